@@ -1,0 +1,302 @@
+using System.Collections;
+using System.Reflection;
+using Curio.Engine.Logging;
+using Curio.Engine.Rendering;
+
+namespace Curio.Engine;
+
+/// <summary>
+/// Loads pictures and fonts once by path and shares them. <see cref="UnloadUnusedAssets"/> frees, over the next
+/// frames, every cached texture that no live behaviour refers to (through a sprite, texture, material or font field,
+/// or a list or array of them), unless it is marked persistent.
+/// </summary>
+public static class Assets
+{
+    private static readonly Dictionary<string, Texture> _Textures = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Font> _Fonts = new(StringComparer.Ordinal);
+    private static readonly Dictionary<Type, FieldInfo[]> _AssetFields = new();
+    private static UnloadOperation? _Unload;
+    private static bool _HookInstalled;
+
+    /// <summary>The decoder of the running host.</summary>
+    public static IAssetDecoder? Decoder { get; set; }
+
+    /// <summary>The backend that holds GPU copies (released with the texture).</summary>
+    public static IRenderBackend? Backend { get; set; }
+
+    /// <summary>Folder relative paths are resolved against.</summary>
+    public static string Root { get; set; } = AppContext.BaseDirectory;
+
+    /// <summary>Codepoints every font is rasterised with: Latin with accents, Cyrillic, typographic punctuation and the game's symbols.</summary>
+    public static readonly int[] FontCodepoints = BuildCodepoints();
+
+    public static int CachedTextureCount => _Textures.Count;
+
+    /// <summary>The font texts use when none is set.</summary>
+    public static Font? DefaultFont { get; set; }
+
+    public static string Resolve(string path) => System.IO.Path.IsPathRooted(path) ? path : System.IO.Path.Combine(Root, path);
+
+    /// <summary>The texture at a path (PNG or JPEG), loaded once; null with an error line when it cannot be read.</summary>
+    public static Texture? LoadTexture(string path, bool keepPixels = false)
+    {
+        var full = Resolve(path);
+        if (_Textures.TryGetValue(full, out var cached))
+        {
+            if (keepPixels && cached.Pixels == null)
+            {
+                // The pixels were dropped after upload: read the file again for the CPU copy.
+                _Textures.Remove(full);
+            }
+            else
+            {
+                cached.KeepPixels |= keepPixels;
+                return cached;
+            }
+        }
+
+        var image = DecodeFile(full);
+        if (image == null)
+        {
+            return null;
+        }
+
+        var t = new Texture(image.Width, image.Height, image.Rgba, full) { KeepPixels = keepPixels };
+        _Textures[full] = t;
+        return t;
+    }
+
+    /// <summary>Decodes a picture file without caching it.</summary>
+    public static DecodedImage? DecodeFile(string path)
+    {
+        var full = Resolve(path);
+        if (Decoder == null)
+        {
+            Log.Error($"No picture decoder to read <{full}>");
+            return null;
+        }
+
+        try
+        {
+            var bytes = File.ReadAllBytes(full);
+            var image = Decoder.DecodeImage(bytes, System.IO.Path.GetExtension(full));
+            if (image == null)
+            {
+                Log.Error($"Picture <{full}> could not be decoded");
+            }
+
+            return image;
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Picture <{full}> could not be read: {e.Message}");
+            return null;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Error($"Picture <{full}> could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A sprite over the whole picture at a path.</summary>
+    public static Sprite? LoadSprite(string path, System.Numerics.Vector2? pivot = null, float pixelsPerUnit = 100f, System.Numerics.Vector4 border = default)
+    {
+        var t = LoadTexture(path);
+        return t == null ? null : Sprite.Create(t, pivot, pixelsPerUnit, border);
+    }
+
+    /// <summary>The font at a path, loaded once; null with an error line when it cannot be read.</summary>
+    public static Font? LoadFont(string path)
+    {
+        var full = Resolve(path);
+        if (_Fonts.TryGetValue(full, out var cached))
+        {
+            return cached;
+        }
+
+        if (Decoder == null)
+        {
+            Log.Error($"No font rasteriser to read <{full}>");
+            return null;
+        }
+
+        try
+        {
+            var font = new Font(System.IO.Path.GetFileNameWithoutExtension(full), File.ReadAllBytes(full), Decoder, FontCodepoints);
+            _Fonts[full] = font;
+            return font;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error($"Font <{full}> could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Starts freeing textures nothing refers to; completes over the next frames.</summary>
+    public static AsyncOperation UnloadUnusedAssets()
+    {
+        if (_Unload != null && !_Unload.IsDone)
+        {
+            return _Unload;
+        }
+
+        if (!_HookInstalled)
+        {
+            EngineLoop.AddEndOfFrame(StepUnload);
+            _HookInstalled = true;
+        }
+
+        _Unload = new UnloadOperation();
+        return _Unload;
+    }
+
+    private static void StepUnload()
+    {
+        var op = _Unload;
+        if (op == null || op.IsDone)
+        {
+            return;
+        }
+
+        if (op.Used == null)
+        {
+            op.Used = CollectUsedTextures();
+            op.Progress = 0.5f;
+            return;
+        }
+
+        var freed = 0;
+        foreach (var pair in _Textures.ToArray())
+        {
+            var t = pair.Value;
+            if (t.Persistent || op.Used.Contains(t))
+            {
+                continue;
+            }
+
+            _Textures.Remove(pair.Key);
+            Backend?.Release(t);
+            t.IsReleased = true;
+            freed++;
+        }
+
+        op.Freed = freed;
+        op.Complete();
+    }
+
+    private static HashSet<Texture> CollectUsedTextures()
+    {
+        var used = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        var scenes = new List<Scene>();
+        SceneManager.CollectScenes(scenes);
+        var behaviours = new List<Behaviour>();
+        foreach (var s in scenes)
+        {
+            foreach (var r in s.Roots)
+            {
+                r.GetComponentsInChildren(behaviours, includeInactive: true);
+            }
+        }
+
+        foreach (var b in behaviours)
+        {
+            CollectFrom(b, used);
+        }
+
+        return used;
+    }
+
+    private static void CollectFrom(object owner, HashSet<Texture> used)
+    {
+        var type = owner.GetType();
+        if (!_AssetFields.TryGetValue(type, out var fields))
+        {
+            var list = new List<FieldInfo>();
+            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            {
+                list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            }
+
+            fields = list.ToArray();
+            _AssetFields[type] = fields;
+        }
+
+        foreach (var f in fields)
+        {
+            AddAsset(f.GetValue(owner), used, 0);
+        }
+    }
+
+    private static void AddAsset(object? value, HashSet<Texture> used, int depth)
+    {
+        switch (value)
+        {
+            case null:
+                return;
+            case Texture t:
+                used.Add(t);
+                return;
+            case Sprite s:
+                used.Add(s.Texture);
+                return;
+            case Material m:
+                foreach (var t in m.Textures.Values)
+                {
+                    used.Add(t);
+                }
+
+                return;
+            case string:
+                return;
+            case IEnumerable e when depth < 2 && value is not Node:
+                foreach (var item in e)
+                {
+                    if (item is Texture or Sprite or Material or IEnumerable)
+                    {
+                        AddAsset(item, used, depth + 1);
+                    }
+                }
+
+                return;
+        }
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var cps = new List<int>();
+        for (var c = 0x20; c <= 0x7E; c++)
+        {
+            cps.Add(c);
+        }
+
+        for (var c = 0xA0; c <= 0x17F; c++)
+        {
+            cps.Add(c);
+        }
+
+        for (var c = 0x400; c <= 0x45F; c++)
+        {
+            cps.Add(c);
+        }
+
+        cps.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2039, 0x203A, 0x20AC, 0x20BD, 0x2116, 0x2122, 0x2190, 0x2192, 0x2212, 0x00D7, 0x2713, 0x2605, 0x2665, 0x221E]);
+        cps.Sort();
+        return cps.Distinct().ToArray();
+    }
+
+    internal static void Reset()
+    {
+        _Textures.Clear();
+        _Unload = null;
+        _HookInstalled = false;
+    }
+
+    private sealed class UnloadOperation : AsyncOperation
+    {
+        public HashSet<Texture>? Used { get; set; }
+
+        public int Freed { get; set; }
+    }
+}
