@@ -66,6 +66,9 @@ public static class Assets
         return t;
     }
 
+    /// <summary>Puts a texture made at run time into the cache under a path, so it is shared and released like a loaded one.</summary>
+    public static void Register(string path, Texture texture) => _Textures[Resolve(path)] = texture;
+
     /// <summary>Decodes a picture file without caching it.</summary>
     public static DecodedImage? DecodeFile(string path)
     {

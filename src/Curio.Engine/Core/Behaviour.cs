@@ -56,50 +56,74 @@ public abstract class Behaviour
 
     public bool IsDestroyed { get; internal set; }
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void FixedUpdate()
+    protected virtual void FixedUpdate()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
-    protected internal virtual void OnApplicationFocus(bool focused)
+    protected virtual void OnApplicationFocus(bool focused)
     {
     }
 
-    protected internal virtual void OnApplicationQuit()
+    protected virtual void OnApplicationQuit()
     {
     }
+
+    internal void InvokeAwake() => Awake();
+
+    internal void InvokeOnEnable() => OnEnable();
+
+    internal void InvokeStart() => Start();
+
+    internal void InvokeUpdate() => Update();
+
+    internal void InvokeLateUpdate() => LateUpdate();
+
+    internal void InvokeFixedUpdate() => FixedUpdate();
+
+    internal void InvokeOnDisable() => OnDisable();
+
+    internal void InvokeOnDestroy() => OnDestroy();
+
+    internal void InvokePause(bool paused) => OnApplicationPause(paused);
+
+    internal void InvokeFocus(bool focused) => OnApplicationFocus(focused);
+
+    internal void InvokeQuit() => OnApplicationQuit();
+
+    internal void InvokeCloned(Behaviour original) => OnCloned(original);
 
     /// <summary>Engine-side hooks (renderer registration) that subclasses' OnEnable overrides cannot forget.</summary>
     internal virtual void EngineEnable()
@@ -111,7 +135,7 @@ public abstract class Behaviour
     }
 
     /// <summary>Called on the copy after <see cref="Node.Instantiate"/> has copied and remapped the fields.</summary>
-    protected internal virtual void OnCloned(Behaviour original)
+    protected virtual void OnCloned(Behaviour original)
     {
     }
 

@@ -149,7 +149,7 @@ public static class EngineLoop
             var b = bs[i];
             if (b._Live && b._Started)
             {
-                Guard(b, static x => x.FixedUpdate());
+                Guard(b, static x => x.InvokeFixedUpdate());
             }
 
             b.TickFixedRoutines();
@@ -177,7 +177,7 @@ public static class EngineLoop
             if (b._Live && !b._Started)
             {
                 b._Started = true;
-                Guard(b, static x => x.Start());
+                Guard(b, static x => x.InvokeStart());
             }
         }
 
@@ -217,7 +217,7 @@ public static class EngineLoop
             if (b._Live && b._Started && b._LastUpdateFrame != frame)
             {
                 b._LastUpdateFrame = frame;
-                Guard(b, static x => x.Update());
+                Guard(b, static x => x.InvokeUpdate());
             }
         }
 
@@ -243,7 +243,7 @@ public static class EngineLoop
             if (b._Live && b._Started && b._LastLateUpdateFrame != frame)
             {
                 b._LastLateUpdateFrame = frame;
-                Guard(b, static x => x.LateUpdate());
+                Guard(b, static x => x.InvokeLateUpdate());
             }
         }
 
@@ -278,7 +278,7 @@ public static class EngineLoop
         if (!b._Awoken)
         {
             b._Awoken = true;
-            Guard(b, static x => x.Awake());
+            Guard(b, static x => x.InvokeAwake());
             if (b.IsDestroyed || !b.Node.ActiveInHierarchy)
             {
                 return;
@@ -289,7 +289,7 @@ public static class EngineLoop
         {
             b._Live = true;
             b.EngineEnable();
-            Guard(b, static x => x.OnEnable());
+            Guard(b, static x => x.InvokeOnEnable());
         }
     }
 
@@ -316,7 +316,7 @@ public static class EngineLoop
 
         b._Live = false;
         b.EngineDisable();
-        Guard(b, static x => x.OnDisable());
+        Guard(b, static x => x.InvokeOnDisable());
     }
 
     /// <summary>Wakes a subtree built while activation was suspended (a scene build or a copy).</summary>
@@ -393,7 +393,7 @@ public static class EngineLoop
             var b = bs[i];
             if (b._Awoken && !b.IsDestroyed)
             {
-                Guard(b, static x => x.OnDestroy());
+                Guard(b, static x => x.InvokeOnDestroy());
             }
 
             b.IsDestroyed = true;
@@ -421,7 +421,7 @@ public static class EngineLoop
         DeactivateBehaviour(b, stopRoutines: true);
         if (b._Awoken)
         {
-            Guard(b, static x => x.OnDestroy());
+            Guard(b, static x => x.InvokeOnDestroy());
         }
 
         b.IsDestroyed = true;
@@ -429,11 +429,11 @@ public static class EngineLoop
     }
 
     /// <summary>The application went to the background (true) or came back; every live behaviour hears it.</summary>
-    public static void BroadcastPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
+    public static void BroadcastPause(bool paused) => Broadcast(b => b.InvokePause(paused));
 
-    public static void BroadcastFocus(bool focused) => Broadcast(b => b.OnApplicationFocus(focused));
+    public static void BroadcastFocus(bool focused) => Broadcast(b => b.InvokeFocus(focused));
 
-    public static void BroadcastQuit() => Broadcast(static b => b.OnApplicationQuit());
+    public static void BroadcastQuit() => Broadcast(static b => b.InvokeQuit());
 
     private static void Broadcast(Action<Behaviour> action)
     {

@@ -78,7 +78,7 @@ public sealed partial class Node
         {
             if (pair.Key is Behaviour original)
             {
-                ((Behaviour)pair.Value).OnCloned(original);
+                ((Behaviour)pair.Value).InvokeCloned(original);
             }
         }
 

@@ -52,7 +52,7 @@ public abstract class Renderer : Behaviour
 
     internal override void EngineDisable() => RenderSystem.Remove(this);
 
-    protected internal override void OnCloned(Behaviour original)
+    protected override void OnCloned(Behaviour original)
     {
         base.OnCloned(original);
         _Index = -1;

@@ -89,11 +89,33 @@ public sealed class SpriteRenderer : Renderer
             (vTop, vBottom) = (vBottom, vTop);
         }
 
+        var material = SharedMaterial;
+        if (material.Shader == ShaderKind.Outline)
+        {
+            // The outline lies outside the sprite: grow the quad by the outline's width and tell the shader where the sprite ends.
+            var grow = material.GetFloat("_Size");
+            var gx = grow / s.PixelsPerUnit;
+            var gu = grow / tex.Width;
+            var gv = grow / tex.Height;
+            material = Material;
+            material.SetVector("_SpriteUVs", new Vector4(MathF.Min(u0, u1), MathF.Min(vTop, vBottom), MathF.Max(u0, u1), MathF.Max(vTop, vBottom)));
+            x0 -= gx;
+            x1 += gx;
+            y0 -= gx;
+            y1 += gx;
+            var du = u0 < u1 ? gu : -gu;
+            var dv = vTop < vBottom ? gv : -gv;
+            u0 -= du;
+            u1 += du;
+            vTop -= dv;
+            vBottom += dv;
+        }
+
         var c = Color;
         var tl = new Vertex(camera.WorldToWindow(Vector2.Transform(new Vector2(x0, y1), m)), new Vector2(u0, vTop), c);
         var bl = new Vertex(camera.WorldToWindow(Vector2.Transform(new Vector2(x0, y0), m)), new Vector2(u0, vBottom), c);
         var br = new Vertex(camera.WorldToWindow(Vector2.Transform(new Vector2(x1, y0), m)), new Vector2(u1, vBottom), c);
         var tr = new Vertex(camera.WorldToWindow(Vector2.Transform(new Vector2(x1, y1), m)), new Vector2(u1, vTop), c);
-        backend.DrawQuad(tex, tl, bl, br, tr, SharedMaterial);
+        backend.DrawQuad(tex, tl, bl, br, tr, material);
     }
 }

@@ -1,0 +1,3 @@
+using Curio.Bench;
+
+return EngineBench.Run(args);

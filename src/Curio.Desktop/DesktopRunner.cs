@@ -1,0 +1,94 @@
+using System.Globalization;
+using Curio.Engine;
+using Curio.Engine.Logging;
+using Curio.Engine.Platform;
+using Curio.Engine.Raylib;
+using Curio.Game.App;
+
+namespace Curio.Desktop;
+
+/// <summary>Puts a host, the platform services and the game together for one run of the program.</summary>
+internal static class DesktopRunner
+{
+    public static int Run(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        if (error != null)
+        {
+            Console.Error.WriteLine("curio: " + error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        PlatformServices.UseDesktop(ProfileFolder.Resolve(options.ProfileDir));
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        finally
+        {
+            PlatformServices.Reset();
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options)
+    {
+        using var host = new HeadlessHost();
+        GameApp.Start(options);
+        var frames = options.Frames > 0 ? options.Frames : 600;
+        var times = new List<double>(frames);
+        var clock = new System.Diagnostics.Stopwatch();
+        for (var i = 0; i < frames && !Application.QuitRequested; i++)
+        {
+            clock.Restart();
+            host.Step();
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+
+        if (options.Bench)
+        {
+            PrintBench("headless", times);
+        }
+
+        Log.Info($"Headless run ended after {Time.FrameCount} frames");
+        return 0;
+    }
+
+    private static int RunWindow(LaunchOptions options)
+    {
+        using var host = new WindowHost(new WindowHostOptions
+        {
+            FullScreen = options.FullScreen ?? false,
+            RecordFrameTimes = options.Bench,
+        });
+        host.Open(() => GameApp.Start(options));
+        host.Run(options.Frames, options.Screenshot);
+        if (options.Bench)
+        {
+            PrintBench("window", host.FrameTimes);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"first_frame\",\"value\":{host.FirstFrameSeconds * 1000:0.###},\"unit\":\"ms\"}}"));
+        }
+
+        return 0;
+    }
+
+    private static void PrintBench(string mode, List<double> times)
+    {
+        if (times.Count == 0)
+        {
+            return;
+        }
+
+        var sorted = times.Skip(Math.Min(10, times.Count / 10)).OrderBy(t => t).ToArray();
+        var median = sorted[sorted.Length / 2];
+        var p99 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"{mode}_frame_median\",\"value\":{median:0.###},\"unit\":\"ms\",\"scene\":\"{SceneManager.ActiveScene?.Name}\"}}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"{mode}_frame_p99\",\"value\":{p99:0.###},\"unit\":\"ms\",\"scene\":\"{SceneManager.ActiveScene?.Name}\"}}"));
+    }
+}

@@ -1,0 +1,3 @@
+using Curio.Desktop;
+
+return DesktopRunner.Run(args);

@@ -1,0 +1,60 @@
+using Curio.Engine.Rendering;
+
+namespace Curio.Engine.Raylib;
+
+/// <summary>What both hosts do before the first frame: a clean engine, the shared decoder, the screen size, the default font.</summary>
+internal static class HostSetup
+{
+    private static RaylibAssetDecoder? _Decoder;
+
+    public static RaylibAssetDecoder Decoder => _Decoder ??= new RaylibAssetDecoder();
+
+    public static void Prepare(int width, int height, IRenderBackend backend, string? contentRoot)
+    {
+        EngineLoop.Reset();
+        Screen.SetSize(width, height);
+        Assets.Decoder = Decoder;
+        Assets.Backend = backend;
+        EngineLoop.AddEndOfFrame(TickPlatform);
+        if (contentRoot != null)
+        {
+            Assets.Root = contentRoot;
+        }
+
+        if (Assets.DefaultFont == null)
+        {
+            var fontPath = FindFont();
+            if (fontPath != null)
+            {
+                Assets.DefaultFont = Assets.LoadFont(fontPath);
+            }
+        }
+    }
+
+    /// <summary>Lets time-driven platform services (notifications while in the background) see every frame.</summary>
+    private static void TickPlatform() => Curio.Engine.Platform.PlatformServices.Tick(Time.UnscaledTimeSinceStart, Application.IsPaused);
+
+    /// <summary>
+    /// The shipped UI font: beside the program (copied at build) or in the repository's content/fonts when run
+    /// from a checkout.
+    /// </summary>
+    public static string? FindFont(string file = "PTSans-Regular.ttf")
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "fonts", file);
+        if (File.Exists(beside))
+        {
+            return beside;
+        }
+
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", "fonts", file);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,322 @@
+using System.Numerics;
+using Curio.Engine.Logging;
+using Curio.Engine.Rendering;
+using Raylib_cs;
+using EColor = Curio.Engine.Color;
+using ETexture = Curio.Engine.Rendering.Texture;
+using Material = Curio.Engine.Rendering.Material;
+using RL = Raylib_cs.Raylib;
+
+namespace Curio.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's triangles with Raylib's batched immediate mode. Textures are uploaded on first use and
+/// re-uploaded when their version changes; the batch is flushed only when the shader, blend or uniforms change.
+/// </summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private const int _Quads = 0x0007;
+    private const int _Triangles = 0x0004;
+
+    private readonly Dictionary<ShaderKind, Shader> _Shaders = new();
+    private readonly Dictionary<(ShaderKind, string), int> _Locations = new();
+    private ShaderKind? _CurrentShader;
+    private Material? _CurrentMaterial;
+    private int _CurrentMaterialVersion = -1;
+    private Vector2 _CurrentTexel;
+    private bool _InShader;
+    private bool _InBlend;
+
+    public int Width => RL.GetScreenWidth();
+
+    public int Height => RL.GetScreenHeight();
+
+    /// <summary>Draw calls handed over in the last frame (for the bench figures).</summary>
+    public int QuadsLastFrame { get; private set; }
+
+    private int _QuadCount;
+
+    /// <summary>Compiles the material shaders; call once the window (and so the GL context) exists.</summary>
+    public void Initialize()
+    {
+        Compile(ShaderKind.Solid, ShaderSources.Solid);
+        Compile(ShaderKind.Greyscale, ShaderSources.Greyscale);
+        Compile(ShaderKind.Outline, ShaderSources.Outline);
+        Compile(ShaderKind.Flashlight, ShaderSources.Flashlight);
+    }
+
+    private void Compile(ShaderKind kind, string fragment)
+    {
+        var shader = RL.LoadShaderFromMemory(ShaderSources.Vertex, fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Warning($"Shader {kind} did not compile; that material draws like the standard one");
+            return;
+        }
+
+        _Shaders[kind] = shader;
+    }
+
+    public void BeginFrame(EColor clear)
+    {
+        RL.ClearBackground(ToRl(clear));
+        _CurrentShader = null;
+        _CurrentMaterial = null;
+        _QuadCount = 0;
+    }
+
+    public void Clear(PixelRect rect, EColor color)
+    {
+        ResetState();
+        RL.BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
+        RL.ClearBackground(ToRl(color));
+        RL.EndScissorMode();
+    }
+
+    public void SetClip(PixelRect? rect)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (rect is { } r)
+        {
+            RL.BeginScissorMode(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
+        }
+        else
+        {
+            RL.EndScissorMode();
+        }
+    }
+
+    public void DrawQuad(ETexture texture, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3, Material material)
+    {
+        var id = Upload(texture);
+        Apply(material, texture);
+        Rlgl.CheckRenderBatchLimit(4);
+
+        // Begin first: a change of primitive mode starts a new draw with the default texture.
+        Rlgl.Begin(_Quads);
+        Rlgl.SetTexture(id);
+        Emit(v0);
+        Emit(v1);
+        Emit(v2);
+        Emit(v3);
+        Rlgl.End();
+        _QuadCount++;
+    }
+
+    public void DrawTriangles(ETexture texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, Material material)
+    {
+        var id = Upload(texture);
+        Apply(material, texture);
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.Begin(_Triangles);
+            Rlgl.SetTexture(id);
+            Emit(vertices[indices[i]]);
+            Emit(vertices[indices[i + 1]]);
+            Emit(vertices[indices[i + 2]]);
+            Rlgl.End();
+        }
+    }
+
+    public void EndFrame()
+    {
+        ResetState();
+        QuadsLastFrame = _QuadCount;
+    }
+
+    private void ResetState()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_InShader)
+        {
+            RL.EndShaderMode();
+            _InShader = false;
+        }
+
+        if (_InBlend)
+        {
+            RL.EndBlendMode();
+            _InBlend = false;
+        }
+
+        _CurrentShader = null;
+        _CurrentMaterial = null;
+    }
+
+    public void Release(ETexture texture)
+    {
+        if (texture.BackendHandle is GpuTexture g)
+        {
+            RL.UnloadTexture(g.Texture);
+            texture.BackendHandle = null;
+            texture.BackendVersion = -1;
+        }
+    }
+
+    private static void Emit(in Vertex v)
+    {
+        var c = v.Color;
+        Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+        Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);
+
+    private static Raylib_cs.Color ToRl(EColor c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private static uint Upload(ETexture t)
+    {
+        if (t.BackendHandle is GpuTexture g && t.BackendVersion == t.Version)
+        {
+            return g.Texture.Id;
+        }
+
+        var pixels = t.Pixels;
+        if (pixels == null)
+        {
+            return t.BackendHandle is GpuTexture stale ? stale.Texture.Id : Rlgl.GetTextureIdDefault();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        fixed (byte* p = pixels)
+        {
+            if (t.BackendHandle is GpuTexture existing && existing.Texture.Width == t.Width && existing.Texture.Height == t.Height)
+            {
+                RL.UpdateTexture(existing.Texture, p);
+            }
+            else
+            {
+                var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var tex = RL.LoadTextureFromImage(img);
+                RL.SetTextureFilter(tex, t.Filter == Curio.Engine.Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+                RL.SetTextureWrap(tex, t.Wrap == Curio.Engine.Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+                if (t.BackendHandle is GpuTexture old)
+                {
+                    RL.UnloadTexture(old.Texture);
+                }
+
+                t.BackendHandle = new GpuTexture(tex);
+            }
+        }
+
+        t.OnUploaded();
+        return ((GpuTexture)t.BackendHandle!).Texture.Id;
+    }
+
+    private void Apply(Material m, ETexture texture)
+    {
+        var kind = m.Shader;
+        var hasUniforms = kind is ShaderKind.Outline or ShaderKind.Flashlight;
+        var texel = hasUniforms ? new Vector2(1f / texture.Width, 1f / texture.Height) : Vector2.Zero;
+        if (_CurrentShader == kind && (!hasUniforms || (ReferenceEquals(_CurrentMaterial, m) && _CurrentMaterialVersion == m.Version && _CurrentTexel == texel)))
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (_CurrentShader != kind)
+        {
+            if (_InBlend)
+            {
+                RL.EndBlendMode();
+                _InBlend = false;
+            }
+
+            if (_InShader)
+            {
+                RL.EndShaderMode();
+                _InShader = false;
+            }
+
+            if (_Shaders.TryGetValue(kind, out var shader))
+            {
+                RL.BeginShaderMode(shader);
+                _InShader = true;
+            }
+
+            if (kind == ShaderKind.Additive)
+            {
+                RL.BeginBlendMode(BlendMode.Additive);
+                _InBlend = true;
+            }
+            else if (kind == ShaderKind.Multiply)
+            {
+                RL.BeginBlendMode(BlendMode.Multiplied);
+                _InBlend = true;
+            }
+        }
+
+        if (hasUniforms && _Shaders.TryGetValue(kind, out var s))
+        {
+            if (kind == ShaderKind.Outline)
+            {
+                SetVec4(s, kind, "_OutlineColor", m.GetVector("_OutlineColor"));
+                SetFloat(s, kind, "_Size", m.GetFloat("_Size"));
+                var uvs = m.HasProperty("_SpriteUVs") ? m.GetVector("_SpriteUVs") : new Vector4(0, 0, 1, 1);
+                SetVec4(s, kind, "_SpriteUVs", uvs);
+                SetVec2(s, kind, "_TexelSize", texel);
+            }
+            else
+            {
+                SetFloat(s, kind, "_Opacity", m.GetFloat("_Opacity"));
+            }
+        }
+
+        _CurrentShader = kind;
+        _CurrentMaterial = m;
+        _CurrentMaterialVersion = m.Version;
+        _CurrentTexel = texel;
+    }
+
+    private int Location(Shader s, ShaderKind kind, string name)
+    {
+        if (!_Locations.TryGetValue((kind, name), out var loc))
+        {
+            loc = RL.GetShaderLocation(s, name);
+            _Locations[(kind, name)] = loc;
+        }
+
+        return loc;
+    }
+
+    private void SetFloat(Shader s, ShaderKind kind, string name, float v)
+    {
+        var loc = Location(s, kind, name);
+        if (loc >= 0)
+        {
+            RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Float);
+        }
+    }
+
+    private void SetVec2(Shader s, ShaderKind kind, string name, Vector2 v)
+    {
+        var loc = Location(s, kind, name);
+        if (loc >= 0)
+        {
+            RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec2);
+        }
+    }
+
+    private void SetVec4(Shader s, ShaderKind kind, string name, Vector4 v)
+    {
+        var loc = Location(s, kind, name);
+        if (loc >= 0)
+        {
+            RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _Shaders.Values)
+        {
+            RL.UnloadShader(s);
+        }
+
+        _Shaders.Clear();
+    }
+
+    private sealed record GpuTexture(Texture2D Texture);
+}

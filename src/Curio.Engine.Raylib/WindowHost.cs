@@ -1,0 +1,242 @@
+using System.Diagnostics;
+using Curio.Engine.Logging;
+using Curio.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Curio.Engine.Raylib;
+
+/// <summary>
+/// The native window: 1280×720 by default, resizable, F11 toggles full screen, 60 frames per second. Each frame it
+/// reads the devices, runs the engine's frame and draws it. Losing focus or being minimised is the game's background.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly RawInput _Raw = new();
+    private readonly RaylibRenderBackend _Backend = new();
+    private readonly WindowHostOptions _Options;
+    private bool _Open;
+    private bool _SeenFocus;
+    private string? _ScreenshotPath;
+
+    public WindowHost(WindowHostOptions? options = null)
+    {
+        _Options = options ?? new WindowHostOptions();
+    }
+
+    /// <summary>Seconds from the start of <see cref="Open"/> to the end of the first drawn frame.</summary>
+    public double FirstFrameSeconds { get; private set; }
+
+    /// <summary>Frame times of the run, in milliseconds (filled when <see cref="WindowHostOptions.RecordFrameTimes"/> is set).</summary>
+    public List<double> FrameTimes { get; } = new();
+
+    public RaylibRenderBackend Backend => _Backend;
+
+    /// <summary>Opens the window and prepares the engine; <paramref name="setup"/> registers and loads the first scene.</summary>
+    public void Open(Action setup)
+    {
+        var clock = Stopwatch.StartNew();
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_Options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(_Options.Width, _Options.Height, _Options.Title);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(_Options.TargetFps);
+        _Open = true;
+        _Backend.Initialize();
+        HostSetup.Prepare(RL.GetScreenWidth(), RL.GetScreenHeight(), _Backend, _Options.ContentRoot);
+        Time.TargetFrameRate = _Options.TargetFps;
+        Screen.SubscribeFullScreenRequests(SetFullScreen);
+        if (_Options.FullScreen)
+        {
+            Screen.FullScreen = true;
+        }
+
+        setup();
+        _FirstFrameClock = clock;
+    }
+
+    private Stopwatch? _FirstFrameClock;
+
+    /// <summary>Asks for a PNG of the next drawn frame.</summary>
+    public void RequestScreenshot(string path) => _ScreenshotPath = path;
+
+    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> frames have run (0: no limit).</summary>
+    public void Run(int maxFrames = 0, string? screenshotAtEnd = null)
+    {
+        var frames = 0;
+        var frameClock = new Stopwatch();
+        while (!RL.WindowShouldClose() && !Application.QuitRequested)
+        {
+            frameClock.Restart();
+            frames++;
+            var last = maxFrames > 0 && frames >= maxFrames;
+            if (last && screenshotAtEnd != null)
+            {
+                _ScreenshotPath = screenshotAtEnd;
+            }
+
+            Frame();
+            if (_Options.RecordFrameTimes)
+            {
+                FrameTimes.Add(frameClock.Elapsed.TotalMilliseconds);
+            }
+
+            if (frames == 1 && _FirstFrameClock != null)
+            {
+                FirstFrameSeconds = _FirstFrameClock.Elapsed.TotalSeconds;
+            }
+
+            if (last)
+            {
+                break;
+            }
+        }
+
+        Application.ReportQuit();
+    }
+
+    private void Frame()
+    {
+        if (RL.IsWindowResized())
+        {
+            Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        }
+
+        ReadFocus();
+        ReadInput();
+        if (Input.GetActionDown(InputActions.FullScreen))
+        {
+            Screen.FullScreen = !Screen.FullScreen;
+        }
+
+        EngineLoop.RunFrame(RL.GetFrameTime());
+        RL.BeginDrawing();
+        RenderSystem.RenderFrame(_Backend);
+        if (_ScreenshotPath != null)
+        {
+            SaveScreenshot(_ScreenshotPath);
+            _ScreenshotPath = null;
+        }
+
+        RL.EndDrawing();
+    }
+
+    private void ReadFocus()
+    {
+        var focused = RL.IsWindowFocused() && !RL.IsWindowMinimized();
+        if (focused)
+        {
+            _SeenFocus = true;
+        }
+
+        // Under a display without a window manager the window may never get focus; only a loss after focus counts.
+        if (_SeenFocus || RL.IsWindowMinimized())
+        {
+            Application.ReportFocus(focused);
+        }
+    }
+
+    private void ReadInput()
+    {
+        var m = RL.GetMousePosition();
+        _Raw.MousePosition = new System.Numerics.Vector2(m.X, Screen.Height - m.Y);
+        _Raw.LeftButton = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        _Raw.RightButton = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
+        _Raw.MiddleButton = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        _Raw.Wheel = RL.GetMouseWheelMove();
+        _Raw.PointerInWindow = RL.IsCursorOnScreen();
+        _Raw.KeysHeld.Clear();
+        _Raw.KeysPressed.Clear();
+        foreach (var (key, rl) in KeyMap.Pairs)
+        {
+            if (RL.IsKeyDown(rl))
+            {
+                _Raw.KeysHeld.Add(key);
+            }
+
+            if (RL.IsKeyPressed(rl))
+            {
+                _Raw.KeysPressed.Add(key);
+            }
+        }
+
+        var shift = _Raw.KeysHeld.Contains(Key.LeftShift) || _Raw.KeysHeld.Contains(Key.RightShift);
+        if (shift && _Raw.KeysPressed.Contains(Key.Equal))
+        {
+            _Raw.KeysPressed.Add(Key.Plus);
+        }
+
+        Input.Feed(_Raw);
+    }
+
+    private void SetFullScreen(bool on)
+    {
+        if (!_Open)
+        {
+            return;
+        }
+
+        if (RL.IsWindowFullscreen() != on)
+        {
+            if (on)
+            {
+                var monitor = RL.GetCurrentMonitor();
+                RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            }
+
+            RL.ToggleFullscreen();
+            if (!on)
+            {
+                RL.SetWindowSize(_Options.Width, _Options.Height);
+            }
+        }
+
+        Screen.ReportFullScreen(RL.IsWindowFullscreen());
+        Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    private static unsafe void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            if (!RL.ExportImage(image, path))
+            {
+                Log.Error($"Screenshot <{path}> could not be written");
+            }
+            else
+            {
+                Log.Info($"Screenshot written to {path}");
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_Open)
+        {
+            return;
+        }
+
+        _Backend.Dispose();
+        RL.CloseWindow();
+        _Open = false;
+    }
+}

@@ -1,0 +1,179 @@
+using System.Globalization;
+using System.Text;
+
+namespace Curio.Engine.Logging;
+
+/// <summary>
+/// The one logger of the program. Lines go to the console (standard error, so that standard output
+/// stays free for the machine-readable lines of the autoplay and bench modes) and, once a profile
+/// folder is configured, to <c>curio.log</c> in it. Logging never throws and never stops the game:
+/// a log file that cannot be written is reported once on the console and then left alone.
+/// Safe to call from any thread.
+/// </summary>
+public static class Log
+{
+    /// <summary>Name of the log file inside the profile folder.</summary>
+    public const string FileName = "curio.log";
+
+    // A log file larger than this is moved aside to curio.log.1 when it is opened, so it cannot grow forever.
+    private const long _MaxFileBytes = 4 * 1024 * 1024;
+
+    private static readonly object _Lock = new();
+    private static readonly AsyncLocal<LogCapture?> _Capture = new();
+    private static StreamWriter? _File;
+
+    /// <summary>Whether lines are written to the console; on by default.</summary>
+    public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>The full path of the open log file, or null when lines go to the console only.</summary>
+    public static string? FilePath { get; private set; }
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Write(LogLevel level, string text)
+    {
+        text ??= string.Empty;
+        var line = new LogLine(level, text);
+        for (var capture = _Capture.Value; capture != null; capture = capture.Outer)
+        {
+            capture.Add(line);
+        }
+
+        lock (_Lock)
+        {
+            if (ConsoleEnabled)
+            {
+                try
+                {
+                    Console.Error.WriteLine(ConsoleText(level, text));
+                }
+                catch (Exception)
+                {
+                    // A closed or broken console must not take the game down.
+                }
+            }
+
+            if (_File != null)
+            {
+                try
+                {
+                    _File.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
+                    _File.Write(level switch
+                    {
+                        LogLevel.Warning => " [W] ",
+                        LogLevel.Error => " [E] ",
+                        _ => " [I] ",
+                    });
+                    _File.Write(text);
+                    _File.Write('\n');
+                    _File.Flush();
+                }
+                catch (Exception exception)
+                {
+                    CloseFileLocked();
+                    ReportFileFailure(exception);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts collecting the lines logged from the calling code path until the capture is disposed:
+    /// <c>using var capture = Log.Capture();</c>. Captures nest: an outer capture keeps receiving lines.
+    /// </summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture(_Capture.Value);
+        _Capture.Value = capture;
+        return capture;
+    }
+
+    /// <summary>
+    /// Opens (appending) <c>curio.log</c> in the profile folder; later lines go there as well as to the
+    /// console. A failure is reported on the console and leaves logging to the console only.
+    /// </summary>
+    public static void OpenFile(string profileFolder)
+    {
+        lock (_Lock)
+        {
+            CloseFileLocked();
+            var path = Path.Combine(profileFolder, FileName);
+            try
+            {
+                Directory.CreateDirectory(profileFolder);
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length > _MaxFileBytes)
+                {
+                    File.Move(path, path + ".1", overwrite: true);
+                }
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                _File = new StreamWriter(stream, new UTF8Encoding(false));
+                FilePath = path;
+            }
+            catch (Exception exception)
+            {
+                CloseFileLocked();
+                ReportFileFailure(exception, path);
+            }
+        }
+    }
+
+    /// <summary>Closes the log file; lines go to the console only afterwards.</summary>
+    public static void CloseFile()
+    {
+        lock (_Lock)
+        {
+            CloseFileLocked();
+        }
+    }
+
+    internal static void EndCapture(LogCapture capture)
+    {
+        if (ReferenceEquals(_Capture.Value, capture))
+        {
+            _Capture.Value = capture.Outer;
+        }
+    }
+
+    private static string ConsoleText(LogLevel level, string text) => level switch
+    {
+        LogLevel.Warning => "warning: " + text,
+        LogLevel.Error => "error: " + text,
+        _ => text,
+    };
+
+    private static void CloseFileLocked()
+    {
+        var file = _File;
+        _File = null;
+        FilePath = null;
+        if (file == null)
+        {
+            return;
+        }
+        try
+        {
+            file.Dispose();
+        }
+        catch (Exception)
+        {
+            // Nothing more can be done about a log file that fails to close.
+        }
+    }
+
+    private static void ReportFileFailure(Exception exception, string? path = null)
+    {
+        try
+        {
+            Console.Error.WriteLine($"warning: the log file {path ?? FileName} cannot be written, logging to the console only: {exception.Message}");
+        }
+        catch (Exception)
+        {
+            // Even the console is gone; stay silent.
+        }
+    }
+}

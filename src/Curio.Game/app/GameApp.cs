@@ -1,0 +1,21 @@
+using Curio.Engine;
+
+namespace Curio.Game.App;
+
+/// <summary>The game's side of start-up: registers every scene and opens the first one.</summary>
+public static class GameApp
+{
+    /// <summary>The scene the program opens first.</summary>
+    public const string FirstScene = ShowcaseScene.Name;
+
+    public static void Start(LaunchOptions options)
+    {
+        if (options.Seed is { } seed)
+        {
+            Curio.Engine.Random.InitState(seed);
+        }
+
+        ShowcaseScene.Register();
+        SceneManager.LoadScene(FirstScene);
+    }
+}

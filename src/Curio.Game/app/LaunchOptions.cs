@@ -1,0 +1,132 @@
+using System.Globalization;
+
+namespace Curio.Game.App;
+
+/// <summary>The program's command line. Parsing never exits: it reports what is wrong so the program can print it with the usage.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage = """
+        usage: curio [options]
+          --headless            run without a window, fixed frame steps as fast as possible
+          --frames N            stop after N frames
+          --screenshot FILE     write the last frame as PNG before stopping (window only)
+          --profile-dir DIR     where the player's data lives (default: $XDG_DATA_HOME/curio)
+          --seed N              seed of the shared random generator
+          --bench               print frame-time figures (median, 99th percentile) as JSON
+          --windowed            open in a window (default)
+          --fullscreen          open full screen
+          --help                show this text
+        """;
+
+    public bool Headless { get; private set; }
+
+    /// <summary>0: no limit.</summary>
+    public int Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public string? ProfileDir { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public bool Bench { get; private set; }
+
+    /// <summary>null: the remembered choice (windowed by default).</summary>
+    public bool? FullScreen { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the arguments; <paramref name="error"/> names the first problem (null when all is well).</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+
+                i++;
+                return args[i];
+            }
+
+            switch (a)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--bench":
+                    o.Bench = true;
+                    break;
+                case "--windowed":
+                    o.FullScreen = false;
+                    break;
+                case "--fullscreen":
+                    o.FullScreen = true;
+                    break;
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                case "--frames":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        {
+                            error = $"--frames needs a positive whole number, not <{v ?? string.Empty}>";
+                            return o;
+                        }
+
+                        o.Frames = n;
+                        break;
+                    }
+
+                case "--seed":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+                        {
+                            error = $"--seed needs a whole number, not <{v ?? string.Empty}>";
+                            return o;
+                        }
+
+                        o.Seed = n;
+                        break;
+                    }
+
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot))
+                    {
+                        error = "--screenshot needs a file name";
+                        return o;
+                    }
+
+                    break;
+                case "--profile-dir":
+                    o.ProfileDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.ProfileDir))
+                    {
+                        error = "--profile-dir needs a folder";
+                        return o;
+                    }
+
+                    break;
+                default:
+                    error = $"unknown option <{a}>";
+                    return o;
+            }
+        }
+
+        if (o.Screenshot != null && o.Headless)
+        {
+            error = "--screenshot needs the window; it cannot be combined with --headless";
+        }
+
+        return o;
+    }
+}

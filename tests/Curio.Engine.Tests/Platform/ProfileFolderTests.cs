@@ -1,0 +1,27 @@
+using Curio.Engine.Platform;
+
+namespace Curio.Engine.Tests.Platform;
+
+public sealed class ProfileFolderTests
+{
+    [Fact]
+    public void Override_ThenXdgDataHome_ThenHome_AndTheFolderIsCreated()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        var home = folder.File("home");
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = data, ["HOME"] = home };
+        string? Get(string name) => environment.GetValueOrDefault(name);
+
+        var chosen = ProfileFolder.Resolve(folder.File("chosen"), Get);
+        Assert.Equal(folder.File("chosen"), chosen);
+        Assert.True(Directory.Exists(chosen));
+
+        Assert.Equal(Path.Combine(data, "curio"), ProfileFolder.Resolve(null, Get));
+
+        // A relative XDG_DATA_HOME is invalid and ignored, like an absent one.
+        environment["XDG_DATA_HOME"] = "relative/data";
+        Assert.Equal(Path.Combine(home, ".local", "share", "curio"), ProfileFolder.Resolve(null, Get));
+        Assert.True(Directory.Exists(Path.Combine(home, ".local", "share", "curio")));
+    }
+}
