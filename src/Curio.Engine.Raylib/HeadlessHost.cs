@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IDisposable
         FrameTime = frameTime;
         Backend = new NullRenderBackend();
         HostSetup.Prepare(width, height, Backend, contentRoot);
+        Curio.Engine.Audio.Audio.SetBackend(Sound = new Curio.Engine.Audio.NullAudioBackend());
         _Raw.MousePosition = new Vector2(width / 2f, height / 2f);
     }
 
@@ -25,6 +26,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Counts what each frame would have drawn.</summary>
     public NullRenderBackend Backend { get; }
+
+    /// <summary>The silent sound backend: what played, for tests.</summary>
+    public Curio.Engine.Audio.NullAudioBackend Sound { get; }
 
     /// <summary>Draw the frame through the counting backend after each step (on by default, so drawing code runs in tests).</summary>
     public bool Draw { get; set; } = true;

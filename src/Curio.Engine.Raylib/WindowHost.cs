@@ -50,6 +50,7 @@ public sealed class WindowHost : IDisposable
         _Open = true;
         _Backend.Initialize();
         HostSetup.Prepare(RL.GetScreenWidth(), RL.GetScreenHeight(), _Backend, _Options.ContentRoot);
+        Curio.Engine.Audio.Audio.SetBackend(new RaylibAudioBackend());
         Time.TargetFrameRate = _Options.TargetFps;
         Screen.SubscribeFullScreenRequests(SetFullScreen);
         if (_Options.FullScreen)
@@ -235,6 +236,7 @@ public sealed class WindowHost : IDisposable
             return;
         }
 
+        Curio.Engine.Audio.Audio.Shutdown();
         _Backend.Dispose();
         RL.CloseWindow();
         _Open = false;

@@ -17,6 +17,10 @@ public abstract class Behaviour
     internal int _LastUpdateFrame = -1;
     internal int _LastLateUpdateFrame = -1;
     internal List<Routine>? _Routines;
+    private BehaviourTraits? _Traits;
+
+    /// <summary>Which per-frame hooks this type overrides; the loop skips the others.</summary>
+    internal BehaviourTraits Traits => _Traits ??= BehaviourTraits.Of(GetType());
 
     /// <summary>The node this behaviour is on.</summary>
     public Node Node { get; internal set; } = null!;

@@ -147,7 +147,7 @@ public static class EngineLoop
         for (var i = 0; i < bs.Count; i++)
         {
             var b = bs[i];
-            if (b._Live && b._Started)
+            if (b._Live && b._Started && b.Traits.FixedUpdate)
             {
                 Guard(b, static x => x.InvokeFixedUpdate());
             }
@@ -214,7 +214,7 @@ public static class EngineLoop
         for (var i = 0; i < bs.Count; i++)
         {
             var b = bs[i];
-            if (b._Live && b._Started && b._LastUpdateFrame != frame)
+            if (b._Live && b._Started && b._LastUpdateFrame != frame && b.Traits.Update)
             {
                 b._LastUpdateFrame = frame;
                 Guard(b, static x => x.InvokeUpdate());
@@ -240,7 +240,7 @@ public static class EngineLoop
         for (var i = 0; i < bs.Count; i++)
         {
             var b = bs[i];
-            if (b._Live && b._Started && b._LastLateUpdateFrame != frame)
+            if (b._Live && b._Started && b._LastLateUpdateFrame != frame && b.Traits.LateUpdate)
             {
                 b._LastLateUpdateFrame = frame;
                 Guard(b, static x => x.InvokeLateUpdate());

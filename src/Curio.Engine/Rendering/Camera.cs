@@ -27,6 +27,13 @@ public sealed class Camera : Behaviour, IRenderPass
     }
 
     private float _Depth;
+    private bool _InRender;
+    private float _PX;
+    private float _PY;
+    private float _SX;
+    private float _SY;
+    private float _RX;
+    private float _RY;
 
     /// <summary>Bit i set: draws nodes on layer i.</summary>
     public int CullingMask { get; set; } = ~0;
@@ -117,6 +124,12 @@ public sealed class Camera : Behaviour, IRenderPass
     /// <summary>World point to window pixels (origin top-left, y down), for backends.</summary>
     public Vector2 WorldToWindow(Vector2 world)
     {
+        if (_InRender)
+        {
+            // The view cannot change while it draws: use the numbers taken at the start of the pass.
+            return new Vector2(_RX + ((world.X - _PX) * _SX), _RY - ((world.Y - _PY) * _SY));
+        }
+
         var p = Node.Position;
         var hh = OrthographicSize;
         var hw = hh * Aspect;
@@ -172,9 +185,27 @@ public sealed class Camera : Behaviour, IRenderPass
 
         backend.SetClip(window);
         RenderSystem.CollectVisible(this, _Visible);
-        for (var i = 0; i < _Visible.Count; i++)
+        var p = Node.Position;
+        var hh = OrthographicSize;
+        var hw = hh * Aspect;
+        var r = PixelRect;
+        _PX = p.X;
+        _PY = p.Y;
+        _SX = r.width / (2f * hw);
+        _SY = r.height / (2f * hh);
+        _RX = r.x + (0.5f * r.width);
+        _RY = Screen.Height - (r.y + (0.5f * r.height));
+        _InRender = true;
+        try
         {
-            _Visible[i].Draw(backend, this);
+            for (var i = 0; i < _Visible.Count; i++)
+            {
+                _Visible[i].Draw(backend, this);
+            }
+        }
+        finally
+        {
+            _InRender = false;
         }
 
         backend.SetClip(null);

@@ -8,24 +8,7 @@ public static class RenderSystem
     private static int _Sequence;
     private static bool _PassesDirty;
 
-    private static readonly Comparison<Renderer> _DrawOrder = static (a, b) =>
-    {
-        var c = a.SortingLayer.CompareTo(b.SortingLayer);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        // Farther from the camera (larger z) first.
-        c = b.Node.Position.Z.CompareTo(a.Node.Position.Z);
-        return c != 0 ? c : a._Sequence.CompareTo(b._Sequence);
-    };
+    private static DrawKey[] _Keys = new DrawKey[256];
 
     private static readonly Comparison<IRenderPass> _PassOrder = static (a, b) => a.PassOrder.CompareTo(b.PassOrder);
 
@@ -79,24 +62,51 @@ public static class RenderSystem
         into.Clear();
         var view = camera.WorldView;
         var mask = camera.CullingMask;
+        var count = 0;
         for (var i = 0; i < _Renderers.Count; i++)
         {
             var r = _Renderers[i];
-            if ((mask & (1 << r.Node.Layer)) == 0)
+            if ((mask & (1 << r.Node.Layer)) == 0 || !r.WorldBounds.Overlaps(view))
             {
                 continue;
             }
 
-            if (!r.WorldBounds.Overlaps(view))
+            if (count == _Keys.Length)
             {
-                continue;
+                Array.Resize(ref _Keys, count * 2);
             }
 
-            into.Add(r);
+            _Keys[count++] = new DrawKey(r, r.SortingLayer, r.SortingOrder, r.Node.Position.Z, r._Sequence);
         }
 
-        into.Sort(_DrawOrder);
+        // Sort keys read once per renderer: lower layer, lower order, farther z (larger) first, then first enabled.
+        _Keys.AsSpan(0, count).Sort(_KeyOrder);
+        for (var i = 0; i < count; i++)
+        {
+            into.Add(_Keys[i].Renderer);
+            _Keys[i] = default;
+        }
     }
+
+    private readonly record struct DrawKey(Renderer Renderer, int Layer, int Order, float Z, int Sequence);
+
+    private static readonly Comparison<DrawKey> _KeyOrder = static (a, b) =>
+        {
+            var c = a.Layer.CompareTo(b.Layer);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = a.Order.CompareTo(b.Order);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = b.Z.CompareTo(a.Z);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        };
 
     /// <summary>Draws one frame through the backend.</summary>
     public static void RenderFrame(IRenderBackend backend)

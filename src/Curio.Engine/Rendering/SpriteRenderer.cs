@@ -43,6 +43,36 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
+    private Vector2 _C0;
+    private Vector2 _C1;
+    private Vector2 _C2;
+    private Vector2 _C3;
+    private int _CornersVersion = -1;
+    private Sprite? _CornersSprite;
+    private bool _CornersFlipX;
+    private bool _CornersFlipY;
+
+    /// <summary>World corners (bottom-left, top-left, top-right, bottom-right), computed once per transform change.</summary>
+    private void EnsureCorners()
+    {
+        var version = Node.TransformVersion;
+        if (version == _CornersVersion && ReferenceEquals(_CornersSprite, Sprite) && _CornersFlipX == FlipX && _CornersFlipY == FlipY)
+        {
+            return;
+        }
+
+        var (x0, y0, x1, y1) = LocalCorners;
+        var m = Node.LocalToWorld;
+        _C0 = Vector2.Transform(new Vector2(x0, y0), m);
+        _C1 = Vector2.Transform(new Vector2(x0, y1), m);
+        _C2 = Vector2.Transform(new Vector2(x1, y1), m);
+        _C3 = Vector2.Transform(new Vector2(x1, y0), m);
+        _CornersVersion = version;
+        _CornersSprite = Sprite;
+        _CornersFlipX = FlipX;
+        _CornersFlipY = FlipY;
+    }
+
     public override Rect WorldBounds
     {
         get
@@ -52,14 +82,9 @@ public sealed class SpriteRenderer : Renderer
                 return default;
             }
 
-            var (x0, y0, x1, y1) = LocalCorners;
-            var m = Node.LocalToWorld;
-            var a = Vector2.Transform(new Vector2(x0, y0), m);
-            var b = Vector2.Transform(new Vector2(x0, y1), m);
-            var c = Vector2.Transform(new Vector2(x1, y1), m);
-            var d = Vector2.Transform(new Vector2(x1, y0), m);
-            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            EnsureCorners();
+            var min = Vector2.Min(Vector2.Min(_C0, _C1), Vector2.Min(_C2, _C3));
+            var max = Vector2.Max(Vector2.Max(_C0, _C1), Vector2.Max(_C2, _C3));
             return Rect.MinMax(min.X, min.Y, max.X, max.Y);
         }
     }
@@ -90,8 +115,10 @@ public sealed class SpriteRenderer : Renderer
         }
 
         var material = SharedMaterial;
+        var grown = false;
         if (material.Shader == ShaderKind.Outline)
         {
+            grown = true;
             // The outline lies outside the sprite: grow the quad by the outline's width and tell the shader where the sprite ends.
             var grow = material.GetFloat("_Size");
             var gx = grow / s.PixelsPerUnit;
@@ -112,10 +139,22 @@ public sealed class SpriteRenderer : Renderer
         }
 
         var c = Color;
-        var tl = new Vertex(camera.WorldToWindow(Vector2.Transform(new Vector2(x0, y1), m)), new Vector2(u0, vTop), c);
-        var bl = new Vertex(camera.WorldToWindow(Vector2.Transform(new Vector2(x0, y0), m)), new Vector2(u0, vBottom), c);
-        var br = new Vertex(camera.WorldToWindow(Vector2.Transform(new Vector2(x1, y0), m)), new Vector2(u1, vBottom), c);
-        var tr = new Vertex(camera.WorldToWindow(Vector2.Transform(new Vector2(x1, y1), m)), new Vector2(u1, vTop), c);
+        Vertex tl, bl, br, tr;
+        if (grown)
+        {
+            tl = new Vertex(camera.WorldToWindow(Vector2.Transform(new Vector2(x0, y1), m)), new Vector2(u0, vTop), c);
+            bl = new Vertex(camera.WorldToWindow(Vector2.Transform(new Vector2(x0, y0), m)), new Vector2(u0, vBottom), c);
+            br = new Vertex(camera.WorldToWindow(Vector2.Transform(new Vector2(x1, y0), m)), new Vector2(u1, vBottom), c);
+            tr = new Vertex(camera.WorldToWindow(Vector2.Transform(new Vector2(x1, y1), m)), new Vector2(u1, vTop), c);
+        }
+        else
+        {
+            EnsureCorners();
+            tl = new Vertex(camera.WorldToWindow(_C1), new Vector2(u0, vTop), c);
+            bl = new Vertex(camera.WorldToWindow(_C0), new Vector2(u0, vBottom), c);
+            br = new Vertex(camera.WorldToWindow(_C3), new Vector2(u1, vBottom), c);
+            tr = new Vertex(camera.WorldToWindow(_C2), new Vector2(u1, vTop), c);
+        }
         backend.DrawQuad(tex, tl, bl, br, tr, material);
     }
 }

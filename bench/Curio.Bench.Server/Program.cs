@@ -1,0 +1,3 @@
+using Curio.Bench.Server;
+
+return await ServerBenchmark.RunAsync(args);

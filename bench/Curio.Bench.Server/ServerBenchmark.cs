@@ -1,0 +1,257 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Curio.Contracts;
+using Curio.Server;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Npgsql;
+
+namespace Curio.Bench.Server;
+
+/// <summary>
+/// Loads a server on loopback with concurrent clients: authentication, progress timestamp, a 64 KB progress upload
+/// and its download. Every phase stops at its time or its request budget, whichever comes first. Prints one JSON
+/// object per line (name, value, unit): requests per second and p50/p95/p99 latency per endpoint, for SQLite and,
+/// when CURIO_TEST_PG (or --postgres) gives a connection string, for PostgreSQL.
+/// </summary>
+public static class ServerBenchmark
+{
+    private const string _ApiKey = "benchKey0000000000000000000000000000000";
+
+    public static async Task<int> RunAsync(string[] args)
+    {
+        var clients = IntOption(args, "--clients", 64);
+        var seconds = IntOption(args, "--seconds", 5);
+        var budget = IntOption(args, "--requests", 200_000);
+        var postgres = Option(args, "--postgres") ?? Environment.GetEnvironmentVariable("CURIO_TEST_PG");
+        // The limits are counted in the database on every request; "--rate-limits off" shows what they cost.
+        var rateLimits = Option(args, "--rate-limits") != "off";
+
+        await RunStorageAsync("sqlite", null, clients, seconds, budget, rateLimits);
+        if (!string.IsNullOrEmpty(postgres))
+        {
+            await RunStorageAsync("postgres", postgres, clients, seconds, budget, rateLimits);
+        }
+        else
+        {
+            Console.Error.WriteLine("PostgreSQL skipped: set CURIO_TEST_PG or pass --postgres CONNECTION_STRING");
+        }
+        return 0;
+    }
+
+    private static async Task RunStorageAsync(string storage, string? postgres, int clients, int seconds, int budget, bool rateLimits)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "curio-bench-server", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string? schema = null;
+        var settings = new Dictionary<string, string?>
+        {
+            ["Urls"] = "http://127.0.0.1:0",
+            ["Storage:DataDirectory"] = folder,
+            ["UserService:ApiKey"] = _ApiKey,
+            ["Auth:SigningKey"] = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)),
+            ["DevIdentity:Enabled"] = "false",
+            ["RateLimit:PerUser"] = rateLimits ? "100000000" : "0",
+            ["RateLimit:PerKey"] = rateLimits ? "1000000000" : "0",
+            ["Logging:LogLevel:Default"] = "Warning",
+        };
+        if (postgres != null)
+        {
+            schema = "bench_" + Guid.NewGuid().ToString("N")[..12];
+            await ExecutePostgresAsync(postgres, $"CREATE SCHEMA {schema}");
+            settings["Storage:Provider"] = "Postgres";
+            settings["Storage:ConnectionString"] = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = clients * 2 }.ToString();
+        }
+        var app = CurioServer.Build([], b =>
+        {
+            b.Configuration.AddInMemoryCollection(settings);
+            b.Logging.ClearProviders();
+            // Standard output carries the figures only.
+            b.Logging.AddConsole(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
+            b.Logging.SetMinimumLevel(LogLevel.Warning);
+        });
+        await app.StartAsync();
+        try
+        {
+            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients * 2, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+            {
+                BaseAddress = new Uri(app.Urls.First()),
+                Timeout = TimeSpan.FromSeconds(30),
+            };
+            http.DefaultRequestHeaders.Add(WireHeaders.ApiKey, _ApiKey);
+            http.DefaultRequestHeaders.Add(WireHeaders.AbSegment, "");
+            var duration = TimeSpan.FromSeconds(seconds);
+
+            async Task<bool> Authenticate(int _)
+            {
+                using var r = await http.PostAsync("/user/auth", Json("""{"id":null,"token":null,"provider":null}"""));
+                return r.IsSuccessStatusCode;
+            }
+            // A short unmeasured run first, so compiling and pool filling do not count.
+            await RunPhaseAsync(storage, "warmup", clients, TimeSpan.FromSeconds(1), budget, Authenticate, print: false);
+            await RunPhaseAsync(storage, "auth", clients, duration, budget, Authenticate);
+
+            // One user per client with a stored copy: the progress phases work on their own user, as players do.
+            var progress = Convert.ToBase64String(RandomNumberGenerator.GetBytes(48 * 1024));
+            var users = await Task.WhenAll(Enumerable.Range(0, clients).Select(async _ =>
+            {
+                using var r = await http.PostAsync("/user/auth", Json("{}"));
+                var user = JsonSerializer.Deserialize(await r.Content.ReadAsStringAsync(), ContractsJsonContext.Default.UserAuthResponse)!;
+                return new ClientUser(user.id, user.accessToken);
+            }));
+            var body = JsonSerializer.Serialize(new SaveUserProgressRequest { progress = progress, version = 1 }, ContractsJsonContext.Default.SaveUserProgressRequest);
+            foreach (var user in users)
+            {
+                user.UpdatedAt = await UploadAsync(http, user, body);
+            }
+
+            await RunPhaseAsync(storage, "timestamp", clients, duration, budget, async c =>
+            {
+                using var request = Request(HttpMethod.Get, $"/user/{users[c].Id}/progress?onlyUpdatedAt=true", users[c]);
+                using var r = await http.SendAsync(request);
+                return r.IsSuccessStatusCode;
+            });
+            await RunPhaseAsync(storage, "upload_64k", clients, duration, budget, async c =>
+            {
+                var updatedAt = await UploadAsync(http, users[c], body);
+                users[c].UpdatedAt = updatedAt;
+                return updatedAt > 0;
+            });
+            await RunPhaseAsync(storage, "download_64k", clients, duration, budget, async c =>
+            {
+                using var request = Request(HttpMethod.Get, $"/user/{users[c].Id}/progress", users[c]);
+                using var r = await http.SendAsync(request);
+                var text = await r.Content.ReadAsStringAsync();
+                return r.IsSuccessStatusCode && text.Length > 64 * 1024;
+            });
+        }
+        finally
+        {
+            await app.StopAsync();
+            await app.DisposeAsync();
+            if (schema != null)
+            {
+                await ExecutePostgresAsync(postgres!, $"DROP SCHEMA {schema} CASCADE");
+            }
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    /// <summary>Uploads with the client's last timestamp as base, as the game does; 0 when refused.</summary>
+    private static async Task<long> UploadAsync(HttpClient http, ClientUser user, string body)
+    {
+        using var request = Request(HttpMethod.Post, $"/user/{user.Id}/progress", user);
+        request.Headers.Add(WireHeaders.ProgressBase, user.UpdatedAt.ToString(CultureInfo.InvariantCulture));
+        request.Content = Json(body);
+        using var r = await http.SendAsync(request);
+        if (!r.IsSuccessStatusCode)
+        {
+            return 0;
+        }
+        return JsonSerializer.Deserialize(await r.Content.ReadAsStringAsync(), ContractsJsonContext.Default.UserProgressResponse)!.updatedAt;
+    }
+
+    private static async Task RunPhaseAsync(string storage, string name, int clients, TimeSpan duration, int budget, Func<int, Task<bool>> call, bool print = true)
+    {
+        var latencies = new List<double>[clients];
+        var started = 0;
+        var errors = 0;
+        var clock = Stopwatch.StartNew();
+        await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
+        {
+            var mine = latencies[c] = new List<double>(4096);
+            while (clock.Elapsed < duration && Interlocked.Increment(ref started) <= budget)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                bool ok;
+                try
+                {
+                    ok = await call(c);
+                }
+                catch (HttpRequestException)
+                {
+                    ok = false;
+                }
+                mine.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                if (!ok)
+                {
+                    Interlocked.Increment(ref errors);
+                }
+            }
+        })));
+        var elapsed = clock.Elapsed.TotalSeconds;
+        if (!print)
+        {
+            return;
+        }
+        var all = latencies.SelectMany(l => l).Order().ToArray();
+        var prefix = $"server.{storage}.{name}";
+        Print(prefix + ".rps", all.Length / elapsed, "req/s");
+        Print(prefix + ".p50", Percentile(all, 0.50), "ms");
+        Print(prefix + ".p95", Percentile(all, 0.95), "ms");
+        Print(prefix + ".p99", Percentile(all, 0.99), "ms");
+        Print(prefix + ".errors", errors, "count");
+    }
+
+    private static double Percentile(double[] sorted, double p) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+
+    private static void Print(string name, double value, string unit)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteString("name", name);
+            w.WriteNumber("value", Math.Round(value, 3));
+            w.WriteString("unit", unit);
+            w.WriteEndObject();
+        }
+        Console.WriteLine(Encoding.UTF8.GetString(stream.ToArray()));
+    }
+
+    private static HttpRequestMessage Request(HttpMethod method, string path, ClientUser user)
+    {
+        var request = new HttpRequestMessage(method, path);
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", user.Token);
+        return request;
+    }
+
+    private static StringContent Json(string text) => new(text, Encoding.UTF8, "application/json");
+
+    private static async Task ExecutePostgresAsync(string connectionString, string sql)
+    {
+        await using var c = new NpgsqlConnection(connectionString);
+        await c.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, c);
+        await command.ExecuteNonQueryAsync();
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    private static int IntOption(string[] args, string name, int fallback) =>
+        int.TryParse(Option(args, name), NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0 ? value : fallback;
+
+    private sealed class ClientUser(string id, string token)
+    {
+        public string Id { get; } = id;
+        public string Token { get; } = token;
+        public long UpdatedAt { get; set; }
+    }
+}
