@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.Platform;
 using Curio.Engine.Raylib;
-using Curio.Game.App;
+using Curio.Game;
 
 namespace Curio.Desktop;
 

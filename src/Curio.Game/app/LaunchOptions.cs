@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Curio.Game.App;
+namespace Curio.Game;
 
 /// <summary>The program's command line. Parsing never exits: it reports what is wrong so the program can print it with the usage.</summary>
 public sealed class LaunchOptions

@@ -2,7 +2,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.Rendering;
 
-namespace Curio.Game.App;
+namespace Curio.Game;
 
 /// <summary>
 /// A small scene that proves the engine in the window: sprites with several materials, a scrolling tiled quad,

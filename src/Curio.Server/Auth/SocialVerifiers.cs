@@ -1,0 +1,59 @@
+using Curio.Contracts;
+
+namespace Curio.Server.Auth;
+
+/// <summary>
+/// The verifier of each provider. A provider is configured under SocialProviders:NAME with Issuers, Audiences
+/// and one of Jwks (the key set as JSON text), JwksFile or JwksUrl; with the development identity switched on,
+/// every provider left unconfigured accepts the development identity's tokens instead.
+/// </summary>
+internal sealed class SocialVerifiers
+{
+    public static readonly string[] Supported = [SocialProviderName.Facebook, SocialProviderName.Google];
+
+    private readonly Dictionary<string, JwtSocialTokenVerifier> _ByProvider = new(StringComparer.Ordinal);
+
+    public SocialVerifiers(IConfiguration config, DevIdentityIssuer? dev, TimeProvider time, TimeSpan skew, HttpClient http)
+    {
+        foreach (var provider in Supported)
+        {
+            var section = config.GetSection("SocialProviders:" + provider);
+            var issuers = section.GetSection("Issuers").Get<string[]>() ?? [];
+            var audiences = section.GetSection("Audiences").Get<string[]>() ?? [];
+            IJwksSource? keys = null;
+            if (!string.IsNullOrEmpty(section["Jwks"]))
+            {
+                keys = new StaticJwksSource(JwksKeys.Parse(section["Jwks"]!));
+            }
+            else if (!string.IsNullOrEmpty(section["JwksFile"]))
+            {
+                keys = new StaticJwksSource(JwksKeys.Parse(File.ReadAllText(section["JwksFile"]!)));
+            }
+            else if (!string.IsNullOrEmpty(section["JwksUrl"]))
+            {
+                keys = new RemoteJwksSource(http, new Uri(section["JwksUrl"]!), time);
+            }
+            if (keys != null && issuers.Length > 0 && audiences.Length > 0)
+            {
+                _ByProvider[provider] = new JwtSocialTokenVerifier(provider, issuers, audiences, keys, time, skew);
+            }
+            else if (dev != null)
+            {
+                var devKeys = new StaticJwksSource(new Dictionary<string, System.Security.Cryptography.RSA> { [DevIdentityIssuer.KeyId] = dev.Key });
+                _ByProvider[provider] = new JwtSocialTokenVerifier(
+                    provider, [DevIdentityIssuer.Issuer], [DevIdentityIssuer.AudienceOf(provider)], devKeys, time, skew);
+            }
+        }
+    }
+
+    public bool IsSupported(string provider) => Supported.Contains(provider, StringComparer.Ordinal);
+
+    public async ValueTask<SocialVerification> VerifyAsync(string provider, string token, CancellationToken cancel)
+    {
+        if (!_ByProvider.TryGetValue(provider, out var verifier))
+        {
+            return SocialVerification.Fail($"sign-in with <{provider}> is not configured on this server");
+        }
+        return await verifier.VerifyAsync(token, cancel);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Curio.Server.Auth;
+
+internal enum TokenCheck
+{
+    Valid,
+    Malformed,
+    BadSignature,
+    Expired,
+}

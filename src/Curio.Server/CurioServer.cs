@@ -1,0 +1,142 @@
+using System.Security.Cryptography;
+using System.Text;
+using Curio.Contracts;
+using Curio.Server.Auth;
+using Curio.Server.Endpoints;
+using Curio.Server.Http;
+using Curio.Server.Storage;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Curio.Server;
+
+/// <summary>Builds the user service: settings, secrets, storage with its migrations, middleware and endpoints.</summary>
+public static class CurioServer
+{
+    /// <param name="args">The command line (for example --urls).</param>
+    /// <param name="configure">Runs after the default sources are added; tests put their settings and loggers here.</param>
+    public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            Args = args,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        configure?.Invoke(builder);
+        var settings = ServerSettings.Read(builder.Configuration);
+        var time = TimeProvider.System;
+        var data = DataFolder.Resolve(settings.DataDirectory, builder.Environment.ContentRootPath);
+        var startupNotes = new List<string>();
+
+        var apiKey = settings.ApiKey;
+        if (apiKey.Length == 0)
+        {
+            apiKey = data.ReadOrCreateSecret("user-service-api-key", () => RandomText(40));
+            startupNotes.Add($"UserService:ApiKey is not set; using the key kept in {Path.Combine(data.Path, "user-service-api-key")}");
+        }
+        byte[] signingKey;
+        if (settings.SigningKey.Length > 0)
+        {
+            signingKey = Convert.FromBase64String(settings.SigningKey);
+        }
+        else
+        {
+            signingKey = Convert.FromBase64String(data.ReadOrCreateSecret("token-signing-key", () => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32))));
+            startupNotes.Add($"Auth:SigningKey is not set; signing with the key kept in {Path.Combine(data.Path, "token-signing-key")}");
+        }
+
+        var connectionString = settings.ConnectionString;
+        if (settings.Provider == StorageProvider.Sqlite && connectionString.Length == 0)
+        {
+            connectionString = new SqliteConnectionStringBuilder { DataSource = Path.Combine(data.Path, "curio.db") }.ToString();
+        }
+        if (settings.Provider == StorageProvider.Postgres && connectionString.Length == 0)
+        {
+            throw new InvalidOperationException("Storage:Provider is Postgres but Storage:ConnectionString is empty");
+        }
+        startupNotes.Add("storage: " + DescribeStorage(settings.Provider, connectionString));
+        var database = new Database(settings.Provider, connectionString);
+        Migrations.ApplyAsync(database, CancellationToken.None).GetAwaiter().GetResult();
+
+        DevIdentityIssuer? dev = null;
+        if (settings.DevIdentityEnabled)
+        {
+            var rsa = RSA.Create();
+            rsa.ImportFromPem(settings.DevIdentityPrivateKeyPem.Length > 0
+                ? settings.DevIdentityPrivateKeyPem
+                : data.ReadOrCreateSecret("dev-identity-key.pem", () =>
+                {
+                    using var fresh = RSA.Create(2048);
+                    return fresh.ExportPkcs8PrivateKeyPem();
+                }));
+            dev = new DevIdentityIssuer(rsa, time, settings.DevIdentityTokenLifetime);
+            startupNotes.Add("the development identity service is on: /dev/identity/token issues test tokens for FACEBOOK and GOOGLE");
+        }
+
+        var tokens = new TokenService(signingKey, time, settings.SessionTokenLifetime, settings.DeviceCredentialLifetime);
+        var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        var social = new SocialVerifiers(builder.Configuration, dev, time, settings.ClockSkew, http);
+        var keyBucket = "key:" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(apiKey)))[..12];
+        var keyShards = Math.Max(1, builder.Configuration.GetValue("RateLimit:KeyShards", 16));
+        var limiter = new RateLimiter(new RateLimitStore(database), settings, time, keyBucket, keyShards);
+        var context = new ServerContext(settings, database, tokens, social, limiter, dev, time);
+
+        builder.Services.AddSingleton(database);
+        builder.Services.AddSingleton(context);
+        builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.TypeInfoResolverChain.Insert(0, ContractsJsonContext.Default));
+        builder.WebHost.ConfigureKestrel(o =>
+        {
+            o.AddServerHeader = false;
+            // A backstop only: each endpoint reads its body against its own, smaller cap.
+            o.Limits.MaxRequestBodySize = Math.Max(settings.MaxBodyBytes, settings.MaxProgressBodyBytes) + 64 * 1024;
+        });
+
+        var app = builder.Build();
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Curio.Server");
+        foreach (var note in startupNotes)
+        {
+            log.LogInformation("{Note}", note);
+        }
+
+        app.UseMiddleware<ErrorMiddleware>();
+        app.UseStatusCodePages(async status =>
+        {
+            var response = status.HttpContext.Response;
+            await ApiErrors.WriteAsync(status.HttpContext, response.StatusCode, ApiErrors.CodeOf(response.StatusCode),
+                response.StatusCode == 404 ? "no such path" : response.StatusCode == 405 ? "this path does not take this method" : "the request failed");
+        });
+        app.UseMiddleware<ApiKeyMiddleware>(apiKey);
+
+        HealthEndpoints.Map(app);
+        AuthEndpoints.Map(app);
+        UserEndpoints.Map(app);
+        ProgressEndpoints.Map(app);
+        if (dev != null)
+        {
+            DevIdentityEndpoints.Map(app);
+        }
+        return app;
+    }
+
+    private static string RandomText(int length)
+    {
+        const string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+        var chars = new char[length];
+        for (var i = 0; i < length; i++)
+        {
+            chars[i] = alphabet[RandomNumberGenerator.GetInt32(alphabet.Length)];
+        }
+        return new string(chars);
+    }
+
+    // Connection strings can hold passwords: only the place is named.
+    private static string DescribeStorage(StorageProvider provider, string connectionString)
+    {
+        if (provider == StorageProvider.Sqlite)
+        {
+            return "SQLite file " + new SqliteConnectionStringBuilder(connectionString).DataSource;
+        }
+        var pg = new NpgsqlConnectionStringBuilder(connectionString);
+        return $"PostgreSQL database {pg.Database} on {pg.Host}:{pg.Port}";
+    }
+}

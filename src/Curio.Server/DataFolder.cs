@@ -1,0 +1,66 @@
+using System.Security.Cryptography;
+
+namespace Curio.Server;
+
+/// <summary>
+/// The folder that holds the SQLite database and the secrets the server generates for itself
+/// when the settings give none (so a development server keeps its keys across restarts).
+/// </summary>
+internal sealed class DataFolder
+{
+    public DataFolder(string path)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    /// <summary>
+    /// The configured directory, else data/ at the root of the checkout the server runs from,
+    /// else data/ beside the program.
+    /// </summary>
+    public static DataFolder Resolve(string configured, string contentRoot)
+    {
+        if (!string.IsNullOrWhiteSpace(configured))
+        {
+            return new DataFolder(configured);
+        }
+        for (var dir = new DirectoryInfo(contentRoot); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(System.IO.Path.Combine(dir.FullName, "Curio.sln")))
+            {
+                return new DataFolder(System.IO.Path.Combine(dir.FullName, "data"));
+            }
+        }
+        return new DataFolder(System.IO.Path.Combine(contentRoot, "data"));
+    }
+
+    /// <summary>
+    /// The text kept in the named file, created by <paramref name="create"/> on first use. Creation is
+    /// safe against another process starting at the same moment: the first file written wins.
+    /// </summary>
+    public string ReadOrCreateSecret(string fileName, Func<string> create)
+    {
+        var file = System.IO.Path.Combine(Path, fileName);
+        if (File.Exists(file))
+        {
+            return File.ReadAllText(file).Trim();
+        }
+        var temp = file + "." + Convert.ToHexString(RandomNumberGenerator.GetBytes(6)) + ".tmp";
+        File.WriteAllText(temp, create());
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        try
+        {
+            File.Move(temp, file, overwrite: false);
+        }
+        catch (IOException)
+        {
+            File.Delete(temp);
+        }
+        return File.ReadAllText(file).Trim();
+    }
+}

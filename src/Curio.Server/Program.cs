@@ -1,0 +1,4 @@
+using Curio.Server;
+
+var app = CurioServer.Build(args);
+app.Run();

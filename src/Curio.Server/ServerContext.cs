@@ -1,0 +1,59 @@
+using Curio.Contracts;
+using Curio.Server.Auth;
+using Curio.Server.Http;
+using Curio.Server.Storage;
+
+namespace Curio.Server;
+
+/// <summary>What the endpoints work with; built once at start. It holds settings and connections, never request state.</summary>
+internal sealed class ServerContext(
+    ServerSettings settings,
+    Database database,
+    TokenService tokens,
+    SocialVerifiers social,
+    RateLimiter limiter,
+    DevIdentityIssuer? devIdentity,
+    TimeProvider time)
+{
+    public ServerSettings Settings => settings;
+    public Database Database => database;
+    public TokenService Tokens => tokens;
+    public SocialVerifiers Social => social;
+    public RateLimiter Limiter => limiter;
+    public DevIdentityIssuer? DevIdentity => devIdentity;
+    public UserStore Users { get; } = new(database, time, settings.Segments);
+    public ProgressStore Progress { get; } = new(database, time);
+
+    /// <summary>Authenticates the user of a user-scoped request and counts it against the limits; null when it may go on.</summary>
+    public async Task<IResult?> GuardAsync(HttpContext context, string userId)
+    {
+        var denied = UserAccess.Check(context, tokens, TokenKind.Session, userId, out _);
+        return denied ?? await limiter.CheckAsync(context, userId);
+    }
+
+    /// <summary>The answer of a successful authentication or binding: the user with a fresh session token and device credential.</summary>
+    public IResult Authenticated(UserDTO user)
+    {
+        var answer = new UserAuthResponse
+        {
+            id = user.id,
+            name = user.name,
+            gender = user.gender,
+            region = user.region,
+            image = user.image,
+            nickname = user.nickname,
+            test = user.test,
+            logEnabled = user.logEnabled,
+            subscriptionVIP = user.subscriptionVIP,
+            subscriptionEnergy = user.subscriptionEnergy,
+            purchaser = user.purchaser,
+            disableLeaderboard = user.disableLeaderboard,
+            level = user.level,
+            avatarIndex = user.avatarIndex,
+            accessToken = tokens.Issue(user.id, TokenKind.Session),
+            deviceCredential = tokens.Issue(user.id, TokenKind.Device),
+            accessTokenExpiresIn = (long)tokens.SessionLifetime.TotalSeconds,
+        };
+        return Results.Json(answer, ContractsJsonContext.Default.UserAuthResponse);
+    }
+}

@@ -1,0 +1,55 @@
+using Curio.Server.Storage;
+
+namespace Curio.Server;
+
+/// <summary>The server's settings, read once at start from appsettings.json, the environment and the command line.</summary>
+internal sealed class ServerSettings
+{
+    public string ApiKey { get; init; } = "";
+    public string[] Segments { get; init; } = ["a", "b"];
+    public string SigningKey { get; init; } = "";
+    public TimeSpan SessionTokenLifetime { get; init; } = TimeSpan.FromMinutes(60);
+    public TimeSpan DeviceCredentialLifetime { get; init; } = TimeSpan.FromDays(365);
+    public TimeSpan ClockSkew { get; init; } = TimeSpan.FromSeconds(60);
+    public StorageProvider Provider { get; init; } = StorageProvider.Sqlite;
+    public string ConnectionString { get; init; } = "";
+    public string DataDirectory { get; init; } = "";
+    public int MaxBodyBytes { get; init; } = 256 * 1024;
+    public int MaxProgressBodyBytes { get; init; } = 1024 * 1024;
+    public int RateWindowSeconds { get; init; } = 60;
+    public int RatePerUser { get; init; } = 600;
+    public int RatePerKey { get; init; } = 200_000;
+    public bool DevIdentityEnabled { get; init; }
+    public TimeSpan DevIdentityTokenLifetime { get; init; } = TimeSpan.FromMinutes(60);
+    public string DevIdentityPrivateKeyPem { get; init; } = "";
+
+    public static ServerSettings Read(IConfiguration config)
+    {
+        var providerText = config["Storage:Provider"] ?? "Sqlite";
+        if (!Enum.TryParse<StorageProvider>(providerText, ignoreCase: true, out var provider))
+        {
+            throw new InvalidOperationException($"Storage:Provider must be Sqlite or Postgres, not <{providerText}>");
+        }
+        var segments = config.GetSection("UserService:Segments").Get<string[]>();
+        return new ServerSettings
+        {
+            ApiKey = config["UserService:ApiKey"] ?? "",
+            Segments = segments is { Length: > 0 } ? segments : ["a", "b"],
+            SigningKey = config["Auth:SigningKey"] ?? "",
+            SessionTokenLifetime = TimeSpan.FromMinutes(config.GetValue("Auth:SessionTokenMinutes", 60.0)),
+            DeviceCredentialLifetime = TimeSpan.FromDays(config.GetValue("Auth:DeviceCredentialDays", 365.0)),
+            ClockSkew = TimeSpan.FromSeconds(config.GetValue("Auth:ClockSkewSeconds", 60.0)),
+            Provider = provider,
+            ConnectionString = config["Storage:ConnectionString"] ?? "",
+            DataDirectory = config["Storage:DataDirectory"] ?? "",
+            MaxBodyBytes = config.GetValue("Limits:MaxBodyBytes", 256 * 1024),
+            MaxProgressBodyBytes = config.GetValue("Limits:MaxProgressBodyBytes", 1024 * 1024),
+            RateWindowSeconds = Math.Max(1, config.GetValue("RateLimit:WindowSeconds", 60)),
+            RatePerUser = config.GetValue("RateLimit:PerUser", 600),
+            RatePerKey = config.GetValue("RateLimit:PerKey", 200_000),
+            DevIdentityEnabled = config.GetValue("DevIdentity:Enabled", false),
+            DevIdentityTokenLifetime = TimeSpan.FromMinutes(config.GetValue("DevIdentity:TokenMinutes", 60.0)),
+            DevIdentityPrivateKeyPem = config["DevIdentity:PrivateKeyPem"] ?? "",
+        };
+    }
+}

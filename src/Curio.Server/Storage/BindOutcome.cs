@@ -1,0 +1,8 @@
+namespace Curio.Server.Storage;
+
+internal enum BindOutcome
+{
+    Bound,
+    Conflict,
+    NotFound,
+}

@@ -1,0 +1,163 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Curio.Server.Storage;
+
+/// <summary>
+/// Connections to the one database, SQLite or PostgreSQL. Every statement is written once, in SQL that both run
+/// (and that distributed PostgreSQL-compatible databases run too), with named parameters only.
+/// </summary>
+internal sealed class Database : IAsyncDisposable
+{
+    private readonly NpgsqlDataSource? _Postgres;
+    private readonly string _SqliteConnectionString = "";
+
+    private readonly SqliteWriteQueue? _SqliteWrites;
+
+    public Database(StorageProvider provider, string connectionString)
+    {
+        Provider = provider;
+        if (provider == StorageProvider.Postgres)
+        {
+            _Postgres = NpgsqlDataSource.Create(connectionString);
+        }
+        else
+        {
+            var builder = new SqliteConnectionStringBuilder(connectionString)
+            {
+                Pooling = true,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                Cache = SqliteCacheMode.Private,
+            };
+            _SqliteConnectionString = builder.ToString();
+            _SqliteWrites = new SqliteWriteQueue(OpenAsync);
+            var file = builder.DataSource;
+            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (folder != null && file != ":memory:")
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+    }
+
+    public StorageProvider Provider { get; }
+
+    public async Task<DbConnection> OpenAsync(CancellationToken cancel)
+    {
+        if (_Postgres != null)
+        {
+            return await _Postgres.OpenConnectionAsync(cancel);
+        }
+        var connection = new SqliteConnection(_SqliteConnectionString);
+        await connection.OpenAsync(cancel);
+        // Waiting on another process's lock inside SQLite is finer-grained than the driver's own retry loop.
+        // In WAL mode NORMAL sync loses no committed data on a crash of the process, only on loss of power.
+        using var pragma = connection.CreateCommand();
+        pragma.CommandText = "PRAGMA busy_timeout = 10000; PRAGMA synchronous = NORMAL;";
+        await pragma.ExecuteNonQueryAsync(cancel);
+        return connection;
+    }
+
+    /// <summary>Runs read-only work on its own connection.</summary>
+    public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel);
+        return await work(connection);
+    }
+
+    /// <summary>
+    /// Runs work that writes, inside one transaction that commits when the work returns and
+    /// <paramref name="commit"/> (when given) approves the result; otherwise it is rolled back. On SQLite the
+    /// "transaction" is a savepoint in a batch of the write queue; a PostgreSQL transaction that the database
+    /// (or a distributed one) aborts for a serialization conflict is run again from the start.
+    /// </summary>
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancel, Func<T, bool>? commit = null)
+    {
+        if (_SqliteWrites != null)
+        {
+            return _SqliteWrites.EnqueueAsync(work, commit);
+        }
+        return WithPostgresRetryAsync(async connection =>
+        {
+            await using var transaction = await connection.BeginTransactionAsync(cancel);
+            var result = await work(connection, transaction);
+            if (commit == null || commit(result))
+            {
+                await transaction.CommitAsync(cancel);
+            }
+            else
+            {
+                await transaction.RollbackAsync(cancel);
+            }
+            return result;
+        }, cancel);
+    }
+
+    /// <summary>Runs one writing statement (atomic by itself); on PostgreSQL without an explicit transaction.</summary>
+    public Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken cancel)
+    {
+        if (_SqliteWrites != null)
+        {
+            return _SqliteWrites.EnqueueAsync<T>((c, t) => work(c, t), null);
+        }
+        return WithPostgresRetryAsync(c => work(c, null), cancel);
+    }
+
+    private async Task<T> WithPostgresRetryAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken cancel)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await using var connection = await OpenAsync(cancel);
+                return await work(connection);
+            }
+            catch (PostgresException e) when (attempt < 6 && e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected)
+            {
+                await Task.Delay(Random.Shared.Next(1, 5 * attempt), cancel);
+            }
+        }
+    }
+
+    public static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var p = command.CreateParameter();
+            p.ParameterName = name;
+            p.Value = value ?? DBNull.Value;
+            command.Parameters.Add(p);
+        }
+        return command;
+    }
+
+    public static async Task<int> ExecuteAsync(DbConnection c, DbTransaction? t, string sql, CancellationToken cancel, params (string, object?)[] parameters)
+    {
+        await using var command = Command(c, t, sql, parameters);
+        return await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    public static async Task<object?> ScalarAsync(DbConnection c, DbTransaction? t, string sql, CancellationToken cancel, params (string, object?)[] parameters)
+    {
+        await using var command = Command(c, t, sql, parameters);
+        var value = await command.ExecuteScalarAsync(cancel);
+        return value is DBNull ? null : value;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_Postgres != null)
+        {
+            await _Postgres.DisposeAsync();
+        }
+        else
+        {
+            await _SqliteWrites!.DisposeAsync();
+            SqliteConnection.ClearAllPools();
+        }
+    }
+}

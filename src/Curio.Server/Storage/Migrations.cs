@@ -1,0 +1,135 @@
+using System.Data.Common;
+
+namespace Curio.Server.Storage;
+
+/// <summary>
+/// The schema, as numbered steps applied in order and recorded in schema_migrations. The same statements serve
+/// SQLite and PostgreSQL. Every statement is idempotent and runs outside a transaction (distributed databases
+/// limit DDL inside transactions), so several servers starting at once against one database all end up with
+/// the same schema.
+/// </summary>
+internal static class Migrations
+{
+    private static readonly (int Version, string[] Statements)[] _Steps =
+    [
+        (1,
+        [
+            """
+            CREATE TABLE IF NOT EXISTS users (
+                id TEXT NOT NULL PRIMARY KEY,
+                name TEXT NOT NULL DEFAULT '',
+                gender TEXT NOT NULL DEFAULT '',
+                region TEXT NOT NULL DEFAULT '',
+                image TEXT NOT NULL DEFAULT '',
+                nickname TEXT NOT NULL DEFAULT '',
+                is_test BOOLEAN NOT NULL DEFAULT FALSE,
+                log_enabled BOOLEAN NOT NULL DEFAULT FALSE,
+                subscription_vip BOOLEAN NOT NULL DEFAULT FALSE,
+                subscription_energy BOOLEAN NOT NULL DEFAULT FALSE,
+                purchaser BOOLEAN NOT NULL DEFAULT FALSE,
+                disable_leaderboard BOOLEAN NOT NULL DEFAULT FALSE,
+                user_level INTEGER NOT NULL DEFAULT 0,
+                avatar_index INTEGER NOT NULL DEFAULT 0,
+                referral_key TEXT NOT NULL,
+                invited_by TEXT NULL,
+                one_signal_id TEXT NOT NULL DEFAULT '',
+                segment TEXT NOT NULL DEFAULT '',
+                created_at BIGINT NOT NULL
+            )
+            """,
+            "CREATE UNIQUE INDEX IF NOT EXISTS ux_users_referral_key ON users (referral_key)",
+            "CREATE INDEX IF NOT EXISTS ix_users_invited_by ON users (invited_by)",
+            """
+            CREATE TABLE IF NOT EXISTS social_identities (
+                provider TEXT NOT NULL,
+                subject TEXT NOT NULL,
+                user_id TEXT NOT NULL,
+                created_at BIGINT NOT NULL,
+                PRIMARY KEY (provider, subject)
+            )
+            """,
+            "CREATE UNIQUE INDEX IF NOT EXISTS ux_social_identities_user ON social_identities (user_id, provider)",
+            """
+            CREATE TABLE IF NOT EXISTS user_progress (
+                user_id TEXT NOT NULL PRIMARY KEY,
+                progress TEXT NOT NULL,
+                version INTEGER NOT NULL,
+                updated_at BIGINT NOT NULL
+            )
+            """,
+            """
+            CREATE TABLE IF NOT EXISTS rate_counters (
+                bucket TEXT NOT NULL,
+                window_start BIGINT NOT NULL,
+                hits BIGINT NOT NULL,
+                PRIMARY KEY (bucket, window_start)
+            )
+            """,
+        ]),
+    ];
+
+    public static int Latest => _Steps[^1].Version;
+
+    public static async Task ApplyAsync(Database db, CancellationToken cancel)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await ApplyOnceAsync(db, cancel);
+                return;
+            }
+            catch (DbException) when (attempt < 3)
+            {
+                // Another server creating the same objects at the same instant can make a catalogue insert collide; the next pass finds them.
+                await Task.Delay(200 * attempt, cancel);
+            }
+        }
+    }
+
+    private static async Task ApplyOnceAsync(Database db, CancellationToken cancel)
+    {
+        await using var c = await db.OpenAsync(cancel);
+        if (db.Provider == StorageProvider.Sqlite)
+        {
+            await Database.ExecuteAsync(c, null, "PRAGMA journal_mode = WAL", cancel);
+        }
+        await Database.ExecuteAsync(c, null,
+            "CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER NOT NULL PRIMARY KEY, applied_at BIGINT NOT NULL)", cancel);
+        var applied = new HashSet<long>();
+        await using (var read = Database.Command(c, null, "SELECT version FROM schema_migrations"))
+        await using (var reader = await read.ExecuteReaderAsync(cancel))
+        {
+            while (await reader.ReadAsync(cancel))
+            {
+                applied.Add(Convert.ToInt64(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+        foreach (var (version, statements) in _Steps)
+        {
+            if (applied.Contains(version))
+            {
+                continue;
+            }
+            foreach (var sql in statements)
+            {
+                await Database.ExecuteAsync(c, null, sql, cancel);
+            }
+            await Database.ExecuteAsync(c, null,
+                "INSERT INTO schema_migrations (version, applied_at) VALUES (@v, @t) ON CONFLICT (version) DO NOTHING", cancel,
+                ("@v", version), ("@t", DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
+        }
+    }
+
+    internal static async Task<List<long>> AppliedAsync(DbConnection c, CancellationToken cancel)
+    {
+        var list = new List<long>();
+        await using var read = Database.Command(c, null, "SELECT version FROM schema_migrations ORDER BY version");
+        await using var reader = await read.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel))
+        {
+            list.Add(Convert.ToInt64(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return list;
+    }
+}

@@ -1,0 +1,55 @@
+using Curio.Contracts;
+
+namespace Curio.Server.Storage;
+
+/// <summary>
+/// The saved progress of each user. Its "updatedAt" is the server's clock in milliseconds, but never less
+/// than one more than the value it replaces, so it only grows for a user even when server clocks disagree.
+/// </summary>
+internal sealed class ProgressStore(Database db, TimeProvider time)
+{
+    private const string _Upsert =
+        "INSERT INTO user_progress (user_id, progress, version, updated_at) VALUES (@u, @p, @v, @now) " +
+        "ON CONFLICT (user_id) DO UPDATE SET progress = excluded.progress, version = excluded.version, " +
+        "updated_at = CASE WHEN excluded.updated_at > user_progress.updated_at THEN excluded.updated_at ELSE user_progress.updated_at + 1 END";
+
+    /// <summary>
+    /// Stores the progress and gives its new timestamp. With a base (the timestamp the client last saw) the
+    /// write happens only while the stored copy is not newer than the base, decided inside the one statement,
+    /// so of many uploads from one base exactly one gets in; the others get null and the stored timestamp.
+    /// </summary>
+    public Task<(long? UpdatedAt, long Stored)> SaveAsync(string userId, string progress, int version, long? baseUpdatedAt, CancellationToken cancel) =>
+        db.WriteStatementAsync(async (c, t) =>
+        {
+            var sql = _Upsert + (baseUpdatedAt.HasValue ? " WHERE user_progress.updated_at <= @base" : "") + " RETURNING updated_at";
+            var written = await Database.ScalarAsync(c, t, sql, cancel,
+                ("@u", userId), ("@p", progress), ("@v", version), ("@now", time.GetUtcNow().ToUnixTimeMilliseconds()),
+                ("@base", baseUpdatedAt ?? 0L));
+            if (written != null)
+            {
+                return ((long?)Convert.ToInt64(written, System.Globalization.CultureInfo.InvariantCulture), 0L);
+            }
+            var stored = await Database.ScalarAsync(c, t, "SELECT updated_at FROM user_progress WHERE user_id = @u", cancel, ("@u", userId));
+            return ((long?)null, Convert.ToInt64(stored ?? 0L, System.Globalization.CultureInfo.InvariantCulture));
+        }, cancel);
+
+    public Task<UserProgressDTO?> LoadAsync(string userId, CancellationToken cancel) =>
+        db.ReadAsync(async c =>
+        {
+            await using var command = Database.Command(c, null,
+                "SELECT progress, version, updated_at FROM user_progress WHERE user_id = @u", ("@u", userId));
+            await using var r = await command.ExecuteReaderAsync(cancel);
+            if (!await r.ReadAsync(cancel))
+            {
+                return null;
+            }
+            return new UserProgressDTO { id = userId, progress = r.GetString(0), version = r.GetInt32(1), updatedAt = r.GetInt64(2) };
+        }, cancel);
+
+    public Task<long?> TimestampAsync(string userId, CancellationToken cancel) =>
+        db.ReadAsync(async c =>
+        {
+            var value = await Database.ScalarAsync(c, null, "SELECT updated_at FROM user_progress WHERE user_id = @u", cancel, ("@u", userId));
+            return value == null ? (long?)null : Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture);
+        }, cancel);
+}

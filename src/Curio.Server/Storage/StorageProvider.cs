@@ -1,0 +1,7 @@
+namespace Curio.Server.Storage;
+
+public enum StorageProvider
+{
+    Sqlite,
+    Postgres,
+}

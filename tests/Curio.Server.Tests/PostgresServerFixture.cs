@@ -1,0 +1,3 @@
+namespace Curio.Server.Tests;
+
+public sealed class PostgresServerFixture() : ServerFixture(postgres: true);

@@ -1,0 +1,97 @@
+using System.Net;
+using Curio.Contracts;
+using Curio.Server.Auth;
+
+namespace Curio.Server.Tests;
+
+/// <summary>How settings change the server: generated secrets, the development identity, configured provider verifiers.</summary>
+public sealed class ServerConfigurationTests
+{
+    private static readonly HttpClient _Http = new();
+
+    [Fact]
+    public async Task Without_keys_in_the_settings_the_server_generates_them_in_the_data_folder_and_keeps_them_across_restarts()
+    {
+        await using var storage = await Storage.CreateAsync(postgres: false);
+        var settings = storage.Settings();
+        settings.Remove("UserService:ApiKey");
+        settings.Remove("Auth:SigningKey");
+        settings.Remove("DevIdentity:PrivateKeyPem");
+
+        UserAuthResponse user;
+        string apiKey;
+        await using (var first = await TestServer.StartAsync(settings))
+        {
+            apiKey = File.ReadAllText(Path.Combine(storage.DataFolder, "user-service-api-key")).Trim();
+            Assert.Equal(40, apiKey.Length);
+            Assert.True(File.Exists(Path.Combine(storage.DataFolder, "token-signing-key")));
+            var api = new Api(_Http, first.Address);
+            var answer = await api.SendAsync(HttpMethod.Post, "/user/auth", "{}", apiKey: apiKey);
+            user = answer.Read(ContractsJsonContext.Default.UserAuthResponse);
+            Assert.DoesNotContain(first.Logs.Lines, l => l.Contains(apiKey, StringComparison.Ordinal));
+        }
+        await using var second = await TestServer.StartAsync(settings);
+        var again = await new Api(_Http, second.Address).SendAsync(HttpMethod.Get, $"/user/{user.id}", bearer: user.accessToken, apiKey: apiKey);
+        Assert.Equal(HttpStatusCode.OK, again.Status);
+    }
+
+    [Fact]
+    public async Task With_the_development_identity_off_its_endpoint_is_gone_and_its_tokens_are_refused()
+    {
+        await using var storage = await Storage.CreateAsync(postgres: false);
+        await using var server = await TestServer.StartAsync(storage.Settings(new Dictionary<string, string?> { ["DevIdentity:Enabled"] = "false" }));
+        var api = new Api(_Http, server.Address);
+        var issue = await api.PostAsync("/dev/identity/token", """{"provider":"GOOGLE","subject":"s"}""");
+        Assert.Equal(HttpStatusCode.NotFound, issue.Status);
+        var token = TestTokens.Identity.Issue(SocialProviderName.Google, "s", "", "", TimeSpan.FromMinutes(5));
+        var auth = await api.PostAsync("/user/auth", Api.Json(new UserAuthRequest { token = token, provider = SocialProviderName.Google }, ContractsJsonContext.Default.UserAuthRequest));
+        Assert.Equal(HttpStatusCode.Unauthorized, auth.Status);
+        Assert.Contains("not configured", auth.Error.message);
+    }
+
+    [Fact]
+    public async Task A_configured_provider_verifies_with_its_own_keys_issuer_and_audience_also_from_a_key_address()
+    {
+        // The first server plays the provider: it publishes its key set at /dev/identity/jwks.
+        await using var providerStorage = await Storage.CreateAsync(postgres: false);
+        await using var provider = await TestServer.StartAsync(providerStorage.Settings());
+
+        await using var storage = await Storage.CreateAsync(postgres: false);
+        await using var server = await TestServer.StartAsync(storage.Settings(new Dictionary<string, string?>
+        {
+            ["DevIdentity:Enabled"] = "false",
+            ["SocialProviders:GOOGLE:Issuers:0"] = "https://accounts.example.invalid",
+            ["SocialProviders:GOOGLE:Audiences:0"] = "curio-app",
+            ["SocialProviders:GOOGLE:Jwks"] = JwksKeys.Write(DevIdentityIssuer.KeyId, TestKeys.OtherRsaKey),
+            ["SocialProviders:FACEBOOK:Issuers:0"] = DevIdentityIssuer.Issuer,
+            ["SocialProviders:FACEBOOK:Audiences:0"] = DevIdentityIssuer.AudienceOf(SocialProviderName.Facebook),
+            ["SocialProviders:FACEBOOK:JwksUrl"] = new Uri(provider.Address, "/dev/identity/jwks").ToString(),
+        }));
+        var api = new Api(_Http, server.Address);
+        var now = DateTimeOffset.UtcNow;
+        async Task<HttpStatusCode> Auth(string providerName, string token) =>
+            (await api.PostAsync("/user/auth", Api.Json(new UserAuthRequest { token = token, provider = providerName }, ContractsJsonContext.Default.UserAuthRequest))).Status;
+
+        var google = TestTokens.OtherIdentity.Issue(SocialProviderName.Google, "g1", "", "", now, TimeSpan.FromMinutes(5), "curio-app", "https://accounts.example.invalid");
+        Assert.Equal(HttpStatusCode.OK, await Auth(SocialProviderName.Google, google));
+        var devGoogle = TestTokens.Identity.Issue(SocialProviderName.Google, "g1", "", "", TimeSpan.FromMinutes(5));
+        Assert.Equal(HttpStatusCode.Unauthorized, await Auth(SocialProviderName.Google, devGoogle));
+
+        var facebook = await new Api(_Http, provider.Address).SocialTokenAsync(SocialProviderName.Facebook, "f1");
+        Assert.Equal(HttpStatusCode.OK, await Auth(SocialProviderName.Facebook, facebook));
+    }
+
+    [Fact]
+    public void Postgres_without_a_connection_string_stops_the_start_with_a_clear_message()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => CurioServer.Build([], b =>
+            Microsoft.Extensions.Configuration.MemoryConfigurationBuilderExtensions.AddInMemoryCollection(b.Configuration, new Dictionary<string, string?>
+            {
+                ["Storage:Provider"] = "Postgres",
+                ["Storage:DataDirectory"] = Path.Combine(Path.GetTempPath(), "curio-server-tests", "no-pg"),
+                ["UserService:ApiKey"] = TestKeys.ApiKey,
+                ["Auth:SigningKey"] = TestKeys.SigningKeyBase64,
+            })));
+        Assert.Contains("Storage:ConnectionString", error.Message);
+    }
+}

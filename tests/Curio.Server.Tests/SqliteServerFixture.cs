@@ -1,0 +1,3 @@
+namespace Curio.Server.Tests;
+
+public sealed class SqliteServerFixture() : ServerFixture(postgres: false);

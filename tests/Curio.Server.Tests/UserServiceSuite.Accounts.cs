@@ -1,0 +1,148 @@
+using System.Net;
+using Curio.Contracts;
+
+namespace Curio.Server.Tests;
+
+public abstract partial class UserServiceSuite
+{
+    [SkippableFact]
+    public async Task Guest_auth_with_the_null_fields_the_game_sends_creates_a_new_user_with_tokens()
+    {
+        var answer = await Api.PostAsync("/user/auth", """{"id":null,"token":null,"provider":null}""");
+        Assert.Equal(HttpStatusCode.OK, answer.Status);
+        var user = answer.Read(Wire.UserAuthResponse);
+        Assert.True(Guid.TryParse(user.id, out _));
+        Assert.Equal("guest", user.Name);
+        Assert.NotEmpty(user.accessToken);
+        Assert.NotEmpty(user.deviceCredential);
+        Assert.NotEqual(user.accessToken, user.deviceCredential);
+        Assert.True(user.accessTokenExpiresIn > 0);
+
+        var second = await Api.GuestAsync();
+        Assert.NotEqual(user.id, second.id);
+    }
+
+    [SkippableFact]
+    public async Task A_referral_key_lists_the_new_user_with_the_inviter_and_an_unknown_key_still_creates_the_guest()
+    {
+        var inviter = await Api.GuestAsync();
+        var referral = (await Api.GetAsync($"/user/{inviter.id}/referral", inviter.accessToken)).Read(Wire.ReferralDTO);
+        Assert.Equal(8, referral.referralKey.Length);
+        Assert.Empty(referral.invited);
+
+        var first = await Api.GuestAsync(referral.referralKey);
+        var second = await Api.SocialAsync(SocialProviderName.Google, Unique("ref"));
+        await Api.AuthAsync(new UserAuthRequest { token = await Api.SocialTokenAsync(SocialProviderName.Facebook, Unique("ref")), provider = SocialProviderName.Facebook, referralKey = referral.referralKey.ToLowerInvariant() });
+        await Api.GuestAsync("NOSUCHKY");
+
+        var after = (await Api.GetAsync($"/user/{inviter.id}/referral", inviter.accessToken)).Read(Wire.ReferralDTO);
+        Assert.Equal(2, after.invited.Count);
+        Assert.Equal(first.id, after.invited[0]);
+        Assert.DoesNotContain(second.id, after.invited);
+    }
+
+    [SkippableFact]
+    public async Task A_social_token_finds_its_account_again_and_each_provider_has_its_own_accounts()
+    {
+        var subject = Unique("alice");
+        var token = await Api.SocialTokenAsync(SocialProviderName.Google, subject, "Alice");
+        var first = await Api.AuthAsync(new UserAuthRequest { token = token, provider = SocialProviderName.Google });
+        var again = await Api.SocialAsync(SocialProviderName.Google, subject);
+        var facebook = await Api.SocialAsync(SocialProviderName.Facebook, subject);
+
+        Assert.Equal(first.id, again.id);
+        Assert.Equal("Alice", first.name);
+        Assert.NotEqual(first.id, facebook.id);
+
+        // A token issued for one provider's audience is not accepted as another provider's.
+        var crossed = await Api.PostAsync("/user/auth", Json(new UserAuthRequest { token = token, provider = SocialProviderName.Facebook }, Wire.UserAuthRequest));
+        Assert.Equal(HttpStatusCode.Unauthorized, crossed.Status);
+    }
+
+    [SkippableFact]
+    public async Task Login_by_id_needs_the_users_own_device_credential_or_a_social_token_bound_to_that_user()
+    {
+        var user = await Api.SocialAsync(SocialProviderName.Google, Unique("login"));
+        var other = await Api.GuestAsync();
+        var byId = Json(new UserAuthRequest { id = user.id }, Wire.UserAuthRequest);
+
+        var renewed = await Api.AuthAsync(new UserAuthRequest { id = user.id }, user.deviceCredential);
+        Assert.Equal(user.id, renewed.id);
+        Assert.Equal(HttpStatusCode.OK, (await Api.GetAsync($"/user/{user.id}", renewed.accessToken)).Status);
+
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Api.PostAsync("/user/auth", byId)).Status);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Api.PostAsync("/user/auth", byId, user.accessToken)).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Api.PostAsync("/user/auth", byId, other.deviceCredential)).Status);
+
+        var ownToken = await Api.SocialTokenAsync(SocialProviderName.Google, Unique("unbound"));
+        var strangerSocial = await Api.PostAsync("/user/auth", Json(new UserAuthRequest { id = user.id, token = ownToken, provider = SocialProviderName.Google }, Wire.UserAuthRequest));
+        Assert.Equal(HttpStatusCode.Forbidden, strangerSocial.Status);
+
+        // A genuine credential of an id that has no account (for example after the database was reset).
+        var ghost = Guid.NewGuid().ToString();
+        var ghostCredential = TestTokens.Service.Issue(ghost, Auth.TokenKind.Device);
+        Assert.Equal(HttpStatusCode.NotFound, (await Api.PostAsync("/user/auth", Json(new UserAuthRequest { id = ghost }, Wire.UserAuthRequest), ghostCredential)).Status);
+    }
+
+    [SkippableTheory]
+    [InlineData("""{"token":"x"}""", 400)]
+    [InlineData("""{"provider":"GOOGLE"}""", 400)]
+    [InlineData("""{"token":"x","provider":"APPLE"}""", 400)]
+    [InlineData("""{"token":"x","provider":"google"}""", 400)]
+    [InlineData("""{"token":"not-a-token","provider":"GOOGLE"}""", 401)]
+    public async Task Auth_requests_that_do_not_make_sense_are_refused(string body, int status)
+    {
+        var answer = await Api.PostAsync("/user/auth", body);
+        Assert.Equal(status, answer.Code);
+        Assert.NotEmpty(answer.Error.message);
+    }
+
+    [SkippableFact]
+    public async Task Binding_adds_the_social_account_and_refuses_one_that_belongs_to_another_user_changing_neither()
+    {
+        var guest = await Api.GuestAsync();
+        var subject = Unique("bind");
+        var token = await Api.SocialTokenAsync(SocialProviderName.Facebook, subject, "Bea");
+        var bound = await Api.PostAsync($"/user/{guest.id}/social", Json(new AttachSocialAccountRequest { token = token, provider = SocialProviderName.Facebook }, Wire.AttachSocialAccountRequest), guest.accessToken);
+        Assert.Equal(HttpStatusCode.OK, bound.Status);
+        var boundUser = bound.Read(Wire.UserAuthResponse);
+        Assert.Equal(guest.id, boundUser.id);
+        Assert.Equal("Bea", boundUser.name);
+        Assert.NotEmpty(boundUser.accessToken);
+        Assert.Equal(guest.id, (await Api.SocialAsync(SocialProviderName.Facebook, subject)).id);
+
+        // Another user tries to take it: 409, and both accounts keep what they had.
+        var other = await Api.SocialAsync(SocialProviderName.Facebook, Unique("other"));
+        var otherSubjectUser = other.id;
+        var taken = await Api.PostAsync($"/user/{other.id}/social", Json(new AttachSocialAccountRequest { token = await Api.SocialTokenAsync(SocialProviderName.Facebook, subject), provider = SocialProviderName.Facebook }, Wire.AttachSocialAccountRequest), other.accessToken);
+        Assert.Equal(HttpStatusCode.Conflict, taken.Status);
+        Assert.Equal("social_account_taken", taken.Error.errorCode);
+        Assert.Equal(guest.id, (await Api.SocialAsync(SocialProviderName.Facebook, subject)).id);
+        Assert.Equal(otherSubjectUser, (await Api.AuthAsync(new UserAuthRequest { id = other.id }, other.deviceCredential)).id);
+
+        // Binding the same provider again replaces the earlier account of that provider.
+        var newSubject = Unique("bind2");
+        var rebound = await Api.PostAsync($"/user/{guest.id}/social", Json(new AttachSocialAccountRequest { token = await Api.SocialTokenAsync(SocialProviderName.Facebook, newSubject), provider = SocialProviderName.Facebook }, Wire.AttachSocialAccountRequest), guest.accessToken);
+        Assert.Equal(HttpStatusCode.OK, rebound.Status);
+        Assert.Equal(guest.id, (await Api.SocialAsync(SocialProviderName.Facebook, newSubject)).id);
+        Assert.NotEqual(guest.id, (await Api.SocialAsync(SocialProviderName.Facebook, subject)).id);
+
+        // Unbinding frees it: the next sign-in with it makes a new account.
+        var unbound = await Api.SendAsync(HttpMethod.Delete, $"/user/{guest.id}/social", bearer: guest.accessToken);
+        Assert.Equal(HttpStatusCode.OK, unbound.Status);
+        Assert.Equal(guest.id, unbound.Read(Wire.UserDTO).id);
+        Assert.NotEqual(guest.id, (await Api.SocialAsync(SocialProviderName.Facebook, newSubject)).id);
+    }
+
+    [SkippableFact]
+    public async Task Twenty_concurrent_first_sign_ins_with_one_social_token_make_one_user()
+    {
+        var token = await Api.SocialTokenAsync(SocialProviderName.Google, Unique("race"));
+        var body = Json(new UserAuthRequest { token = token, provider = SocialProviderName.Google }, Wire.UserAuthRequest);
+        await using var second = await Fixture.StartAnotherAsync();
+        var apis = new[] { Api, new Api(Fixture.Http, second.Address) };
+        var answers = await Task.WhenAll(Enumerable.Range(0, 20).Select(i => apis[i % 2].PostAsync("/user/auth", body)));
+        Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+        Assert.Single(answers.Select(a => a.Read(Wire.UserAuthResponse).id).Distinct());
+    }
+}
