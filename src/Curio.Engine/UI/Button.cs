@@ -1,0 +1,18 @@
+namespace Curio.Engine.UI;
+
+/// <summary>A control that raises <see cref="OnClick"/> when the left button is pressed and released on it without a drag, while it is interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    /// <summary>Raised on a click (not copied with the node).</summary>
+    public event Action? OnClick;
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.Button != MouseButton.Left || !IsInteractable())
+        {
+            return;
+        }
+
+        OnClick?.Invoke();
+    }
+}
