@@ -219,13 +219,19 @@ public sealed class HeadlessHost : IDisposable
         throw new InvalidOperationException($"Node <{node.Path}> has no place on the screen");
     }
 
-    /// <summary>The text a node shows (the first behaviour with a string Text property), or null.</summary>
+    /// <summary>The text a node shows (the UI text's value, else the first behaviour with a string Text property), or null.</summary>
     public static string? ReadText(string pathOrName)
     {
         var node = Find(pathOrName);
         if (node == null)
         {
             return null;
+        }
+
+        var label = node.GetComponent<Curio.Engine.UI.Text>();
+        if (label != null)
+        {
+            return label.Value;
         }
 
         foreach (var b in node.Behaviours)

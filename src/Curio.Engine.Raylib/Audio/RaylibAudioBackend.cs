@@ -29,8 +29,15 @@ public sealed class RaylibAudioBackend : IAudioBackend
         string? reason = null;
         try
         {
-            Raylib_cs.Raylib.InitAudioDevice();
-            ready = Raylib_cs.Raylib.IsAudioDeviceReady();
+            if (!MayHaveSoundDevice())
+            {
+                reason = "no sound card and no sound server";
+            }
+            else
+            {
+                Raylib_cs.Raylib.InitAudioDevice();
+                ready = Raylib_cs.Raylib.IsAudioDeviceReady();
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -46,6 +53,35 @@ public sealed class RaylibAudioBackend : IAudioBackend
                 _SilenceReported = true;
                 Log.Warning(reason == null ? "No sound device: the game plays without sound" : $"No sound device: the game plays without sound ({reason})");
             }
+        }
+    }
+
+    /// <summary>
+    /// False when Linux shows neither a sound card nor a sound server socket: opening the device then only fills the
+    /// console with the sound library's complaints before failing.
+    /// </summary>
+    private static bool MayHaveSoundDevice()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")))))
+        {
+            return true;
+        }
+
+        try
+        {
+            var cards = File.Exists("/proc/asound/cards") ? File.ReadAllText("/proc/asound/cards") : string.Empty;
+            return cards.Trim().Length > 0 && !cards.Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (IOException)
+        {
+            return true;
         }
     }
 

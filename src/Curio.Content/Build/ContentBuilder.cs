@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using Curio.Content.Model;
+using Curio.Content.Scenes;
+using Curio.Content.Sources;
+using SkiaSharp;
+
+namespace Curio.Content.Build;
+
+/// <summary>
+/// Builds build/content from content/: every location in parallel, the UI art, names and facts.
+/// Skips all work when a stamp of the inputs (sources, builder, seed, selection) matches.
+/// </summary>
+public static class ContentBuilder
+{
+    private const string StampFile = ".stamp";
+
+    /// <summary>Runs a build; returns the process exit code (0 success, 1 content errors).</summary>
+    public static int Run(BuildOptions options, TextWriter log)
+    {
+        var clock = Stopwatch.StartNew();
+        var contentDir = Path.Combine(options.Root, "content");
+        var stamp = InputStamp(options, contentDir);
+        var stampPath = Path.Combine(options.Out, StampFile);
+        if (options.WriteFacts is { } factsFile)
+        {
+            File.WriteAllText(factsFile, LocationLoader.ToJson(Facts()));
+            log.WriteLine($"wrote {factsFile}");
+        }
+
+        if (!options.Force && options.ContactSheet is null && File.Exists(stampPath) && File.ReadAllText(stampPath) == stamp)
+        {
+            File.SetLastWriteTimeUtc(stampPath, DateTime.UtcNow);
+            log.WriteLine($"content is up to date ({clock.ElapsedMilliseconds} ms)");
+            return 0;
+        }
+
+        var icons = new IconLibrary(Path.Combine(contentDir, "art", "noto"));
+        var names = new NameTable(Path.Combine(contentDir, "names"));
+        var scripts = SceneCatalog.All.Where(s => options.Only.Count == 0 || options.Only.Contains(s.Id)).ToList();
+        if (options.Only.Count > 0 && scripts.Count != options.Only.Count)
+        {
+            throw new ContentException($"unknown location in --only {string.Join(',', options.Only)}");
+        }
+
+        Directory.CreateDirectory(options.Out);
+        File.Delete(stampPath);
+        var results = new LocationResult?[scripts.Count];
+        var failures = new List<string>();
+        Parallel.For(0, scripts.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        {
+            try
+            {
+                results[i] = new LocationBuilder(scripts[i], icons, names, options.Seed).Build(options.Out);
+            }
+            catch (ContentException e)
+            {
+                lock (failures)
+                {
+                    failures.Add(e.Message);
+                }
+            }
+        });
+
+        var issues = new List<LintIssue>();
+        var stats = new List<LintStats>();
+        foreach (var script in scripts)
+        {
+            var folder = Path.Combine(options.Out, "locations", script.Id);
+            if (!File.Exists(Path.Combine(folder, LocationLoader.DescriptionFile)))
+            {
+                continue;
+            }
+
+            var (found, stat) = FairnessLint.Check(folder);
+            issues.AddRange(found);
+            stats.Add(stat);
+        }
+
+        if (options.Only.Count == 0)
+        {
+            UiArt.Build(options.Out, icons, options.Seed);
+            File.WriteAllText(Path.Combine(options.Out, "locations.json"), LocationLoader.ToJson(Facts()));
+            File.WriteAllText(Path.Combine(options.Out, "hog12items.json"), LocationLoader.ToJson(Hog12Items(names)));
+        }
+
+        if (options.ContactSheet is { } sheet)
+        {
+            ContactSheet.Write(sheet, results.Where(r => r is not null).Select(r => r!).ToList());
+            log.WriteLine($"contact sheet: {sheet}");
+        }
+
+        foreach (var r in results)
+        {
+            r?.View.Dispose();
+            r?.Strip.Dispose();
+        }
+
+        log.WriteLine("location        items  min side  min visible  min contrast  covers");
+        foreach (var s in stats)
+        {
+            log.WriteLine($"{s.Location,-15} {s.Items,5}  {s.MinSide,5} px  {s.MinVisible,10:P0}  {s.MinContrast,12:0.000}  {s.Covers,6}");
+        }
+
+        foreach (var f in failures)
+        {
+            log.WriteLine($"error: {f}");
+        }
+
+        foreach (var issue in issues)
+        {
+            log.WriteLine($"error: fairness: {issue}");
+        }
+
+        if (failures.Count > 0 || issues.Count > 0)
+        {
+            log.WriteLine($"content build failed: {failures.Count + issues.Count} error(s)");
+            return 1;
+        }
+
+        File.WriteAllText(stampPath, stamp);
+        log.WriteLine($"built {scripts.Count} locations into {options.Out} in {clock.Elapsed.TotalSeconds:0.0} s");
+        return 0;
+    }
+
+    /// <summary>The facts of every location, and which locations the tutorial levels are meant for.</summary>
+    public static FactsFile Facts() => new()
+    {
+        TutorialLevels = SceneCatalog.TutorialLevels.ToDictionary(p => p.Key.ToString(System.Globalization.CultureInfo.InvariantCulture), p => p.Value),
+        Locations = SceneCatalog.All.Select(LocationBuilder.FactsOf).ToList(),
+    };
+
+    private static List<LocalizedItem> Hog12Items(NameTable names) =>
+        SceneCatalog.All.Select(s => (s.Id, Facts: LocationBuilder.FactsOf(s)))
+            .Where(p => p.Facts.ExtraKind is not null)
+            .Select(p => new LocalizedItem { ID = "Item_" + p.Id, Names = [.. names.KindNamesOf(p.Facts.ExtraKind!)] })
+            .ToList();
+
+    private static string InputStamp(BuildOptions options, string contentDir)
+    {
+        var files = Directory.GetFiles(contentDir, "*", SearchOption.AllDirectories).ToList();
+        files.Add(typeof(ContentBuilder).Assembly.Location);
+        var salt = $"seed={options.Seed};only={string.Join(',', options.Only)};skia={typeof(SKBitmap).Assembly.GetName().Version}";
+        return StableHash.OfFiles(options.Root, files, salt);
+    }
+}

@@ -1,0 +1,159 @@
+using Curio.Content.Model;
+using Curio.Content.Painting;
+using Curio.Content.Scenes;
+using SkiaSharp;
+
+namespace Curio.Content.Build;
+
+internal sealed partial class LocationBuilder
+{
+    public const int PreviewWidth = 640, PreviewHeight = 360, MiniWidth = 256, MiniHeight = 144, SpinSide = 1080;
+
+    /// <summary>The 16:9 part of the picture that every screen shows at full view.</summary>
+    public static readonly SKRectI ViewRect = new((SceneScript.Width - 1920) / 2, 0, (SceneScript.Width + 1920) / 2, SceneScript.Height);
+
+    private void WriteItems(PhotoshopHog hog, string folder)
+    {
+        foreach (var item in _Items)
+        {
+            var index = BaseIndex + item.Order * 3;
+            var name = item.Group;
+            var group = new PhotoshopHog.Group { GroupType = GroupType.Item, Name = name, ID = item.ID, Difficulty = item.Difficulty, Variant = item.Variant };
+            if (item.Shadow is { } shadow)
+            {
+                Write(folder, name + "_shadow.png", shadow.Bitmap);
+                group.Layers.Add(LayerOf(LayerType.Shadow, name + "_shadow.png", shadow, index, CollisionType.None));
+            }
+
+            Write(folder, name + ".png", item.Image.Bitmap);
+            group.Layers.Add(LayerOf(LayerType.Image, name + ".png", item.Image, index + 1, CollisionType.None));
+            using (var shade = ItemArt.Shade(item.Image.Bitmap))
+            {
+                Write(folder, name + "_shade.png", shade);
+            }
+
+            group.Layers.Add(LayerOf(LayerType.Shade, name + "_shade.png", item.Image, index + 1, CollisionType.None));
+            File.WriteAllBytes(Path.Combine(folder, name + ".mask"), MaskOf(item.Image.Bitmap).ToBytes());
+            group.Layers.Add(LayerOf(LayerType.Mask, name + ".mask", item.Image, index + 1, CollisionType.Pixel));
+            if (item.Cover is { } cover)
+            {
+                Write(folder, name + "_cover.png", cover.Bitmap);
+                group.Layers.Add(LayerOf(LayerType.Cover, name + "_cover.png", cover, index + 2, CollisionType.None));
+            }
+
+            hog.Groups.Add(group);
+        }
+    }
+
+    /// <summary>The hit mask of a picture: a bit for every solid pixel, rows from the bottom.</summary>
+    public static HitMask MaskOf(SKBitmap image)
+    {
+        var mask = new HitMask(image.Width, image.Height);
+        var span = image.GetPixelSpan();
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                if (span[(y * image.Width + x) * 4 + 3] >= Picture.MaskAlpha)
+                {
+                    mask.Set(x, image.Height - 1 - y, true);
+                }
+            }
+        }
+
+        return mask;
+    }
+
+    private static void Write(string folder, string file, SKBitmap bitmap) => File.WriteAllBytes(Path.Combine(folder, file), ItemArt.Png(bitmap));
+
+    /// <summary>The finished picture in drawing order, with covers over their items; then the pictures made from it.</summary>
+    private void WritePictures(string root, string folder)
+    {
+        using (var canvas = new SKCanvas(_Composite))
+        {
+            ItemArt.DrawAt(canvas, _Base!, 0, 0);
+            foreach (var item in _Items)
+            {
+                if (item.Shadow is { } s)
+                {
+                    ItemArt.DrawAt(canvas, s.Bitmap, s.Left, s.Top);
+                }
+
+                ItemArt.DrawAt(canvas, item.Image.Bitmap, item.Image.Left, item.Image.Top);
+                if (item.Cover is { } c)
+                {
+                    ItemArt.DrawAt(canvas, c.Bitmap, c.Left, c.Top);
+                }
+            }
+        }
+
+        using (var view = ItemArt.Scaled(_Composite, ViewRect, 1920, 1080))
+        {
+            File.WriteAllBytes(Path.Combine(folder, "back.jpg"), ItemArt.Jpeg(view));
+        }
+
+        WritePreviews(root, _Script.Id, _Composite, ViewRect);
+        var spin = new SKRectI((SceneScript.Width - SpinSide) / 2, 0, (SceneScript.Width + SpinSide) / 2, SpinSide);
+        using (var square = ItemArt.Scaled(_Composite, spin, SpinSide, SpinSide))
+        {
+            Directory.CreateDirectory(Path.Combine(root, "spin"));
+            File.WriteAllBytes(Path.Combine(root, "spin", _Script.Id + ".jpg"), ItemArt.Jpeg(square));
+        }
+    }
+
+    public static void WritePreviews(string root, string id, SKBitmap picture, SKRectI from)
+    {
+        Directory.CreateDirectory(Path.Combine(root, "previews", "large"));
+        Directory.CreateDirectory(Path.Combine(root, "previews", "mini"));
+        using var large = ItemArt.Scaled(picture, from, PreviewWidth, PreviewHeight);
+        File.WriteAllBytes(Path.Combine(root, "previews", "large", id + ".jpg"), ItemArt.Jpeg(large, 90));
+        using var mini = ItemArt.Scaled(picture, from, MiniWidth, MiniHeight);
+        File.WriteAllBytes(Path.Combine(root, "previews", "mini", id + ".jpg"), ItemArt.Jpeg(mini, 90));
+    }
+
+    private SKBitmap Thumbnail() => ItemArt.Scaled(_Composite, new SKRectI(0, 0, SceneScript.Width, SceneScript.Height), 1024, 432);
+
+    /// <summary>A strip of up to twelve items, each as image, shadow, shade and mask, for the contact sheet.</summary>
+    private SKBitmap Strip()
+    {
+        const int tile = 64, perRow = 6;
+        var shown = _Items.Where((_, i) => i % Math.Max(1, _Items.Count / 12) == 0).Take(12).ToList();
+        var strip = Picture.NewBitmap(perRow * tile * 4 + perRow * 8, 2 * tile + 8);
+        using var canvas = new SKCanvas(strip);
+        canvas.Clear(new SKColor(0xEE, 0xEA, 0xE0));
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var item = shown[i];
+            var x0 = (i % perRow) * (tile * 4 + 8);
+            var y0 = (i / perRow) * (tile + 8);
+            using var shade = ItemArt.Shade(item.Image.Bitmap);
+            using var mask = MaskPicture(item.Image.Bitmap);
+            SKBitmap[] tiles = [item.Image.Bitmap, item.Shadow!.Bitmap, shade, mask];
+            for (var k = 0; k < 4; k++)
+            {
+                var b = tiles[k];
+                var s = Math.Min((tile - 4f) / b.Width, (tile - 4f) / b.Height);
+                var dest = SKRect.Create(x0 + k * tile + (tile - b.Width * s) / 2, y0 + (tile - b.Height * s) / 2, b.Width * s, b.Height * s);
+                using var image = SKImage.FromBitmap(b);
+                canvas.DrawImage(image, dest, new SKSamplingOptions(SKFilterMode.Linear));
+            }
+        }
+
+        return strip;
+    }
+
+    private static SKBitmap MaskPicture(SKBitmap image)
+    {
+        var mask = MaskOf(image);
+        var bitmap = Picture.NewBitmap(image.Width, image.Height);
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                bitmap.SetPixel(x, y, mask.Get(x, image.Height - 1 - y) ? new SKColor(0x20, 0x20, 0x20) : SKColors.White);
+            }
+        }
+
+        return bitmap;
+    }
+}

@@ -1,0 +1,56 @@
+using Curio.Engine;
+
+namespace Curio.Game;
+
+/// <summary>
+/// The one look of the game: a warm evening palette (deep plum backgrounds, parchment panels, gold accents),
+/// the UI font, type sizes, button styles and spacing. Screens are built from these values only, so they match.
+/// </summary>
+public static class Theme
+{
+    public static readonly Color Background = Color.FromBytes(0x2B, 0x24, 0x3A);
+    public static readonly Color BackgroundDeep = Color.FromBytes(0x1C, 0x17, 0x28);
+    public static readonly Color Panel = Color.FromBytes(0xF6, 0xEC, 0xD6);
+    public static readonly Color PanelEdge = Color.FromBytes(0xB8, 0x8A, 0x4E);
+    public static readonly Color Ink = Color.FromBytes(0x3A, 0x2A, 0x1E);
+    public static readonly Color InkSoft = Color.FromBytes(0x6E, 0x5A, 0x48);
+    public static readonly Color TextLight = Color.FromBytes(0xFF, 0xF8, 0xEA);
+    public static readonly Color Gold = Color.FromBytes(0xF2, 0xB8, 0x3C);
+    public static readonly Color GoldDeep = Color.FromBytes(0xC9, 0x86, 0x1A);
+    public static readonly Color Accent = Color.FromBytes(0x4F, 0xA8, 0xC9);
+    public static readonly Color Danger = Color.FromBytes(0xD9, 0x4F, 0x3D);
+    public static readonly Color Success = Color.FromBytes(0x5C, 0xB8, 0x5C);
+
+    /// <summary>Type sizes in canvas units (the canvas is 1920×1080).</summary>
+    public const float TitleSize = 72f;
+    public const float HeadingSize = 48f;
+    public const float BodySize = 36f;
+    public const float ButtonSize = 40f;
+    public const float CaptionSize = 28f;
+
+    public const float Spacing = 24f;
+    public const float CornerRadius = 28f;
+    public static readonly System.Numerics.Vector2 ButtonSizeDefault = new(360f, 104f);
+
+    public static Font? Font => Assets.DefaultFont;
+
+    private static Font? _Bold;
+
+    /// <summary>The bold face for titles and buttons (the regular one when the bold file is missing).</summary>
+    public static Font? BoldFont => _Bold ??= Assets.LoadFont(FontPath("PTSans-Bold.ttf")) ?? Assets.DefaultFont;
+
+    private static string FontPath(string file)
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "fonts", file);
+        return File.Exists(beside) ? beside : file;
+    }
+
+    /// <summary>Colours of a button's face and caption for its style.</summary>
+    public static (Color Face, Color Caption) ButtonColors(ButtonStyle style) => style switch
+    {
+        ButtonStyle.Primary => (Gold, Ink),
+        ButtonStyle.Secondary => (Accent, TextLight),
+        ButtonStyle.Danger => (Danger, TextLight),
+        _ => (Panel, Ink),
+    };
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Curio.Engine;
+using Curio.Engine.Rendering;
+
+namespace Curio.Game;
+
+/// <summary>
+/// Interface shapes painted at start (rounded panels with a soft bevel, a ring), cached, white so any colour tints them,
+/// and nine-sliced so one picture serves every size.
+/// </summary>
+public static class UiArt
+{
+    private static Sprite? _Rounded;
+    private static Sprite? _RoundedOutline;
+    private static Sprite? _Circle;
+    private static Sprite? _Gradient;
+
+    /// <summary>A rounded rectangle with a light top bevel and a darker bottom edge.</summary>
+    public static Sprite Rounded => _Rounded ??= MakeRounded(96, 28, bevel: true, outline: false);
+
+    /// <summary>A rounded frame (border only).</summary>
+    public static Sprite RoundedOutline => _RoundedOutline ??= MakeRounded(96, 28, bevel: false, outline: true);
+
+    public static Sprite Circle => _Circle ??= MakeCircle(128);
+
+    /// <summary>A vertical gradient from white at the top to 55% grey at the bottom, for backdrops.</summary>
+    public static Sprite Gradient => _Gradient ??= MakeGradient(8, 256);
+
+    private static Sprite MakeRounded(int size, int radius, bool bevel, bool outline)
+    {
+        var t = new Texture(size, size) { Name = outline ? "ui-rounded-outline" : "ui-rounded", Persistent = true };
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = RoundedDistance(x + 0.5f, y + 0.5f, size, radius);
+                var alpha = Math.Clamp(0.5f - d, 0f, 1f);
+                if (outline)
+                {
+                    alpha *= Math.Clamp(d + 6.5f, 0f, 1f);
+                }
+
+                var shade = 1f;
+                if (bevel)
+                {
+                    // y is from the top: a gentle fall of light down the face and a darker lip at the bottom give depth.
+                    var fromBottom = size - 1 - y;
+                    shade = fromBottom < 7 ? 0.8f : 1f - (0.08f * y / size);
+                }
+
+                t.SetPixel(x, y, new Color(shade, shade, shade, alpha));
+            }
+        }
+
+        return Sprite.Create(t, new Vector2(0.5f, 0.5f), 100f, new Vector4(radius + 2, radius + 2, radius + 2, radius + 2));
+    }
+
+    /// <summary>Signed distance to the edge of a rounded square (negative inside).</summary>
+    private static float RoundedDistance(float x, float y, int size, int radius)
+    {
+        var half = size / 2f;
+        var qx = MathF.Abs(x - half) - (half - radius);
+        var qy = MathF.Abs(y - half) - (half - radius);
+        var outside = new Vector2(MathF.Max(qx, 0f), MathF.Max(qy, 0f)).Length();
+        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
+    }
+
+    private static Sprite MakeCircle(int size)
+    {
+        var t = new Texture(size, size) { Name = "ui-circle", Persistent = true };
+        var r = size / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = new Vector2(x + 0.5f - r, y + 0.5f - r).Length() - (r - 1f);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(0.5f - d, 0f, 1f)));
+            }
+        }
+
+        return Sprite.Create(t);
+    }
+
+    private static Sprite MakeGradient(int width, int height)
+    {
+        var t = new Texture(width, height) { Name = "ui-gradient", Persistent = true };
+        for (var y = 0; y < height; y++)
+        {
+            var v = 1f - (0.45f * y / (height - 1f));
+            for (var x = 0; x < width; x++)
+            {
+                t.SetPixel(x, y, new Color(v, v, v, 1f));
+            }
+        }
+
+        return Sprite.Create(t);
+    }
+}

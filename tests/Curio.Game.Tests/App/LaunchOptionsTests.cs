@@ -1,0 +1,36 @@
+using Curio.Game;
+
+namespace Curio.Game.Tests.App;
+
+public sealed class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--headless", "--frames", "30", "--seed", "-7", "--bench" }, null)]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a positive whole number, not <0>")]
+    [InlineData(new[] { "--frames" }, "--frames needs a positive whole number, not <>")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames needs a positive whole number, not <ten>")]
+    [InlineData(new[] { "--seed", "--headless" }, "--seed needs a whole number, not <>")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot needs a file name")]
+    [InlineData(new[] { "--profile-dir" }, "--profile-dir needs a folder")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window; it cannot be combined with --headless")]
+    [InlineData(new[] { "--fly" }, "unknown option <--fly>")]
+    public void Arguments_parse_or_name_the_problem(string[] args, string? expected)
+    {
+        LaunchOptions.Parse(args, out var error);
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void Values_are_read()
+    {
+        var o = LaunchOptions.Parse(["--headless", "--frames", "30", "--seed", "-7", "--profile-dir", "/tmp/p", "--fullscreen"], out var error);
+        Assert.Null(error);
+        Assert.True(o.Headless);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("/tmp/p", o.ProfileDir);
+        Assert.True(o.FullScreen);
+        Assert.Null(LaunchOptions.Parse([], out _).FullScreen);
+    }
+}
