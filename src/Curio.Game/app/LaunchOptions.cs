@@ -13,8 +13,13 @@ public sealed class LaunchOptions
           --profile-dir DIR     where the player's data lives (default: $XDG_DATA_HOME/curio)
           --seed N              seed of the shared random generator
           --bench               print frame-time figures (median, 99th percentile) as JSON
-          --windowed            open in a window (default)
-          --fullscreen          open full screen
+          --windowed            open in a window (remembered; the default)
+          --fullscreen          open full screen (remembered)
+          --level N             start level N (1-based) at once
+          --lang CODE           play in a language (en, ru, fr, pt, es, de, it) whatever the system's is
+          --reset               start with a new player record
+          --reset-to-last-level with --reset: unlock every level up to the last
+          --reset-to N          with --reset: start at level N (1-based)
           --help                show this text
         """;
 
@@ -35,6 +40,22 @@ public sealed class LaunchOptions
     public bool? FullScreen { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>1-based level to start at once, or null.</summary>
+    public int? Level { get; private set; }
+
+    /// <summary>Language code that overrides the system's (two letters), or null.</summary>
+    public string? Language { get; private set; }
+
+    public bool Reset { get; private set; }
+
+    public bool ResetToLastLevel { get; private set; }
+
+    /// <summary>1-based level a reset record starts at (0: not set).</summary>
+    public int ResetTo { get; private set; }
+
+    /// <summary>The language codes <c>--lang</c> accepts.</summary>
+    public static readonly string[] LanguageCodes = ["en", "ru", "fr", "pt", "es", "de", "it"];
 
     /// <summary>Reads the arguments; <paramref name="error"/> names the first problem (null when all is well).</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args, out string? error)
@@ -72,6 +93,46 @@ public sealed class LaunchOptions
                 case "--help" or "-h":
                     o.Help = true;
                     break;
+                case "--reset":
+                    o.Reset = true;
+                    break;
+                case "--reset-to-last-level":
+                    o.ResetToLastLevel = true;
+                    break;
+                case "--level" or "--reset-to":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        {
+                            error = $"{a} needs a level number from 1, not <{v ?? string.Empty}>";
+                            return o;
+                        }
+
+                        if (a == "--level")
+                        {
+                            o.Level = n;
+                        }
+                        else
+                        {
+                            o.ResetTo = n;
+                        }
+
+                        break;
+                    }
+
+                case "--lang":
+                    {
+                        var v = Value()?.ToLowerInvariant();
+                        if (v == null || Array.IndexOf(LanguageCodes, v) < 0)
+                        {
+                            error = $"--lang needs one of {string.Join(", ", LanguageCodes)}, not <{v ?? string.Empty}>";
+                            return o;
+                        }
+
+                        o.Language = v;
+                        break;
+                    }
+
                 case "--frames":
                     {
                         var v = Value();
@@ -122,7 +183,11 @@ public sealed class LaunchOptions
             }
         }
 
-        if (o.Screenshot != null && o.Headless)
+        if ((o.ResetToLastLevel || o.ResetTo > 0) && !o.Reset)
+        {
+            error = "--reset-to-last-level and --reset-to go with --reset";
+        }
+        else if (o.Screenshot != null && o.Headless)
         {
             error = "--screenshot needs the window; it cannot be combined with --headless";
         }

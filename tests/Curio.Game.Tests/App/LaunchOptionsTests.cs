@@ -15,6 +15,10 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--profile-dir" }, "--profile-dir needs a folder")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window; it cannot be combined with --headless")]
     [InlineData(new[] { "--fly" }, "unknown option <--fly>")]
+    [InlineData(new[] { "--level", "0" }, "--level needs a level number from 1, not <0>")]
+    [InlineData(new[] { "--lang", "xx" }, "--lang needs one of en, ru, fr, pt, es, de, it, not <xx>")]
+    [InlineData(new[] { "--reset-to", "5" }, "--reset-to-last-level and --reset-to go with --reset")]
+    [InlineData(new[] { "--reset", "--reset-to", "5", "--lang", "RU", "--level", "3" }, null)]
     public void Arguments_parse_or_name_the_problem(string[] args, string? expected)
     {
         LaunchOptions.Parse(args, out var error);
