@@ -235,6 +235,16 @@ public static class SceneManager
         }
 
         scene.IsLoaded = true;
+
+        // Nodes the builder made persistent moved to the persistent scene before they could wake: wake them too.
+        if (_Persistent != null)
+        {
+            for (var i = 0; i < _Persistent._Roots.Count; i++)
+            {
+                EngineLoop.WakeTree(_Persistent._Roots[i]);
+            }
+        }
+
         for (var i = 0; i < scene._Roots.Count; i++)
         {
             EngineLoop.WakeTree(scene._Roots[i]);

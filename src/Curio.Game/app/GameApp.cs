@@ -6,7 +6,7 @@ namespace Curio.Game;
 public static class GameApp
 {
     /// <summary>The scene the program opens first.</summary>
-    public const string FirstScene = ShowcaseScene.Name;
+    public const string FirstScene = SceneName.Boot;
 
     public static void Start(LaunchOptions options)
     {
@@ -15,7 +15,12 @@ public static class GameApp
             Curio.Engine.Random.InitState(seed);
         }
 
-        ShowcaseScene.Register();
+        if (GameContent.FindBuiltContent() is { } content)
+        {
+            Assets.Root = content;
+        }
+
+        GameScenes.Register(options);
         SceneManager.LoadScene(FirstScene);
     }
 }

@@ -17,6 +17,7 @@ public sealed class LaunchOptions
           --fullscreen          open full screen (remembered)
           --level N             start level N (1-based) at once
           --lang CODE           play in a language (en, ru, fr, pt, es, de, it) whatever the system's is
+          --server URL          the backend's address (default: the settings file's)
           --reset               start with a new player record
           --reset-to-last-level with --reset: unlock every level up to the last
           --reset-to N          with --reset: start at level N (1-based)
@@ -48,6 +49,9 @@ public sealed class LaunchOptions
     public string? Language { get; private set; }
 
     public bool Reset { get; private set; }
+
+    /// <summary>The backend's base address, or null for the settings file's.</summary>
+    public string? ServerUrl { get; private set; }
 
     public bool ResetToLastLevel { get; private set; }
 
@@ -117,6 +121,19 @@ public sealed class LaunchOptions
                             o.ResetTo = n;
                         }
 
+                        break;
+                    }
+
+                case "--server":
+                    {
+                        var v = Value();
+                        if (v == null || !Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
+                        {
+                            error = $"--server needs an http or https address, not <{v ?? string.Empty}>";
+                            return o;
+                        }
+
+                        o.ServerUrl = v;
                         break;
                     }
 

@@ -47,6 +47,22 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void Nodes_made_persistent_while_a_scene_builds_wake_with_it()
+    {
+        Probe? kept = null;
+        SceneManager.Register("Boot", _ =>
+        {
+            var services = new Node("services");
+            kept = services.AddComponent<Probe>();
+            SceneManager.DontDestroyOnLoad(services);
+        });
+        SceneManager.LoadScene("Boot");
+        Assert.Equal(["p.Awake", "p.OnEnable"], kept!.Journal);
+        SceneManager.LoadScene("A");
+        Assert.False(kept.Node.IsDestroyed);
+    }
+
+    [Fact]
     public void Load_requested_inside_a_frame_completes_at_its_end()
     {
         SceneManager.LoadScene("A");

@@ -1,0 +1,3 @@
+using Curio.Bench.Game;
+
+return RecordBench.Run(args);

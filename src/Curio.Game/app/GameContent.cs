@@ -1,0 +1,29 @@
+using Curio.Engine.Logging;
+
+namespace Curio.Game;
+
+/// <summary>Where the built pictures and locations are: <c>build/content</c> of the checkout, or <c>content</c> beside the program.</summary>
+public static class GameContent
+{
+    /// <summary>The folder, or null (with a warning) when no built content is found.</summary>
+    public static string? FindBuiltContent()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (File.Exists(Path.Combine(beside, "locations.json")))
+        {
+            return beside;
+        }
+
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "build", "content");
+            if (File.Exists(Path.Combine(candidate, "locations.json")))
+            {
+                return candidate;
+            }
+        }
+
+        Log.Warning("Built content not found: pictures of locations are missing (build the program to make them)");
+        return null;
+    }
+}

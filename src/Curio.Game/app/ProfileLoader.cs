@@ -1,0 +1,39 @@
+using Curio.Engine;
+
+namespace Curio.Game;
+
+/// <summary>Installs a player record downloaded from the server, then opens the lobby.</summary>
+public sealed class ProfileLoader : Behaviour
+{
+    /// <summary>Format version of the downloaded record.</summary>
+    public static int Version;
+
+    /// <summary>The record in its compressed cloud form.</summary>
+    public static string Buffer = string.Empty;
+
+    /// <summary>The server's timestamp of that record.</summary>
+    public static long TimestampServer;
+
+    /// <summary>The loading visual switched on while the record is installed.</summary>
+    public Node? LoadingVisual;
+
+    /// <summary>Opens the "ProfileLoader" scene; fill <see cref="Version"/>, <see cref="Buffer"/> and <see cref="TimestampServer"/> first.</summary>
+    public static void Load() => SceneManager.LoadScene(SceneName.ProfileLoader, LoadSceneMode.Single);
+
+    protected override void Start()
+    {
+        LoadingVisual?.SetActive(true);
+        Profile.LoadFromCompressedString(Version, Buffer);
+        Profile.Data.TimestampServer = TimestampServer;
+        Profile.Data.TimestampLocal = 0;
+        Profile.Save(true);
+        CleanupLoader.LoadLobby(false, false);
+    }
+
+    internal static void ResetStatics()
+    {
+        Version = 0;
+        Buffer = string.Empty;
+        TimestampServer = 0;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Curio.Game;
+
+/// <summary>An award threshold of a live event: the points it needs and what it gives.</summary>
+public sealed class AwardEventConfig
+{
+    public int ScoreForReward;
+
+    public List<VoyageResourceNameConfig> Resources = new();
+}

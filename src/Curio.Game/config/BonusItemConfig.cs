@@ -1,0 +1,7 @@
+namespace Curio.Game;
+
+/// <summary>One gift of the daily bonus.</summary>
+public sealed class BonusItemConfig
+{
+    public VoyageResourceName Name;
+}

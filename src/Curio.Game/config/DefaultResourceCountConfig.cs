@@ -1,0 +1,8 @@
+namespace Curio.Game;
+
+/// <summary>The starting amount of one resource kind.</summary>
+public sealed class DefaultResourceCountConfig
+{
+    public VoyageResourceName Name;
+    public int DefaultCount;
+}

@@ -1,0 +1,139 @@
+namespace Curio.Game;
+
+/// <summary>
+/// Everything the game remembers about the player. The field order is the order of both saved forms
+/// (the XML of the preference store and the JSON of the cloud form), and the field names are their
+/// names there, so neither may change. The constructor sets only the values that a stored record
+/// without the field keeps; a new player's values come from <see cref="Profile.Create"/>.
+/// </summary>
+public sealed class ProfileData
+{
+    public int VersionInt;
+
+    /// <summary>Backend user id; "guest" until the record is bound to an account.</summary>
+    public string? PlayerID;
+
+    /// <summary>Test segment "A", "B" or "C".</summary>
+    public string? Segment;
+
+    public string? Region;
+
+    /// <summary>Date of the last login or account binding, "MM/dd/yyyy".</summary>
+    public string? LastUpdated;
+
+    /// <summary>Index of the current level, the highest one reached.</summary>
+    public int Level;
+
+    /// <summary>Index of the current daily challenge.</summary>
+    public int ChallengeLevel;
+
+    /// <summary>Progress per level, in the order of the level table.</summary>
+    public List<LevelData> Levels = new();
+
+    /// <summary>State per daily challenge, in the order of the challenge table.</summary>
+    public List<ChallengeData> Challenges = new();
+
+    public LanguageType Language;
+
+    /// <summary>Tutorial progress; a stored record without it has finished the tutorial.</summary>
+    public TutorialName Tutorial = TutorialName.Count;
+
+    public bool Sound;
+
+    public bool Music;
+
+    public bool FirstPurchased;
+
+    public bool NoAdsPurchased;
+
+    public bool StarterPack;
+
+    /// <summary>Game-clock time when the record was created.</summary>
+    public float FirstLaunch;
+
+    /// <summary>Last retention milestone reported: 0, 1, 5, 7 or 30.</summary>
+    public int LastRetentionDay;
+
+    /// <summary>Game-clock time of the last stamp.</summary>
+    public float LastTime;
+
+    public int NextFortuneTimer;
+
+    /// <summary>Server timestamp of the last save to or load from the backend.</summary>
+    public long TimestampServer;
+
+    /// <summary>Game-clock time of the last synchronisation with the backend.</summary>
+    public float TimestampLocal;
+
+    public int InvitedFriends;
+
+    /// <summary>A purchase has just completed.</summary>
+    public bool JustBought;
+
+    public List<string> BoughtShopOffers = new();
+
+    public bool Rated;
+
+    /// <summary>Amount held of each resource kind, indexed by <see cref="VoyageResourceName"/>.</summary>
+    public List<int> VoyageResourceAmount = new();
+
+    /// <summary>Upgrade level of each resource kind, indexed by <see cref="VoyageResourceName"/>.</summary>
+    public List<int> VoyageResourceUpgrade = new();
+
+    public int NextLifeTimer;
+
+    public int NextBonusTimer;
+
+    public int NextZeppelinTimer;
+
+    public int NextLifeAdTimer;
+
+    public int interstitial_ads_watched;
+
+    public int rewarded_ads_watched;
+
+    public int rewarded_clicked;
+
+    public bool log200sec;
+
+    public bool log400sec;
+
+    public bool log600sec;
+
+    /// <summary>Star cases opened so far.</summary>
+    public int CaseNum;
+
+    public bool RewardForInterstitial;
+
+    /// <summary>Title of the running or last special offer.</summary>
+    public string? CurrentSpecialOffer;
+
+    public int NextSpecialOfferTimer;
+
+    public int CurrentSpecialOfferTimer;
+
+    public bool LastSpecialOfferBuy;
+
+    public bool StartedSpecialOffer;
+
+    public bool GDPRAccepted;
+
+    public string AppleUserID = string.Empty;
+
+    public TasksData TasksData = new();
+
+    public EventData EventData = new();
+
+    public SocialNetworkType SocialNetworkType;
+
+    public bool PrivacyPolicy;
+
+    public bool iOSNotifications;
+
+    /// <summary>Product ids of completed purchases, each followed by ", ".</summary>
+    public string PurchasesString = string.Empty;
+
+    public double PaidTotal;
+
+    public string? Currency;
+}

@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Text.Json;
+using Curio.Engine.Logging;
+
+namespace Curio.Game;
+
+/// <summary>
+/// Where the backend clients send their requests, with which access key, and how long a request may
+/// take. Read from <c>content/config/services.json</c>, then the environment, then the command line
+/// (each later source wins). The shipped file points at the local development server; a deployment
+/// overrides the address and the key, so no key is written in code.
+/// </summary>
+public sealed record ServicesSettings
+{
+    public const string FileName = "services.json";
+
+    /// <summary>A request without an answer after this long ends in its endpoint's error event.</summary>
+    public const int DefaultRequestTimeoutSeconds = 15;
+
+    public const string BaseUriVariable = "CURIO_USER_SERVICE_URL";
+    public const string ApiKeyVariable = "CURIO_USER_SERVICE_KEY";
+    public const string TimeoutVariable = "CURIO_REQUEST_TIMEOUT";
+
+    /// <summary>The command-line option that points the game at another server.</summary>
+    public const string ServerOption = "--server";
+
+    /// <summary>The settings file inside the repository and next to the program.</summary>
+    public static readonly string RelativePath = Path.Combine("content", "config", FileName);
+
+    private static readonly JsonDocumentOptions _JsonOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>Scheme, host and path prefix of the user service, without a trailing slash.</summary>
+    public string UserServiceBaseUri { get; init; } = "";
+
+    /// <summary>The key sent in "x-api-key" to the user service.</summary>
+    public string UserServiceApiKey { get; init; } = "";
+
+    /// <summary>Whole seconds a request may take before it counts as failed; always at least 1.</summary>
+    public int RequestTimeoutSeconds { get; init; } = DefaultRequestTimeoutSeconds;
+
+    /// <summary>
+    /// The settings of this run: the file (<paramref name="file"/>, else the nearest
+    /// <c>content/config/services.json</c> above the program or the current directory), then the
+    /// environment, then <paramref name="commandLine"/>. Problems are logged; what could be read is kept.
+    /// </summary>
+    public static ServicesSettings Load(IReadOnlyList<string>? commandLine = null, string? file = null)
+    {
+        file ??= FindDefaultFile();
+        var settings = new ServicesSettings();
+        if (file == null)
+        {
+            Log.Warning("Backend settings not found <" + RelativePath + ">; the game plays offline unless the environment names a server");
+        }
+        else
+        {
+            try
+            {
+                settings = FromJson(File.ReadAllText(file), file);
+            }
+            catch (IOException e)
+            {
+                Log.Warning("Backend settings could not be read <" + file + ">: " + e.Message);
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                Log.Warning("Backend settings could not be read <" + file + ">: " + e.Message);
+            }
+        }
+
+        return settings.WithEnvironment(Environment.GetEnvironmentVariable).WithCommandLine(commandLine ?? []);
+    }
+
+    /// <summary>Reads the settings file's text; a broken file or field is logged and leaves the default.</summary>
+    public static ServicesSettings FromJson(string json, string source = FileName)
+    {
+        var settings = new ServicesSettings();
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, _JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            Log.Warning("Backend settings are not JSON <" + source + ">: " + e.Message);
+            return settings;
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning("Backend settings must be a JSON object <" + source + ">");
+                return settings;
+            }
+
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                switch (property.Name)
+                {
+                    case nameof(UserServiceBaseUri) when property.Value.ValueKind == JsonValueKind.String:
+                        settings = settings with { UserServiceBaseUri = TrimBase(property.Value.GetString()!) };
+                        break;
+                    case nameof(UserServiceApiKey) when property.Value.ValueKind == JsonValueKind.String:
+                        settings = settings with { UserServiceApiKey = property.Value.GetString()! };
+                        break;
+                    case nameof(RequestTimeoutSeconds) when property.Value.TryGetInt32(out var seconds) && seconds > 0:
+                        settings = settings with { RequestTimeoutSeconds = seconds };
+                        break;
+                    default:
+                        Log.Warning("Backend setting ignored <" + property.Name + "> in " + source);
+                        break;
+                }
+            }
+        }
+
+        return settings;
+    }
+
+    /// <summary>Applies the environment variables that are set; <paramref name="read"/> returns null for unset ones.</summary>
+    public ServicesSettings WithEnvironment(Func<string, string?> read)
+    {
+        var settings = this;
+        if (read(BaseUriVariable) is { Length: > 0 } baseUri)
+        {
+            settings = settings with { UserServiceBaseUri = TrimBase(baseUri) };
+        }
+
+        if (read(ApiKeyVariable) is { Length: > 0 } key)
+        {
+            settings = settings with { UserServiceApiKey = key };
+        }
+
+        if (read(TimeoutVariable) is { Length: > 0 } timeout)
+        {
+            if (int.TryParse(timeout, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) && seconds > 0)
+            {
+                settings = settings with { RequestTimeoutSeconds = seconds };
+            }
+            else
+            {
+                Log.Warning(TimeoutVariable + " must be a positive whole number of seconds, not <" + timeout + ">");
+            }
+        }
+
+        return settings;
+    }
+
+    /// <summary>Applies <c>--server URL</c> when the command line has it; other options are left to their readers.</summary>
+    public ServicesSettings WithCommandLine(IReadOnlyList<string> args)
+    {
+        var settings = this;
+        for (var i = 0; i < args.Count - 1; i++)
+        {
+            if (args[i] == ServerOption && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                settings = settings with { UserServiceBaseUri = TrimBase(args[i + 1]) };
+            }
+        }
+
+        return settings;
+    }
+
+    /// <summary>The nearest settings file above the program or the current directory, or null.</summary>
+    public static string? FindDefaultFile()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, RelativePath);
+                if (File.Exists(candidate))
+                {
+                    return candidate;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    // A settings record may end up in a log line; the key stays out of it.
+    private bool PrintMembers(System.Text.StringBuilder builder)
+    {
+        builder.Append(nameof(UserServiceBaseUri)).Append(" = ").Append(UserServiceBaseUri)
+            .Append(", ").Append(nameof(UserServiceApiKey)).Append(" = ").Append(UserServiceApiKey.Length == 0 ? "(none)" : "(set)")
+            .Append(", ").Append(nameof(RequestTimeoutSeconds)).Append(" = ").Append(RequestTimeoutSeconds);
+        return true;
+    }
+
+    // The endpoints append "/user/...", so a trailing slash would double it.
+    private static string TrimBase(string uri) => uri.Trim().TrimEnd('/');
+}

@@ -1,0 +1,115 @@
+using Curio.Engine;
+using Curio.Engine.Platform;
+using Curio.Engine.Raylib;
+using Curio.Game;
+
+namespace Curio.Game.Tests.App;
+
+/// <summary>The boot as a player meets it: from the program's start to the first real scene.</summary>
+public sealed class BootTests : IDisposable
+{
+    private HeadlessHost? _Host;
+
+    public void Dispose() => Shutdown();
+
+    private void Shutdown()
+    {
+        _Host?.Dispose();
+        _Host = null;
+        GameState.ResetAll();
+        PlatformServices.Reset();
+        EngineLoop.Reset();
+    }
+
+    /// <summary>Boots on fresh doubles (with a stored record when given) and runs until a game or map scene is up.</summary>
+    private PlatformTestDoubles Boot(string? storedRecord = null, string language = "en", params string[] args)
+    {
+        Shutdown();
+        var doubles = PlatformServices.UseTestDoubles();
+        doubles.Device.SetLanguage(language);
+        if (storedRecord != null)
+        {
+            doubles.Preferences.SetString(Profile.Key, storedRecord);
+            doubles.Preferences.Save();
+        }
+
+        _Host = new HeadlessHost();
+        GameApp.Start(LaunchOptions.Parse(args, out _));
+        Assert.True(_Host.RunUntil(() => SceneManager.ActiveScene?.Name is "Hog" or "Lobby", 900), "the boot did not reach a game or map scene");
+        Assert.Empty(EngineLoop.Exceptions);
+        return doubles;
+    }
+
+    /// <summary>A record as the boot leaves it for a new player, changed by <paramref name="change"/>.</summary>
+    private string RecordWith(Action<ProfileData> change)
+    {
+        Boot();
+        change(Profile.Data);
+        return Profile.ToXml(Profile.Data);
+    }
+
+    [Fact]
+    public void New_player_goes_straight_into_the_first_level_and_the_record_says_so()
+    {
+        var doubles = Boot();
+        Assert.Equal("Hog", SceneManager.ActiveScene!.Name);
+        Assert.Equal(0, GameOptions.LevelIndex);
+        Assert.True(Profile.LifeOnDeposite);
+        Assert.True(Profile.TryFromXml(doubles.Preferences.Saved[Profile.Key], out var saved, out _));
+        Assert.Equal(TutorialName.FirstPlay, saved!.Tutorial);
+    }
+
+    [Theory]
+    [InlineData(TutorialName.TutorialZoom, 5)]
+    [InlineData(TutorialName.FirstPlay, 0)]
+    public void Past_the_first_steps_or_without_lives_the_map_opens(TutorialName tutorial, int lives)
+    {
+        var record = RecordWith(d =>
+        {
+            d.Tutorial = tutorial;
+            d.VoyageResourceAmount[(int)VoyageResourceName.Life] = lives;
+        });
+        Boot(record);
+        Assert.Equal("Lobby", SceneManager.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void A_stored_level_beyond_the_table_plays_the_last_level()
+    {
+        var record = RecordWith(d =>
+        {
+            d.Tutorial = TutorialName.FirstPlay;
+            d.Level = 100000;
+        });
+        Boot(record);
+        Assert.Equal(DataBase.MetagameConfig.Levels.Count - 1, GameOptions.LevelIndex);
+    }
+
+    [Theory]
+    [InlineData("it", false)]
+    [InlineData("uk", true)]
+    [InlineData("en", true)]
+    public void Word_levels_become_icon_levels_where_the_language_has_no_word_games(string language, bool wordsStay)
+    {
+        Boot(language: language);
+        var types = DataBase.MetagameConfig.Levels.Select(l => l.Config.GameType).ToList();
+        Assert.Equal(wordsStay, types.Contains(LocationGameType.Words));
+        if (!wordsStay)
+        {
+            Assert.DoesNotContain(LocationGameType.WordsOne, types);
+            Assert.Contains(LocationGameType.IconsColor, types);
+        }
+    }
+
+    [Fact]
+    public void Level_option_starts_that_level_and_the_way_back_leads_to_the_map()
+    {
+        Boot(args: ["--level", "7"]);
+        Assert.Equal("Hog", SceneManager.ActiveScene!.Name);
+        Assert.Equal(6, GameOptions.LevelIndex);
+        _Host!.Click("Canvas/Panel/Button0");
+        Assert.True(_Host.RunUntil(() => SceneManager.ActiveScene?.Name == "Lobby", 300));
+        Assert.False(Profile.LifeOnDeposite);
+        Assert.Equal(5, Profile.Lives);
+    }
+}
