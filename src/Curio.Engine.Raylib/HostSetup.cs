@@ -16,19 +16,11 @@ internal static class HostSetup
         Assets.Decoder = Decoder;
         Assets.Backend = backend;
         EngineLoop.AddEndOfFrame(TickPlatform);
-        if (contentRoot != null)
-        {
-            Assets.Root = contentRoot;
-        }
+        Assets.Root = contentRoot ?? AppContext.BaseDirectory;
 
-        if (Assets.DefaultFont == null)
-        {
-            var fontPath = FindFont();
-            if (fontPath != null)
-            {
-                Assets.DefaultFont = Assets.LoadFont(fontPath);
-            }
-        }
+        // A host always starts with the shipped font, whatever an earlier run (or test) set.
+        var fontPath = FindFont();
+        Assets.DefaultFont = fontPath != null ? Assets.LoadFont(fontPath) : null;
     }
 
     /// <summary>Lets time-driven platform services (notifications while in the background) see every frame.</summary>

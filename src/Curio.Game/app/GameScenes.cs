@@ -97,14 +97,16 @@ public static class GameScenes
     private static void BuildHog()
     {
         var config = GameOptions.LevelBaseConfig;
+        static void BackToMap()
+        {
+            Profile.TakeLifeFromDeposite(true);
+            CleanupLoader.LoadLobby(false, false);
+        }
+
         var root = SceneShell.Placeholder(
             "Level " + (GameOptions.LevelIndex + 1).ToString(CultureInfo.InvariantCulture),
             $"{config.GameType} in {GameOptions.LocationSceneName}. The game screen comes here.",
-            ("Back to the map", ButtonStyle.Primary, () =>
-            {
-                Profile.TakeLifeFromDeposite(true);
-                CleanupLoader.LoadLobby(false, false);
-            }));
+            ("Back to the map", ButtonStyle.Primary, BackToMap));
         var preview = DataBase.GetLocationPreview(GameOptions.LocationSceneName);
         if (preview != null)
         {
