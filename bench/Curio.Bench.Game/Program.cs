@@ -1,3 +1,4 @@
 using Curio.Bench.Game;
 
-return RecordBench.Run(args);
+var code = RecordBench.Run(args);
+return code != 0 ? code : BootBench.Run();

@@ -11,6 +11,8 @@ internal static class HostSetup
 
     public static void Prepare(int width, int height, IRenderBackend backend, string? contentRoot)
     {
+        // Raylib's own information lines (every picture it reads) would drown the game's log.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         EngineLoop.Reset();
         Screen.SetSize(width, height);
         Assets.Decoder = Decoder;

@@ -15,6 +15,11 @@ public static class GameApp
             Curio.Engine.Random.InitState(seed);
         }
 
+        if (options.FullScreen is { } fullScreen)
+        {
+            DisplaySettings.FullScreen = fullScreen;
+        }
+
         if (GameContent.FindBuiltContent() is { } content)
         {
             Assets.Root = content;
