@@ -4,7 +4,7 @@ namespace Curio.Content.Scenes;
 internal sealed class SceneLayout
 {
     public List<Surface> Surfaces { get; } = [];
-    public List<ElementSpec> Elements { get; } = [];
+    public List<ElementPlan> Elements { get; } = [];
     public List<string> CoverIcons { get; } = [];
     public List<(string Key, Surface First, Surface Second)> Pairs { get; } = [];
     public string? ExtraKind { get; private set; }
@@ -18,7 +18,7 @@ internal sealed class SceneLayout
     public Surface Hang(float x0, float y0, float x1, float y1) => Add(new Surface(SurfaceKind.Hang, new SkiaSharp.SKRect(x0, y0, x1, y1)));
 
     public void Element(string name, string icon, float centerX, float bottom, float size, bool stopsTaps = false, float angle = 0, bool shadow = true) =>
-        Elements.Add(new ElementSpec(name, icon, centerX, bottom, size, stopsTaps, angle, shadow));
+        Elements.Add(new ElementPlan(name, icon, centerX, bottom, size, stopsTaps, angle, shadow));
 
     public void Covers(params string[] icons) => CoverIcons.AddRange(icons);
 
