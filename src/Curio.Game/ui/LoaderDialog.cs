@@ -29,9 +29,8 @@ public sealed class LoaderDialog : Dialog
         var root = Ui.Stretch(canvas.Node, "Loader").Node;
         var backdrop = Ui.Backdrop(root, "Backdrop", Theme.Background);
         backdrop.RaycastTarget = true;
-        Ui.Label(root, "Title", "Curio", Theme.TitleSize * 1.6f, Theme.Gold, new Vector2(1000, 180), position: new Vector2(0, 80), bold: true);
-        Ui.Label(root, "Subtitle", "…", Theme.HeadingSize, Theme.TextLight, new Vector2(600, 80), position: new Vector2(0, -40));
-        var track = Ui.Panel(root, "Track", new Vector2(640, 28), Theme.BackgroundDeep, position: new Vector2(0, -140));
+        Ui.Label(root, "Title", "Curio", Theme.TitleSize * 1.6f, Theme.Gold, new Vector2(1000, 180), position: new Vector2(0, 40), bold: true);
+        var track = Ui.Panel(root, "Track", new Vector2(640, 28), Theme.BackgroundDeep, position: new Vector2(0, -100));
         var fill = Ui.Panel(track.Node, "Fill", new Vector2(0, 28), Theme.Gold);
         fill.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
         fill.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
