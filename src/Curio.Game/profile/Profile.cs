@@ -178,7 +178,9 @@ public sealed partial class Profile
     internal static void ResetStatics()
     {
         Instance = null;
-        _LifeOnDeposite = false;
+        ResetLivesStatics();
+        ResetResourceEvents();
+        ResetTimerEvents();
         LevelChangedEvent = null;
         ChallengeLevelChangedEvent = null;
         SoundChangedEvent = null;

@@ -136,4 +136,35 @@ public sealed class ProfileData
     public double PaidTotal;
 
     public string? Currency;
+
+    /// <summary>The count of <paramref name="kind"/>.</summary>
+    public int GetResourceAmount(VoyageResourceName kind) => VoyageResourceAmount[Index(kind)];
+
+    public void SetResourceAmount(VoyageResourceName kind, int value) => VoyageResourceAmount[Index(kind)] = value;
+
+    /// <summary>Adds <paramref name="delta"/> to the count (it may go negative) and tells the live-event tasks.</summary>
+    public void ChangeResourceAmount(VoyageResourceName kind, int delta)
+    {
+        VoyageResourceAmount[Index(kind)] += delta;
+        EventTaskTrackSystem.TrackChangeResource(kind, delta);
+    }
+
+    /// <summary>The upgrade level of <paramref name="kind"/>: the row of its upgrade table in use.</summary>
+    public int GetResourceUpgrade(VoyageResourceName kind) => VoyageResourceUpgrade[Index(kind)];
+
+    public void SetResourceUpgrade(VoyageResourceName kind, int value) => VoyageResourceUpgrade[Index(kind)] = value;
+
+    public void ChangeResourceUpgrade(VoyageResourceName kind, int delta) => VoyageResourceUpgrade[Index(kind)] += delta;
+
+    // A kind outside the thirteen is a caller's mistake, not data to be mended.
+    private static int Index(VoyageResourceName kind)
+    {
+        var index = (int)kind;
+        if (index < 0 || index >= (int)VoyageResourceName.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(kind), kind, "No resource list entry for <" + kind + ">");
+        }
+
+        return index;
+    }
 }

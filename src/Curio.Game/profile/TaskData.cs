@@ -25,4 +25,11 @@ public sealed class TaskData
         var tasks = groups[TaskGroup].Tasks;
         return Difficulty >= 0 && Difficulty < tasks.Count ? tasks[Difficulty] : null;
     }
+
+    /// <summary>What the task asks, from the tasks' text table, with its goal filled in; "&lt;not found&gt;" without a configuration.</summary>
+    public string GetDescription()
+    {
+        var config = GetConfig();
+        return config == null ? Globals.NotFound : Localization.Format(Localization.GetTask(config.TaskType.ToString()), config.Required);
+    }
 }

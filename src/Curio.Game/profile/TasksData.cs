@@ -87,6 +87,123 @@ public sealed class TasksData
         return false;
     }
 
+    /// <summary>
+    /// Runs the set's countdown; a set whose tasks are all done waits for its reward instead. At 0 a new set
+    /// arrives (and the task button draws attention).
+    /// </summary>
+    public void Update(int seconds)
+    {
+        if (IsCompleted())
+        {
+            return;
+        }
+
+        ExpirationTime -= seconds;
+        if (ExpirationTime <= 0)
+        {
+            Reset(true);
+        }
+        else
+        {
+            RaiseTime(ExpirationTime);
+        }
+    }
+
+    /// <summary>Reports <paramref name="amount"/> of <paramref name="taskType"/> to the open tasks of that type.</summary>
+    public void CheckTask(TaskType taskType, int amount)
+    {
+        var completed = false;
+        foreach (var task in Tasks)
+        {
+            var config = task.GetConfig();
+            if (task.Completed || config == null || config.TaskType != taskType)
+            {
+                continue;
+            }
+
+            if (config.TaskRequiredType == TaskRequiredType.Additive)
+            {
+                task.Progress += amount;
+                if (task.Progress >= config.Required)
+                {
+                    task.Progress = config.Required;
+                    task.Completed = true;
+                    completed = true;
+                }
+            }
+            else if (amount < config.Required)
+            {
+                // A one-time task is a limit to stay under (a challenge won in fewer seconds than required).
+                task.Progress = 1;
+                task.Completed = true;
+                completed = true;
+            }
+        }
+
+        if (completed)
+        {
+            Notification = IsCompleted();
+            RaiseChanged();
+        }
+    }
+
+    /// <summary>Claims the gems of a set whose tasks are all done, then draws the next set.</summary>
+    public void Take()
+    {
+        if (!IsCompleted())
+        {
+            Log.Error("Tasks not completed");
+            return;
+        }
+
+        var config = DataBase.MetagameConfig.TasksConfig;
+        var secondsTaken = (config.RefreshTime - ExpirationTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Profile.ChangeDiamonds(config.RewardGems, "TasksCompleted", secondsTaken);
+        Reset(false);
+    }
+
+    /// <summary>Replaces the task at <paramref name="index"/> by a fresh one of the same difficulty from a group the set does not use.</summary>
+    public void ChangeTask(int index)
+    {
+        if (index < 0 || index >= Tasks.Count)
+        {
+            Log.Error($"ChangeTask: there is no task <{index}> in a set of {Tasks.Count}");
+            return;
+        }
+
+        var groups = DataBase.MetagameConfig.TasksConfig.Groups;
+        var candidates = new List<int>();
+        for (var i = 0; i < groups.Count; i++)
+        {
+            if (!HasTask(i))
+            {
+                candidates.Add(i);
+            }
+        }
+
+        if (candidates.Count == 0)
+        {
+            Log.Error($"ChangeTask: every task group is in the set; task <{index}> stays");
+            return;
+        }
+
+        var group = candidates[Curio.Engine.Random.Range(0, candidates.Count)];
+        Tasks[index] = new TaskData { TaskGroup = group, Difficulty = Tasks[index].Difficulty };
+        RaiseChanged();
+    }
+
+    /// <summary>Clears the progress of the open tasks of <paramref name="taskType"/>.</summary>
+    public void ResetTask(TaskType taskType)
+    {
+        foreach (var task in Tasks)
+        {
+            if (!task.Completed && task.GetConfig()?.TaskType == taskType)
+            {
+                task.Progress = 0;
+            }
+        }
+    }
+
     internal void RaiseChanged() => ChangedEvent?.Invoke();
 
     internal void RaiseTime(int seconds) => TimeEvent?.Invoke(seconds);
