@@ -96,6 +96,9 @@ internal static class EngineBench
             tex = RL.LoadTextureFromImage(img);
         }
 
+        // The engine samples sprites bilinearly; the raw side draws the same way so the two draw the same pixels.
+        RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
+
         var src = new Rectangle(0, 0, 64, 64);
         var clock = new Stopwatch();
         for (var f = 0; f < Frames + 20; f++)

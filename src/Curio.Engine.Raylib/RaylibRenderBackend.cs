@@ -24,7 +24,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private Material? _CurrentMaterial;
     private int _CurrentMaterialVersion = -1;
     private Vector2 _CurrentTexel;
+    private const int _RunLength = 512;
+
     private bool _InShader;
+    private bool _InRun;
+    private uint _RunTexture;
+    private int _RunQuads;
     private bool _InBlend;
 
     public int Width => RL.GetScreenWidth();
@@ -60,6 +65,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void BeginFrame(EColor clear)
     {
         RL.ClearBackground(ToRl(clear));
+        _InRun = false;
         _CurrentShader = null;
         _CurrentMaterial = null;
         _QuadCount = 0;
@@ -67,6 +73,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Clear(PixelRect rect, EColor color)
     {
+        EndRun();
         ResetState();
         RL.BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
         RL.ClearBackground(ToRl(color));
@@ -75,6 +82,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void SetClip(PixelRect? rect)
     {
+        EndRun();
         Rlgl.DrawRenderBatchActive();
         if (rect is { } r)
         {
@@ -86,25 +94,74 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
+    /// <summary>
+    /// Quads with one texture and material are emitted as one run between a single begin and end, so a sprite costs
+    /// a few calls into Raylib rather than a dozen; the run ends at any change of state.
+    /// </summary>
     public void DrawQuad(ETexture texture, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3, Material material)
     {
-        var id = Upload(texture);
-        Apply(material, texture);
-        Rlgl.CheckRenderBatchLimit(4);
+        if (NeedsUpload(texture))
+        {
+            EndRun();
+        }
 
-        // Begin first: a change of primitive mode starts a new draw with the default texture.
-        Rlgl.Begin(_Quads);
-        Rlgl.SetTexture(id);
-        Emit(v0);
-        Emit(v1);
-        Emit(v2);
-        Emit(v3);
-        Rlgl.End();
+        var id = Upload(texture);
+        if (!IsCurrent(material, texture))
+        {
+            EndRun();
+            Apply(material, texture);
+        }
+
+        if (!_InRun || _RunTexture != id || _RunQuads >= _RunLength)
+        {
+            EndRun();
+            Rlgl.CheckRenderBatchLimit(_RunLength * 4);
+
+            // Begin first: a change of primitive mode starts a new draw with the default texture.
+            Rlgl.Begin(_Quads);
+            Rlgl.SetTexture(id);
+            _InRun = true;
+            _RunTexture = id;
+            _RunQuads = 0;
+        }
+
+        var c = v0.Color;
+        if (c == v1.Color && c == v2.Color && c == v3.Color)
+        {
+            Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+            Rlgl.TexCoord2f(v0.UV.X, v0.UV.Y);
+            Rlgl.Vertex2f(v0.Position.X, v0.Position.Y);
+            Rlgl.TexCoord2f(v1.UV.X, v1.UV.Y);
+            Rlgl.Vertex2f(v1.Position.X, v1.Position.Y);
+            Rlgl.TexCoord2f(v2.UV.X, v2.UV.Y);
+            Rlgl.Vertex2f(v2.Position.X, v2.Position.Y);
+            Rlgl.TexCoord2f(v3.UV.X, v3.UV.Y);
+            Rlgl.Vertex2f(v3.Position.X, v3.Position.Y);
+        }
+        else
+        {
+            Emit(v0);
+            Emit(v1);
+            Emit(v2);
+            Emit(v3);
+        }
+
+        _RunQuads++;
         _QuadCount++;
+    }
+
+    private void EndRun()
+    {
+        if (_InRun)
+        {
+            Rlgl.End();
+            _InRun = false;
+        }
     }
 
     public void DrawTriangles(ETexture texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, Material material)
     {
+        EndRun();
         var id = Upload(texture);
         Apply(material, texture);
         for (var i = 0; i + 2 < indices.Length; i += 3)
@@ -121,6 +178,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void EndFrame()
     {
+        EndRun();
         ResetState();
         QuadsLastFrame = _QuadCount;
     }
@@ -166,6 +224,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private static Raylib_cs.Color ToRl(EColor c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 
+    private static bool NeedsUpload(ETexture t) => !(t.BackendHandle is GpuTexture && t.BackendVersion == t.Version) && t.Pixels != null;
+
     private static uint Upload(ETexture t)
     {
         if (t.BackendHandle is GpuTexture g && t.BackendVersion == t.Version)
@@ -205,12 +265,29 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return ((GpuTexture)t.BackendHandle!).Texture.Id;
     }
 
+    /// <summary>The shader, blend and uniforms in force already serve this material and texture.</summary>
+    private bool IsCurrent(Material m, ETexture texture)
+    {
+        var kind = m.Shader;
+        if (_CurrentShader != kind)
+        {
+            return false;
+        }
+
+        if (kind is not (ShaderKind.Outline or ShaderKind.Flashlight))
+        {
+            return true;
+        }
+
+        return ReferenceEquals(_CurrentMaterial, m) && _CurrentMaterialVersion == m.Version && _CurrentTexel == new Vector2(1f / texture.Width, 1f / texture.Height);
+    }
+
     private void Apply(Material m, ETexture texture)
     {
         var kind = m.Shader;
         var hasUniforms = kind is ShaderKind.Outline or ShaderKind.Flashlight;
         var texel = hasUniforms ? new Vector2(1f / texture.Width, 1f / texture.Height) : Vector2.Zero;
-        if (_CurrentShader == kind && (!hasUniforms || (ReferenceEquals(_CurrentMaterial, m) && _CurrentMaterialVersion == m.Version && _CurrentTexel == texel)))
+        if (IsCurrent(m, texture))
         {
             return;
         }

@@ -183,7 +183,13 @@ public sealed class Camera : Behaviour, IRenderPass
             backend.Clear(window, BackgroundColor);
         }
 
-        backend.SetClip(window);
+        // A camera over the whole window needs no scissor (it costs the rasteriser on every pixel).
+        var clipped = window.X > 0 || window.Y > 0 || window.Width < Screen.Width || window.Height < Screen.Height;
+        if (clipped)
+        {
+            backend.SetClip(window);
+        }
+
         RenderSystem.CollectVisible(this, _Visible);
         var p = Node.Position;
         var hh = OrthographicSize;
@@ -208,7 +214,10 @@ public sealed class Camera : Behaviour, IRenderPass
             _InRender = false;
         }
 
-        backend.SetClip(null);
+        if (clipped)
+        {
+            backend.SetClip(null);
+        }
     }
 
     internal static void Reset() => _All.Clear();
