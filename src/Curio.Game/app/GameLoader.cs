@@ -16,7 +16,7 @@ public sealed class GameLoader : Behaviour
         if (type != LocationGameType.Cards && type != LocationGameType.Spin)
         {
             var location = GameOptions.LocationSceneName;
-            if (SceneManager.IsRegistered(location))
+            if (HogLocations.EnsureRegistered(location))
             {
                 SceneManager.LoadScene(location, LoadSceneMode.Additive);
             }

@@ -87,7 +87,11 @@ public static class GameScenes
         }
 
         GameOptions.ResetUsedResources();
-        GameOptions.SetupLevel(level);
+        if (!GameOptions.SetupLevel(level))
+        {
+            return;
+        }
+
         Profile.PutLifeOnDeposite();
         HogRules.Initialize();
         Profile.Save(false);
@@ -96,27 +100,36 @@ public static class GameScenes
 
     private static void BuildHog()
     {
-        var config = GameOptions.LevelBaseConfig;
         static void BackToMap()
         {
             Profile.TakeLifeFromDeposite(true);
             CleanupLoader.LoadLobby(false, false);
         }
 
-        var root = SceneShell.Placeholder(
-            "Level " + (GameOptions.LevelIndex + 1).ToString(CultureInfo.InvariantCulture),
-            $"{config.GameType} in {GameOptions.LocationSceneName}. The game screen comes here.",
-            ("Back to the map", ButtonStyle.Primary, BackToMap));
-        var preview = DataBase.GetLocationPreview(GameOptions.LocationSceneName);
-        if (preview != null)
+        var root = SceneShell.Build();
+        var api = LocationAPI.Create(root.GetComponent<RectTransform>());
+
+        // Taps on the play area go to the location; the list bar below it takes its own.
+        var area = Ui.Stretch(root, "PlayArea", bottom: HogPreviewScreen.BarHeight);
+        area.Node.AddComponent<HitGraphic>();
+        var screen = area.Node.AddComponent<HogPreviewScreen>();
+        screen.PlayArea = area;
+
+        var bar = Ui.Stretch(root, "Panel", top: Canvas.ReferenceResolution.Y - HogPreviewScreen.BarHeight).Node.AddComponent<Image>();
+        bar.Sprite = UiArt.Gradient;
+        bar.Color = Theme.Panel;
+        var level = "Level " + (GameOptions.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+        Ui.Label(bar.Node, "Title", level, Theme.HeadingSize, Theme.Ink, new Vector2(300, 70), new Vector2(0f, 0.5f), new Vector2(190, 30), bold: true);
+        screen.CountText = Ui.Label(bar.Node, "Count", string.Empty, Theme.BodySize, Theme.InkSoft, new Vector2(300, 60), new Vector2(0f, 0.5f), new Vector2(190, -36));
+        var list = Ui.Label(bar.Node, "List", string.Empty, Theme.HeadingSize, Theme.Ink, new Vector2(1080, 160), new Vector2(0.5f, 0.5f), new Vector2(-10, 0));
+        list.WordWrap = true;
+        screen.ListText = list;
+        Ui.Button(bar.Node, "Button0", "Back to the map", ButtonStyle.Primary, () =>
         {
-            // The level's location behind the panel, dimmed, so the placeholder shows where the level is played.
-            var image = Ui.Stretch(root, "Preview").Node.AddComponent<Image>();
-            image.Sprite = preview;
-            image.Color = new Curio.Engine.Color(0.55f, 0.55f, 0.55f, 1f);
-            image.RaycastTarget = false;
-            image.Node.SiblingIndex = 1;
-        }
+            Sound.Click();
+            BackToMap();
+        }, size: new Vector2(380, 104), anchor: new Vector2(1f, 0.5f), position: new Vector2(-220, 0));
+        api.Node.SiblingIndex = 0;
     }
 
     private static void BuildChallenge() => SceneShell.Placeholder(

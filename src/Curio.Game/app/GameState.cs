@@ -24,5 +24,8 @@ public static class GameState
         UIManager.ResetStatics();
         LoaderDialog.ResetStatics();
         PrivacyConsent.IsVisible = false;
+        HogScene.ResetStatics();
+        LocationAPI.ResetStatics();
+        HogLocations.ResetStatics();
     }
 }

@@ -285,7 +285,13 @@ public sealed class Loader : Behaviour
     private static void StartLevelNow(int level)
     {
         GameOptions.ResetUsedResources();
-        GameOptions.SetupLevel(level);
+        if (!GameOptions.SetupLevel(level))
+        {
+            // A level its location cannot be played with never opens: the map does.
+            CleanupLoader.LoadLobby(false, false);
+            return;
+        }
+
         Profile.PutLifeOnDeposite();
         HogRules.Initialize();
         if (Profile.Data.Tutorial == TutorialName.Start)

@@ -73,17 +73,25 @@ public static class GameOptions
         or LocationGameType.WordsOne or LocationGameType.IconsOne or LocationGameType.Item12
         or LocationGameType.IconsColor or LocationGameType.IconsOneColor;
 
-    /// <summary>Prepares level <paramref name="levelIndex"/> (from 0) for play.</summary>
-    public static void SetupLevel(int levelIndex)
+    /// <summary>
+    /// Prepares level <paramref name="levelIndex"/> (from 0) for play; false, with an error line and the setup left as
+    /// it was, when there is no such level or its location cannot give the items it asks for.
+    /// </summary>
+    public static bool SetupLevel(int levelIndex)
     {
         var levels = DataBase.MetagameConfig.Levels;
         if (levelIndex < 0 || levelIndex >= levels.Count)
         {
             Log.Error($"SetupLevel: there is no level <{levelIndex}> in a table of {levels.Count}");
-            return;
+            return false;
         }
 
         var level = levels[levelIndex];
+        if (HogLocations.CheckLevel(levelIndex, level) is { } refusal)
+        {
+            Log.Error("SetupLevel: " + refusal);
+            return false;
+        }
         _LevelIndex = levelIndex;
         _LevelBaseConfig = level.Config;
         RemainingTime = level.Time;
@@ -96,6 +104,7 @@ public static class GameOptions
             ["lvl"] = (levelIndex + 1).ToString(CultureInfo.InvariantCulture),
             ["location_game_type"] = level.Config.GameType.ToString(),
         });
+        return true;
     }
 
     /// <summary>Prepares the first stage of challenge <paramref name="challengeIndex"/>, with the challenge's whole time.</summary>

@@ -1,0 +1,220 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Text.Json;
+using Curio.Engine;
+using Curio.Engine.Logging;
+using Curio.Engine.Rendering;
+
+namespace Curio.Game;
+
+/// <summary>
+/// Builds a location scene from its built folder (locations/&lt;LocationID&gt;/ under the content root): the description,
+/// the layer pictures, the hit masks and the item names become the two pictures <see cref="HogWorld"/> with their
+/// <see cref="HogGroup"/>s, the <see cref="HogLocalizationConfig"/> and the <see cref="HogScene"/>.
+/// </summary>
+public static class HogLocationLoader
+{
+    public const string DescriptionFile = "location.json";
+    public const string ItemsFile = "items.json";
+    public const string BackFile = "back.jpg";
+
+    private static readonly JsonSerializerOptions _Json = new() { ReadCommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>The folder of a location under the content root.</summary>
+    public static string FolderOf(string locationId) => Assets.Resolve(Path.Combine("locations", locationId));
+
+    public static PhotoshopHog LoadDescription(string folder) =>
+        JsonSerializer.Deserialize<PhotoshopHog>(File.ReadAllText(Path.Combine(folder, DescriptionFile)), _Json)
+        ?? throw new InvalidDataException("empty location description in " + folder);
+
+    public static List<LocalizedString> LoadItems(string folder)
+    {
+        var file = Path.Combine(folder, ItemsFile);
+        return File.Exists(file) ? JsonSerializer.Deserialize<List<LocalizedString>>(File.ReadAllText(file), _Json) ?? new() : new();
+    }
+
+    /// <summary>
+    /// Builds the location of <paramref name="locationId"/> as the root of the scene being built, or of the active
+    /// scene: null with an error line when its folder cannot be read. Without <paramref name="pictures"/> the layers
+    /// have no pictures (enough for the hit test and the item list).
+    /// </summary>
+    public static HogScene? BuildScene(string locationId, bool pictures = true, bool backPicture = false) =>
+        BuildSceneFrom(FolderOf(locationId), locationId, pictures, backPicture);
+
+    public static HogScene? BuildSceneFrom(string folder, string name, bool pictures = true, bool backPicture = false)
+    {
+        PhotoshopHog description;
+        List<LocalizedString> items;
+        try
+        {
+            description = LoadDescription(folder);
+            items = LoadItems(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
+        {
+            Log.Error("Location <" + name + "> could not be read from <" + folder + ">: " + e.Message);
+            return null;
+        }
+
+        // Everything is made under a switched-off root and woken at once, so every group sees its layers when it wakes.
+        var root = new Node("Location");
+        root.SetActive(false);
+        var masks = new Dictionary<string, (BitArrayN? Bits, int Width)>(StringComparer.Ordinal);
+        var world = BuildWorld(description, folder, root, "World", HogWorld.WorldLayer, pictures, masks);
+        var world2 = BuildWorld(description, folder, root, "World2", HogWorld.WorldLayer + 1, pictures, masks);
+        if (backPicture && pictures && Assets.LoadTexture(Path.Combine(folder, BackFile)) is { } back)
+        {
+            world.BackSprite = Sprite.Create(back, pixelsPerUnit: 1f);
+            world2.BackSprite = world.BackSprite;
+        }
+
+        var localization = root.AddComponent<HogLocalizationConfig>();
+        localization.Items = items;
+        var scene = root.AddComponent<HogScene>();
+        scene.World = world;
+        scene.World2 = world2;
+        scene.Pairs = description.Pairs;
+        scene.LocalizationConfig = localization;
+        root.SetActive(true);
+
+        // The second copy wakes with the first (its lookups and positions are ready) and then waits hidden for the differences game.
+        world2.Node.SetActive(false);
+        return scene;
+    }
+
+    /// <summary>One picture of the location: every group in order, its layers in their slots, its hit data.</summary>
+    public static HogWorld BuildWorld(PhotoshopHog description, string folder, Node parent, string name, int layer, bool pictures, Dictionary<string, (BitArrayN? Bits, int Width)>? masks = null)
+    {
+        ArgumentNullException.ThrowIfNull(description);
+        var node = new Node(name, parent) { Layer = layer };
+        var world = node.AddComponent<HogWorld>();
+        world.Pairs = description.Pairs;
+        var halfWidth = description.Width / 2f;
+        var halfHeight = description.Height / 2f;
+        foreach (var source in description.Groups)
+        {
+            var groupNode = new Node(source.Name, node) { Layer = layer };
+            var group = groupNode.AddComponent<HogGroup>();
+            group.Init(source.GroupType, source.Difficulty, source.Variant, source.ID);
+            world.Groups.Add(group);
+            foreach (var l in source.Layers)
+            {
+                // Picture pixels (top-left origin, y down) to world units (centre origin, y up).
+                var rect = new Rect(l.X - halfWidth, halfHeight - (l.Y + l.Height), l.Width, l.Height);
+                if (l.LayerType == LayerType.Mask)
+                {
+                    var mask = LoadMask(folder, l.Name, masks);
+                    if (mask.Bits != null)
+                    {
+                        group.SetHitData(CollisionType.Pixel, mask.Bits, mask.Width, rect);
+                    }
+
+                    continue;
+                }
+
+                var layerNode = new Node(Path.GetFileNameWithoutExtension(l.Name), groupNode)
+                {
+                    Layer = layer,
+                    LocalPosition = new Vector3(rect.center, 0f),
+                };
+                var renderer = layerNode.AddComponent<SpriteRenderer>();
+                renderer.SortingOrder = l.Index;
+                if (MaterialFor(l.MaterialType) is { } material)
+                {
+                    renderer.SharedMaterial = material;
+                }
+
+                if (pictures && Assets.LoadTexture(Path.Combine(folder, l.Name)) is { } texture)
+                {
+                    // One world unit per picture pixel; a picture of another size is stretched over the layer's rectangle.
+                    var ppu = l.Width > 0 ? texture.Width / l.Width : 1f;
+                    renderer.Sprite = Sprite.Create(texture, pixelsPerUnit: ppu, name: layerNode.Name);
+                }
+
+                if (l.LayerType is LayerType.Image or LayerType.Shadow)
+                {
+                    layerNode.AddComponent<HogPickAnimation>();
+                }
+
+                if (l.LayerType == LayerType.Shade)
+                {
+                    layerNode.SetActive(false);
+                }
+
+                if (l.CollisionType == CollisionType.Box && !source.HasMaskLayer())
+                {
+                    group.SetHitData(CollisionType.Box, null, 0, rect);
+                }
+
+                group.AddLayer(l.LayerType, layerNode, source.Name);
+            }
+        }
+
+        return world;
+    }
+
+    /// <summary>Reads a mask file: "CMSK", width and height (int32 LE), then the 32-bit words of the bits.</summary>
+    public static (BitArrayN? Bits, int Width) ReadMask(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (bytes.Length < 12 || bytes[0] != 'C' || bytes[1] != 'M' || bytes[2] != 'S' || bytes[3] != 'K')
+        {
+            return (null, 0);
+        }
+
+        var width = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
+        var height = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
+        var length = width * height;
+        var words = new uint[(length + 31) / 32];
+        if (width <= 0 || height <= 0 || bytes.Length != 12 + (words.Length * 4))
+        {
+            return (null, 0);
+        }
+
+        for (var i = 0; i < words.Length; i++)
+        {
+            words[i] = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(12 + (i * 4)));
+        }
+
+        return (new BitArrayN(length, words), width);
+    }
+
+    private static (BitArrayN? Bits, int Width) LoadMask(string folder, string file, Dictionary<string, (BitArrayN? Bits, int Width)>? cache)
+    {
+        // Both pictures share one copy of each mask: hit data is only read.
+        if (cache != null && cache.TryGetValue(file, out var cached))
+        {
+            return cached;
+        }
+
+        (BitArrayN? Bits, int Width) mask;
+        try
+        {
+            mask = ReadMask(File.ReadAllBytes(Path.Combine(folder, file)));
+            if (mask.Bits == null)
+            {
+                Log.Error("Mask <" + file + "> is not a hit mask");
+            }
+        }
+        catch (IOException e)
+        {
+            Log.Error("Mask <" + file + "> could not be read: " + e.Message);
+            mask = (null, 0);
+        }
+
+        if (cache != null)
+        {
+            cache[file] = mask;
+        }
+
+        return mask;
+    }
+
+    private static Material? MaterialFor(MaterialType type) => type switch
+    {
+        MaterialType.Solid => Material.Default(ShaderKind.Solid),
+        MaterialType.Add => Material.Default(ShaderKind.Additive),
+        MaterialType.Multiply => Material.Default(ShaderKind.Multiply),
+        _ => null,
+    };
+}

@@ -1,0 +1,205 @@
+using System.Globalization;
+using System.Numerics;
+using Curio.Engine;
+using Curio.Engine.Rendering;
+using Curio.Engine.UI;
+
+namespace Curio.Game;
+
+/// <summary>
+/// The "Hog" scene's screen until the real game screens exist: the level's location through its world camera (both
+/// pictures side by side in the differences game), the generated list as text under it, and taps resolved by the
+/// hit test, with the pick and miss effects.
+/// </summary>
+public sealed class HogPreviewScreen : Behaviour, IPointerClickHandler
+{
+    /// <summary>Height of the list bar under the location, in canvas units.</summary>
+    public const float BarHeight = 190f;
+
+    public Text? ListText;
+    public Text? CountText;
+    public RectTransform? PlayArea;
+
+    private HogScene? _Scene;
+    private LocationAPI? _Api;
+    private int _Found;
+
+    /// <summary>Finds so far in this game.</summary>
+    public int Found => _Found;
+
+    public HogScene? Scene => _Scene;
+
+    protected override void Start()
+    {
+        _Api = LocationAPI.Instance;
+        _Scene = HogScene.Instance;
+        if (_Scene == null || _Scene.World == null || _Api == null)
+        {
+            if (ListText != null)
+            {
+                ListText.Value = "The location <" + GameOptions.LocationSceneName + "> is not built.";
+            }
+
+            _Api?.CameraWorld?.Node.SetActive(false);
+            return;
+        }
+
+        var differences = GameOptions.GameType == LocationGameType.Differences;
+        _Scene.World.CameraWorld = _Api.CameraWorld;
+        if (_Scene.World2 != null)
+        {
+            _Scene.World2.CameraWorld = _Api.CameraWorld2;
+        }
+
+        _Api.CameraWorld2?.Node.SetActive(differences);
+        Layout(differences);
+        _Scene.Generate();
+        _Scene.World.ItemPickedEvent += OnItemPicked;
+        _Scene.World.MissedEvent += OnMissed;
+        if (_Scene.World2 != null)
+        {
+            _Scene.World2.ItemPickedEvent += OnItemPicked;
+            _Scene.World2.MissedEvent += OnMissed;
+        }
+
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_Scene?.World != null)
+        {
+            _Scene.World.ItemPickedEvent -= OnItemPicked;
+            _Scene.World.MissedEvent -= OnMissed;
+        }
+
+        if (_Scene?.World2 != null)
+        {
+            _Scene.World2.ItemPickedEvent -= OnItemPicked;
+            _Scene.World2.MissedEvent -= OnMissed;
+        }
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (_Scene?.World == null || _Api == null)
+        {
+            return;
+        }
+
+        var world = _Api.CameraWorld2 is { } second && second.Node.ActiveInHierarchy && second.ContainsScreenPoint(eventData.Position) && _Scene.World2 != null
+            ? _Scene.World2
+            : _Scene.World;
+        world.PickItemByPosition(eventData.Position);
+    }
+
+    private void OnItemPicked(HogGroup group, Vector2 canvasPos)
+    {
+        _Found++;
+        _Scene?.CollectUIItem(group.Node.Name);
+        Sound.PlayItem(1);
+        SpawnOnCanvas(_Api?.ScoreTemplate, canvasPos + new Vector2(0f, 40f), text: "+" + Utils.ScoreToString(100));
+        Refresh();
+    }
+
+    private void OnMissed(Vector2 canvasPos)
+    {
+        Sound.Play(SoundName.Missclick);
+        SpawnOnCanvas(_Api?.MissClickedTemplate, canvasPos);
+    }
+
+    private void SpawnOnCanvas(Node? template, Vector2 canvasPos, string? text = null)
+    {
+        var canvas = _Api?.CanvasRect;
+        if (template == null || canvas == null)
+        {
+            return;
+        }
+
+        var copy = Node.Instantiate(template, canvas.Node);
+        if (copy.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+            rect.AnchoredPosition = canvasPos - (canvas.Rect.size * (new Vector2(0.5f, 0.5f) - canvas.Pivot));
+        }
+
+        if (text != null && copy.GetComponent<Text>() is { } label)
+        {
+            label.Value = text;
+        }
+
+        copy.SetActive(true);
+    }
+
+    /// <summary>The world cameras over the play area above the list bar, the location's full height in view.</summary>
+    private void Layout(bool differences)
+    {
+        var barShare = BarHeight / Canvas.ReferenceResolution.Y;
+        if (_Api?.CameraWorld is { } first)
+        {
+            first.Viewport = differences ? new Rect(0f, barShare, 0.5f, 1f - barShare) : new Rect(0f, barShare, 1f, 1f - barShare);
+            Fit(first);
+        }
+
+        if (differences && _Api?.CameraWorld2 is { } second)
+        {
+            second.Viewport = new Rect(0.5f, barShare, 0.5f, 1f - barShare);
+            Fit(second);
+        }
+    }
+
+    private static void Fit(Camera camera)
+    {
+        // The whole height when the area is wide enough, else the whole usable width (items stay in the central 1920).
+        var aspect = camera.Aspect;
+        camera.OrthographicSize = aspect >= 1920f / 1080f ? 540f : 960f / aspect;
+    }
+
+    private void Refresh()
+    {
+        if (_Scene == null)
+        {
+            return;
+        }
+
+        var names = new List<string>();
+        foreach (var entry in _Scene.UIItems)
+        {
+            if (entry != null)
+            {
+                names.Add(NameOf(entry));
+            }
+        }
+
+        if (ListText != null)
+        {
+            ListText.Value = names.Count == 0 ? "Everything is found!" : string.Join("   •   ", names);
+        }
+
+        if (CountText != null)
+        {
+            CountText.Value = string.Create(CultureInfo.InvariantCulture, $"{_Found} / {_Scene.TotalItems}");
+        }
+    }
+
+    private string NameOf(ItemWorldPair entry)
+    {
+        var config = _Scene?.LocalizationConfig;
+        if (config == null)
+        {
+            return entry.ID;
+        }
+
+        var setup = GameOptions.LevelBaseConfig;
+        var shuffle = GameOptions.GameType == LocationGameType.WordsShuffle;
+        var key = entry.PairID ?? entry.ID;
+        var name = config.GetItem(key, shuffle, setup.ShuffleCount, false);
+        if (entry.WorldIndex == 1 && GameOptions.GameType == LocationGameType.Differences)
+        {
+            name += " (right)";
+        }
+
+        return name.Length == 0 ? entry.ID : name;
+    }
+}
