@@ -16,7 +16,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void Window_boots_to_a_themed_screen()
+    public void Window_boots_into_the_first_level_location()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -42,11 +42,22 @@ public sealed class WindowTests : IDisposable
         }
 
         Assert.Equal((1280, 720), (img.Width, img.Height));
-        var panel = At(340, 300);                                  // the parchment panel of the level screen
-        Assert.True(panel.R > 200 && panel.G > 190 && panel.B > 160, $"panel pixel {panel}");
-        var button = At(560, 490);                                 // the gold button
+        var bar = At(300, 612);                                    // the light bar under the play area
+        Assert.True(bar.R > 190 && bar.G > 180 && bar.B > 160, $"bar pixel {bar}");
+        var button = At(1130, 640);                                // the gold "Back to the map" button
         Assert.True(button.R > 200 && button.G > 150 && button.B < 110, $"button pixel {button}");
-        var ink = Enumerable.Range(540, 200).Select(x => At(x, 214)).Count(p => p.R < 90 && p.G < 70);
-        Assert.True(ink > 10, "the level title is drawn in dark ink");
+
+        // The level's location fills the play area: a painted picture, not a flat colour.
+        var colours = new HashSet<(int, int, int)>();
+        for (var y = 20; y < 560; y += 20)
+        {
+            for (var x = 20; x < 1260; x += 20)
+            {
+                var p = At(x, y);
+                colours.Add((p.R / 32, p.G / 32, p.B / 32));
+            }
+        }
+
+        Assert.True(colours.Count > 25, $"only {colours.Count} colour groups in the play area");
     }
 }
