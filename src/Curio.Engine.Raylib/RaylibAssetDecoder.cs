@@ -20,23 +20,21 @@ public sealed unsafe class RaylibAssetDecoder : IAssetDecoder
             return null;
         }
 
+        // Picture decoding keeps no shared state, so it runs unlocked: several pictures can decode at once.
         var ext = extension.StartsWith('.') ? extension : "." + extension;
-        lock (_Lock)
+        var image = Raylib_cs.Raylib.LoadImageFromMemory(ext.ToLowerInvariant(), fileData);
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
         {
-            var image = Raylib_cs.Raylib.LoadImageFromMemory(ext.ToLowerInvariant(), fileData);
-            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
-            {
-                return null;
-            }
+            return null;
+        }
 
-            try
-            {
-                return ToRgba(ref image);
-            }
-            finally
-            {
-                Raylib_cs.Raylib.UnloadImage(image);
-            }
+        try
+        {
+            return ToRgba(ref image);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
         }
     }
 

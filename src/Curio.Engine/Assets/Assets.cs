@@ -66,6 +66,54 @@ public static class Assets
         return t;
     }
 
+    /// <summary>
+    /// Decodes, on all cores at once, the pictures of <paramref name="paths"/> that are not cached yet, and caches them,
+    /// so a screen that needs many pictures (a location) does not wait for them one after another.
+    /// </summary>
+    public static void PreloadTextures(IEnumerable<string> paths)
+    {
+        var missing = new List<string>();
+        foreach (var p in paths)
+        {
+            var full = Resolve(p);
+            if (!_Textures.ContainsKey(full) && !missing.Contains(full))
+            {
+                missing.Add(full);
+            }
+        }
+
+        if (missing.Count == 0 || Decoder == null)
+        {
+            return;
+        }
+
+        var decoded = new DecodedImage?[missing.Count];
+        Parallel.For(0, missing.Count, i =>
+        {
+            try
+            {
+                decoded[i] = Decoder.DecodeImage(File.ReadAllBytes(missing[i]), System.IO.Path.GetExtension(missing[i]));
+            }
+            catch (IOException)
+            {
+                decoded[i] = null;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                decoded[i] = null;
+            }
+        });
+
+        for (var i = 0; i < missing.Count; i++)
+        {
+            // What could not be read is left out here; the ordinary load reports it by name.
+            if (decoded[i] is { } image)
+            {
+                _Textures[missing[i]] = new Texture(image.Width, image.Height, image.Rgba, missing[i]);
+            }
+        }
+    }
+
     /// <summary>Puts a texture made at run time into the cache under a path, so it is shared and released like a loaded one.</summary>
     public static void Register(string path, Texture texture) => _Textures[Resolve(path)] = texture;
 

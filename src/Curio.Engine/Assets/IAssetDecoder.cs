@@ -6,7 +6,7 @@ namespace Curio.Engine;
 /// </summary>
 public interface IAssetDecoder
 {
-    /// <summary>Decodes PNG or JPEG bytes; null when they are not a picture it can read.</summary>
+    /// <summary>Decodes PNG or JPEG bytes; null when they are not a picture it can read. Safe to call from several threads at once.</summary>
     DecodedImage? DecodeImage(byte[] fileData, string extension);
 
     /// <summary>Rasterises a TrueType font at a pixel size for the given codepoints; null when the data is not a font.</summary>

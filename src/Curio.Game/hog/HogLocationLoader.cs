@@ -56,6 +56,11 @@ public static class HogLocationLoader
             return null;
         }
 
+        if (pictures)
+        {
+            Assets.PreloadTextures(PicturesOf(description, folder, backPicture));
+        }
+
         // Everything is made under a switched-off root and woken at once, so every group sees its layers when it wakes.
         var root = new Node("Location");
         root.SetActive(false);
@@ -80,6 +85,25 @@ public static class HogLocationLoader
         // The second copy wakes with the first (its lookups and positions are ready) and then waits hidden for the differences game.
         world2.Node.SetActive(false);
         return scene;
+    }
+
+    private static IEnumerable<string> PicturesOf(PhotoshopHog description, string folder, bool backPicture)
+    {
+        foreach (var group in description.Groups)
+        {
+            foreach (var l in group.Layers)
+            {
+                if (l.LayerType != LayerType.Mask)
+                {
+                    yield return Path.Combine(folder, l.Name);
+                }
+            }
+        }
+
+        if (backPicture)
+        {
+            yield return Path.Combine(folder, BackFile);
+        }
     }
 
     /// <summary>One picture of the location: every group in order, its layers in their slots, its hit data.</summary>
