@@ -92,6 +92,7 @@ public static class GameOptions
             Log.Error("SetupLevel: " + refusal);
             return false;
         }
+
         _LevelIndex = levelIndex;
         _LevelBaseConfig = level.Config;
         RemainingTime = level.Time;
@@ -107,23 +108,37 @@ public static class GameOptions
         return true;
     }
 
-    /// <summary>Prepares the first stage of challenge <paramref name="challengeIndex"/>, with the challenge's whole time.</summary>
-    public static void SetupChallenge(int challengeIndex)
+    /// <summary>
+    /// Prepares the first stage of challenge <paramref name="challengeIndex"/>, with the challenge's whole time; false,
+    /// with an error line and the setup left as it was, when there is no such challenge or a stage's location cannot
+    /// give the items the stage asks for (checked for every stage before the first opens).
+    /// </summary>
+    public static bool SetupChallenge(int challengeIndex)
     {
         var challenges = DataBase.MetagameConfig.Challenges;
         if (challengeIndex < 0 || challengeIndex >= challenges.Count || challenges[challengeIndex].Challenges.Count == 0)
         {
             Log.Error($"SetupChallenge: there is no challenge <{challengeIndex}> with stages in a table of {challenges.Count}");
-            return;
+            return false;
         }
 
         var challenge = challenges[challengeIndex];
+        for (var i = 0; i < challenge.Challenges.Count; i++)
+        {
+            if (HogLocations.CheckChallengeStage(challengeIndex, i, challenge.Challenges[i]) is { } refusal)
+            {
+                Log.Error("SetupChallenge: " + refusal);
+                return false;
+            }
+        }
+
         _ChallengeIndex = challengeIndex;
         _ChallengeStage = 0;
         PlayLocationType = PlayLocationType.Challenge;
         RemainingTime = challenge.TotalTime;
         TakeStage(challenge.Challenges[0]);
         ResetVideoResourceUsed();
+        return true;
     }
 
     /// <summary>Moves to the next stage of the challenge; the caller makes sure there is one.</summary>
@@ -155,7 +170,7 @@ public static class GameOptions
     }
 
     /// <summary>The challenge again from its first stage.</summary>
-    public static void RestartChallenge() => SetupChallenge(_ChallengeIndex);
+    public static bool RestartChallenge() => SetupChallenge(_ChallengeIndex);
 
     public static void ResetUsedResources() => Array.Clear(UsedResources);
 

@@ -70,20 +70,31 @@ public static class HogLocations
     public static string? CheckLevel(int levelIndex, LevelConfig level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        var config = level.Config;
+        return Check("Level " + (levelIndex + 1).ToString(CultureInfo.InvariantCulture), level.LocationID, level.Config);
+    }
+
+    /// <summary>Why a stage of a daily challenge cannot be drawn from its location, or null when it can.</summary>
+    public static string? CheckChallengeStage(int challengeIndex, int stageIndex, ChallengeRecordConfig stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        var what = string.Create(CultureInfo.InvariantCulture, $"Stage {stageIndex + 1} of challenge {challengeIndex + 1}");
+        return Check(what, stage.LocationID, stage.levelBaseConfig);
+    }
+
+    private static string? Check(string what, string locationId, LevelBaseConfig config)
+    {
         var drawsByDifficulty = config.GameType == LocationGameType.Differences || (GameOptions.IsHogGameType(config.GameType) && config.GameType != LocationGameType.Item12);
         if (!drawsByDifficulty || config.RequiredIdItems.Count >= 2)
         {
             return null;
         }
 
-        var facts = GetFacts(level.LocationID);
+        var facts = GetFacts(locationId);
         if (facts == null || facts.Pairs)
         {
             return null;
         }
 
-        var number = (levelIndex + 1).ToString(CultureInfo.InvariantCulture);
         for (var k = 0; k < config.RequiredItems.Count; k++)
         {
             var wanted = config.RequiredItems[k];
@@ -97,7 +108,7 @@ public static class HogLocations
             {
                 return string.Create(
                     CultureInfo.InvariantCulture,
-                    $"Level {number} asks for {wanted} items of difficulty {k} but location <{level.LocationID}> has {available}");
+                    $"{what} asks for {wanted} items of difficulty {k} but location <{locationId}> has {available}");
             }
         }
 

@@ -228,5 +228,19 @@ public sealed class HogSceneTests : IDisposable
         // A twelve-item game does not draw by difficulty.
         DataBase.MetagameConfig.Levels[0].Config.GameType = LocationGameType.Item12;
         Assert.True(GameOptions.SetupLevel(0));
+
+        // A challenge is checked stage by stage before its first stage opens.
+        DataBase.MetagameConfig.Challenges.Clear();
+        DataBase.MetagameConfig.Challenges.Add(new ChallengeConfig
+        {
+            Challenges =
+            {
+                new ChallengeRecordConfig { LocationID = LocationFixture.Usual, levelBaseConfig = new LevelBaseConfig { GameType = LocationGameType.Words, RequiredItems = { 1, 1, 0, 0, 0 } } },
+                new ChallengeRecordConfig { LocationID = LocationFixture.Usual, levelBaseConfig = new LevelBaseConfig { GameType = LocationGameType.Icons, RequiredItems = { 0, 9, 0, 0, 0 } } },
+            },
+        });
+        Assert.False(GameOptions.SetupChallenge(0));
+        Assert.True(log.Has(LogLevel.Error, "SetupChallenge: Stage 2 of challenge 1 asks for 9 items of difficulty 1 but location <fixture> has 3"));
+        Assert.False(GameOptions.IsChallenge);
     }
 }
