@@ -29,7 +29,10 @@ public static class SceneShell
         Ui.Label(panel.Node, "Title", title, Theme.TitleSize, Theme.Ink, new Vector2(1000, 110), new Vector2(0.5f, 1f), new Vector2(0, -90), bold: true);
         var body = Ui.Label(panel.Node, "Line", line, Theme.BodySize, Theme.InkSoft, new Vector2(960, 200), position: new Vector2(0, 40));
         body.WordWrap = true;
-        var x = -(buttons.Length - 1) * (Theme.ButtonSizeDefault.X + Theme.Spacing) / 2f;
+        // Buttons share the panel's width (less its margins) and never grow past the theme's size.
+        var room = 1100f - (2f * 60f) - ((buttons.Length - 1) * Theme.Spacing);
+        var size = new Vector2(MathF.Min(Theme.ButtonSizeDefault.X, room / Math.Max(1, buttons.Length)), Theme.ButtonSizeDefault.Y);
+        var x = -(buttons.Length - 1) * (size.X + Theme.Spacing) / 2f;
         for (var i = 0; i < buttons.Length; i++)
         {
             var (caption, style, onClick) = buttons[i];
@@ -37,8 +40,8 @@ public static class SceneShell
             {
                 Sound.Click();
                 onClick();
-            }, anchor: new Vector2(0.5f, 0f), position: new Vector2(x, 110));
-            x += Theme.ButtonSizeDefault.X + Theme.Spacing;
+            }, size, new Vector2(0.5f, 0f), new Vector2(x, 110));
+            x += size.X + Theme.Spacing;
         }
 
         return root;

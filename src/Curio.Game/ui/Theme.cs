@@ -12,6 +12,7 @@ public static class Theme
     public static readonly Color BackgroundDeep = Color.FromBytes(0x1C, 0x17, 0x28);
     public static readonly Color Panel = Color.FromBytes(0xF6, 0xEC, 0xD6);
     public static readonly Color PanelEdge = Color.FromBytes(0xB8, 0x8A, 0x4E);
+    public static readonly Color PanelShade = Color.FromBytes(0xDD, 0xC9, 0xA4);
     public static readonly Color Ink = Color.FromBytes(0x3A, 0x2A, 0x1E);
     public static readonly Color InkSoft = Color.FromBytes(0x6E, 0x5A, 0x48);
     public static readonly Color TextLight = Color.FromBytes(0xFF, 0xF8, 0xEA);
@@ -51,6 +52,6 @@ public static class Theme
         ButtonStyle.Primary => (Gold, Ink),
         ButtonStyle.Secondary => (Accent, TextLight),
         ButtonStyle.Danger => (Danger, TextLight),
-        _ => (Panel, Ink),
+        _ => (PanelShade, Ink),
     };
 }
