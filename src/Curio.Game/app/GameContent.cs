@@ -14,13 +14,10 @@ public static class GameContent
             return beside;
         }
 
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        var built = GamePaths.FindAbove(Path.Combine("build", "content"), static d => File.Exists(Path.Combine(d, "locations.json")));
+        if (built != null)
         {
-            var candidate = Path.Combine(dir.FullName, "build", "content");
-            if (File.Exists(Path.Combine(candidate, "locations.json")))
-            {
-                return candidate;
-            }
+            return built;
         }
 
         Log.Warning("Built content not found: pictures of locations are missing (build the program to make them)");

@@ -49,16 +49,7 @@ public static class ConfigLoader
             return beside;
         }
 
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", ProgramFolderName);
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
+        return GamePaths.FindAbove(Path.Combine("content", ProgramFolderName), Directory.Exists);
     }
 
     /// <summary>Loads the files of <paramref name="folder"/> (or of <see cref="FindFolder"/>), logging every problem.</summary>

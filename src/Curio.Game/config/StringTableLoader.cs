@@ -36,22 +36,7 @@ public static class StringTableLoader
     /// The game's string folder: the nearest <c>content/strings</c> above the program or the current
     /// directory, or null when there is none.
     /// </summary>
-    public static string? FindDefaultFolder()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
-        {
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, RelativeFolder);
-                if (Directory.Exists(candidate))
-                {
-                    return candidate;
-                }
-            }
-        }
-
-        return null;
-    }
+    public static string? FindDefaultFolder() => GamePaths.FindAbove(RelativeFolder, Directory.Exists, alsoFromCurrentDirectory: true);
 
     /// <summary>Reads all five tables from <paramref name="folder"/> (the default folder when null).</summary>
     public static StringTables Load(string? folder = null)

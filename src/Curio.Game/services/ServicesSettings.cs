@@ -165,22 +165,7 @@ public sealed record ServicesSettings
     }
 
     /// <summary>The nearest settings file above the program or the current directory, or null.</summary>
-    public static string? FindDefaultFile()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
-        {
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, RelativePath);
-                if (File.Exists(candidate))
-                {
-                    return candidate;
-                }
-            }
-        }
-
-        return null;
-    }
+    public static string? FindDefaultFile() => GamePaths.FindAbove(RelativePath, File.Exists, alsoFromCurrentDirectory: true);
 
     // A settings record may end up in a log line; the key stays out of it.
     private bool PrintMembers(System.Text.StringBuilder builder)
