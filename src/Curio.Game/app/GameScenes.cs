@@ -93,8 +93,9 @@ public static class GameScenes
         }
 
         Profile.PutLifeOnDeposite();
+
+        // Preparing the rules saves the record (with the spent boosters and the deposit).
         HogRules.Initialize();
-        Profile.Save(false);
         CleanupLoader.LoadScene(SceneName.GameLoader, false, false, false);
     }
 
