@@ -1,5 +1,6 @@
 using Curio.Content.Painting;
 using Curio.Content.Sources;
+using Curio.Game;
 using SkiaSharp;
 
 namespace Curio.Content.Build;
@@ -17,9 +18,8 @@ internal static class UiArt
         ("gift", "wrapped-gift"), ("video", "clapper-board"),
     ];
 
-    /// <summary>The inline sprites of texts by number: light, gold gift, silver gift, coin, gem, compass, hint, video, infinite life.</summary>
-    public static readonly string[] InlineSprites =
-        ["flashlight", "wrapped-gift", "wrapped-gift", "coin", "gem-stone", "compass", "light-bulb", "clapper-board", "infinity"];
+    /// <summary>The inline sprites of texts by number (the game's <see cref="InlineSprite"/> table, shared with the captions).</summary>
+    public static readonly string[] InlineSprites = InlineSpriteTable.Icons;
 
     /// <summary>One icon per game type, indexed by the type's number.</summary>
     public static readonly (string Type, string Icon)[] MecanicIcons =
@@ -52,21 +52,22 @@ internal static class UiArt
         Save(Path.Combine(ui, "gift_panel_gold.png"), Panel(icons, new SKColor(0xF2, 0xC1, 0x4E), "wrapped-gift", gold.ToFilter()));
         Save(Path.Combine(ui, "gift_panel_silver.png"), Panel(icons, new SKColor(0xC9, 0xD1, 0xDA), "wrapped-gift", silver.ToFilter()));
 
-        var atlas = Picture.NewBitmap(128 * InlineSprites.Length, 128);
+        const int cell = InlineSpriteTable.CellSize;
+        var atlas = Picture.NewBitmap(cell * InlineSprites.Length, cell);
         using (var canvas = new SKCanvas(atlas))
         {
             canvas.Clear(SKColors.Transparent);
             for (var i = 0; i < InlineSprites.Length; i++)
             {
-                using var filter = i == 2 ? silver.ToFilter() : null;
+                using var filter = i == (int)InlineSprite.SilverGift ? silver.ToFilter() : null;
                 using var paint = new SKPaint { ColorFilter = filter };
-                icons.Draw(canvas, InlineSprites[i], new SKRect(i * 128 + 8, 8, i * 128 + 120, 120), paint);
+                icons.Draw(canvas, InlineSprites[i], new SKRect(i * cell + 8, 8, i * cell + cell - 8, cell - 8), paint);
             }
         }
 
-        Save(Path.Combine(ui, "inline_sprites.png"), atlas);
+        Save(Path.Combine(root, InlineSpriteTable.AtlasPath), atlas);
         File.WriteAllText(Path.Combine(ui, "inline_sprites.json"), Model.LocationLoader.ToJson(
-            InlineSprites.Select((icon, i) => new { Index = i, X = i * 128, Y = 0, Width = 128, Height = 128, Icon = icon }).ToList()));
+            InlineSprites.Select((icon, i) => new { Index = i, Name = ((InlineSprite)i).ToString(), X = i * cell, Y = 0, Width = cell, Height = cell, Icon = icon }).ToList()));
 
         var mecanic = Directory.CreateDirectory(Path.Combine(ui, "mecanic")).FullName;
         for (var i = 0; i < MecanicIcons.Length; i++)

@@ -76,6 +76,7 @@ public static class GameScenes
             ("Play", ButtonStyle.Primary, () => StartLevelFromMap(shown)),
             ("Challenge", ButtonStyle.Secondary, () => CleanupLoader.LoadScene(SceneName.Challenge, false, false, false)),
             ("Privacy", ButtonStyle.Quiet, () => CleanupLoader.LoadScene(SceneName.PrivacyPolicy, false, false, false)));
+        TopDialog.Create().Show(true, true);
     }
 
     /// <summary>What the map's level button does: a life on deposit, the rules prepared, then the game scene.</summary>

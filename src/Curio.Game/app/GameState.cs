@@ -27,5 +27,9 @@ public static class GameState
         HogScene.ResetStatics();
         LocationAPI.ResetStatics();
         HogLocations.ResetStatics();
+        TopDialog.ResetStatics();
+        LifePanel.ResetStatics();
+        ResourcePanel.ResetStatics();
+        UiIcons.ResetStatics();
     }
 }

@@ -1,0 +1,212 @@
+using System.Globalization;
+using System.Numerics;
+using Curio.Engine;
+using Curio.Engine.Logging;
+using Curio.Engine.UI;
+
+namespace Curio.Game;
+
+/// <summary>
+/// More lives: the time to the next life, a life for coins, and a free life for a video (offered only while a video
+/// is ready and the free life's own countdown has run out). A life bought or regenerated closes the panel.
+/// </summary>
+public sealed class LifePanel : BasePanel
+{
+    public Text Title = null!;
+    public Text LifeDescription = null!;
+    public Text LifeTimer = null!;
+    public Text Count = null!;
+    public AutoscaleText AdCaption = null!;
+    public AutoscaleText BuyCaption = null!;
+    public Button AdButton = null!;
+    public Button BuyButton = null!;
+
+    private bool _Subscribed;
+
+    public static LifePanel? Instance { get; private set; }
+
+    /// <summary>Builds the panel (hidden) under the bar's panel layer.</summary>
+    public static LifePanel Create(Node parent)
+    {
+        LifePanel? self = null;
+        var frame = PanelFrame.Build(parent, "Life", new Vector2(940f, 640f), () => self?.OnClose());
+        var w = frame.Window;
+        var heart = PanelFrame.Icon(w, "Heart", UiIcons.Resource(VoyageResourceName.Life), Theme.Danger, 168f, position: new Vector2(0f, 130f));
+        var count = Ui.Label(heart.Node, "Count", string.Empty, Theme.HeadingSize, Theme.TextLight, new Vector2(150f, 100f), bold: true);
+        var description = Ui.Label(w, "LifeDescription", string.Empty, Theme.BodySize, Theme.InkSoft, new Vector2(840f, 56f), position: new Vector2(0f, 0f));
+        var timer = Ui.Label(w, "LifeTimer", string.Empty, Theme.HeadingSize, Theme.Ink, new Vector2(840f, 70f), position: new Vector2(0f, -60f), bold: true);
+        var buy = PanelFrame.CaptionButton(w, "Buy", ButtonStyle.Primary, () => self?.OnBuy(), new Vector2(400f, 110f), new Vector2(0.5f, 0f), new Vector2(0f, 110f));
+        var ad = PanelFrame.CaptionButton(w, "Ad", ButtonStyle.Secondary, () => self?.OnAd(), new Vector2(400f, 110f), new Vector2(0.5f, 0f), new Vector2(0f, 110f));
+        self = frame.Panel.AddComponent<LifePanel>();
+        self.Window = w;
+        self.Title = frame.Title;
+        self.Count = count;
+        self.LifeDescription = description;
+        self.LifeTimer = timer;
+        self.BuyButton = buy.Button;
+        self.BuyCaption = buy.Caption;
+        self.AdButton = ad.Button;
+        self.AdCaption = ad.Caption;
+        self.SetTexts();
+        self.LayoutButtons(false);
+        self.HideImmediate();
+        return self;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (Instance != null && !Instance.IsDestroyed)
+        {
+            Log.Error("LifePanel::Instance already created");
+        }
+
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>Whether the free life for a video is on offer now.</summary>
+    public static bool AdAvailable => AdsManager.IsRewardedReady && Profile.Data.NextLifeAdTimer == 0;
+
+    private void SetTexts()
+    {
+        Title.Value = Localization.Get(StringName.MoreLivesTitle);
+        LifeDescription.Value = Localization.Get(StringName.NextLifeIn);
+        AdCaption.text = Localization.Get(StringName.Refill) + " " + InlineSpriteTable.Tag(InlineSprite.Video);
+        BuyCaption.text = Localization.Get(StringName.Refill) + " " + InlineSpriteTable.Tag(InlineSprite.Coin);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        SetTexts();
+        UpdateAdButton();
+        Refresh(false);
+        if (!_Subscribed)
+        {
+            _Subscribed = true;
+            Profile.ChangedLivesEvent += ChangedLivesHandler;
+        }
+    }
+
+    protected override void Opened()
+    {
+        if (Profile.Lives >= DataBase.MetagameConfig.MaxLives)
+        {
+            OnClose();
+        }
+    }
+
+    protected override void OnDisable() => Unsubscribe();
+
+    /// <summary>The video button follows whether a video is ready, checked at the fixed rate.</summary>
+    protected override void FixedUpdate() => UpdateAdButton();
+
+    private void UpdateAdButton()
+    {
+        var show = AdAvailable;
+        if (AdButton.Node.ActiveSelf != show)
+        {
+            LayoutButtons(show);
+        }
+    }
+
+    /// <summary>The buy button alone in the middle, or the two side by side.</summary>
+    private void LayoutButtons(bool withAd)
+    {
+        AdButton.Node.SetActive(withAd);
+        BuyButton.Node.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(withAd ? -220f : 0f, 110f);
+        AdButton.Node.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(220f, 110f);
+    }
+
+    private void ChangedLivesHandler(int oldValue, int newValue, string? contentType, string? contentID) =>
+        Refresh(newValue > oldValue);
+
+    /// <summary>
+    /// Fills the count, the timer and the price. A life that arrived (<paramref name="gained"/>) closes the panel once
+    /// input is free; the countdown's tick each second, which changes nothing, leaves it open.
+    /// </summary>
+    private void Refresh(bool gained)
+    {
+        var config = DataBase.MetagameConfig;
+        Count.Value = Profile.Lives.ToString(CultureInfo.InvariantCulture);
+        LifeTimer.Value = Profile.Lives < config.MaxLives ? Utils.TimeToStringMS(Profile.Data.NextLifeTimer) : Localization.Get(StringName.Full);
+        BuyCaption.text = Localization.Get(StringName.Refill) + " " + InlineSpriteTable.Tag(InlineSprite.Coin) + " " + config.LifeCoinCost.ToString(CultureInfo.InvariantCulture);
+        if (gained && IsVisible && !IsOpening && UIManager.Instance is { Blocked: false } && Profile.Lives >= 1)
+        {
+            OnClose();
+        }
+    }
+
+    /// <summary>A life for coins; without enough coins the shop opens and this panel comes back after it.</summary>
+    public void OnBuy()
+    {
+        var cost = DataBase.MetagameConfig.LifeCoinCost;
+        if (Profile.Coins < cost)
+        {
+            Sound.Click();
+            TopDialog.Instance?.ShowPanel(TopDialog.PanelType.Shop, true, false);
+            return;
+        }
+
+        Sound.Play(SoundName.CoinsBuy);
+        Profile.ChangeCoins(-cost, "Life", "Life");
+        Profile.ChangeLives(1, "Buy", "coins_spending");
+    }
+
+    /// <summary>A free life for watching a video.</summary>
+    public void OnAd()
+    {
+        Sound.Click();
+        if (!AdsManager.IsRewardedReady)
+        {
+            Log.Warning("No rewarded video is ready for a free life");
+            return;
+        }
+
+        // The advert's reward: a life, and the free life's countdown starts again.
+        Profile.ChangeLives(1, "rewarded_video", "rewarded_video");
+        Profile.Data.NextLifeAdTimer = DataBase.MetagameConfig.LifeAdRefreshTime;
+    }
+
+    public override void CloseDialog() => OnClose();
+
+    /// <summary>Closes the panel: in a game only the panel, elsewhere the bar it was opened on.</summary>
+    public void OnClose()
+    {
+        var top = TopDialog.Instance;
+        if (top == null || !IsVisible || IsClosing)
+        {
+            return;
+        }
+
+        Sound.Click();
+        if (GameSceneRunning)
+        {
+            top.HidePanel(TopDialog.PanelType.Life);
+        }
+        else
+        {
+            top.ClosePanelFromLobby(TopDialog.PanelType.Life);
+        }
+    }
+
+    private void Unsubscribe()
+    {
+        if (_Subscribed)
+        {
+            _Subscribed = false;
+            Profile.ChangedLivesEvent -= ChangedLivesHandler;
+        }
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

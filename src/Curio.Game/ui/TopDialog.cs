@@ -1,0 +1,338 @@
+using System.Numerics;
+using Curio.Engine;
+using Curio.Engine.Animation;
+using Curio.Engine.Logging;
+using Curio.Engine.UI;
+
+namespace Curio.Game;
+
+/// <summary>
+/// The top bar: the player's stars, lives, coins and gems with their "+" buttons, above the map and, on demand, above
+/// a game. It also holds the stack of panels that open over a dimmed backdrop (the resource panel, the lives panel,
+/// the shop, the two information panels, the lives-and-boosters shop): at most one is open, and one earlier panel can
+/// be remembered and comes back when the newer one closes.
+/// </summary>
+public sealed partial class TopDialog : Dialog
+{
+    /// <summary>Seconds the coin and gem counters take to roll to a new value.</summary>
+    public const float CounterAnimationTime = 2f;
+
+    /// <summary>Seconds the bar takes to slide in or out, and the backdrop to fade.</summary>
+    public const float SlideTime = 0.25f;
+
+    /// <summary>Height of the bar in canvas units.</summary>
+    public const float BarHeight = 124f;
+
+    /// <summary>Where the bar rests, below the top edge of the screen.</summary>
+    public static readonly Vector2 RestingPosition = new(0f, -10f);
+
+    private static readonly Vector2 _HiddenPosition = new(0f, BarHeight + 20f);
+
+    /// <summary>The panels of the bar.</summary>
+    public enum PanelType
+    {
+        None = -1,
+        Resource = 0,
+        Life = 1,
+        Shop = 2,
+        InfoStar = 3,
+        InfoLife = 4,
+        ShopLivesBoosters = 5,
+    }
+
+    /// <summary>The groups of the bar that other screens switch on and off.</summary>
+    public enum ElementName
+    {
+        Stars = 0,
+        Lives = 1,
+        Coins = 2,
+        Gems = 3,
+    }
+
+    /// <summary>The bar itself.</summary>
+    public RectTransform TopPanel = null!;
+
+    /// <summary>The arrow that points at the advert-free offer.</summary>
+    public Node? AdsArrowGO;
+
+    /// <summary>Show the advert-free arrow with the next panel.</summary>
+    public bool needShowAdsArrow;
+
+    /// <summary>The panels by <see cref="PanelType"/>; a kind not built into this bar is null.</summary>
+    public readonly BasePanel?[] Panels = new BasePanel?[6];
+
+    /// <summary>The dimmed backdrop behind an open panel.</summary>
+    public Image AnimBack = null!;
+
+    public Text StarsCount = null!;
+    public UIRollingCounter Coins = null!;
+    public UIRollingCounter Diamonds = null!;
+    public UILifeBar LifeBar = null!;
+
+    /// <summary>The bar's "+" buttons.</summary>
+    public readonly List<Node> Buttons = new();
+
+    /// <summary>The stars, lives, coins and gems groups by <see cref="ElementName"/>.</summary>
+    public readonly Node?[] Elements = new Node?[4];
+
+    private bool _NoButtons;
+    private PanelType _Panel = PanelType.None;
+    private bool _RememberCurrent;
+    private bool _CloseDialog;
+    private PanelType _CurrentPanel = PanelType.None;
+    private PanelType _PreviousPanel = PanelType.None;
+    private bool _Listening;
+    private bool _Started;
+    private Tween? _Slide;
+    private Tween? _BackFade;
+    private Action? _SlideEnd;
+
+    public static TopDialog? Instance { get; private set; }
+
+    /// <summary>The panel that comes back when the open one closes.</summary>
+    public PanelType PreviousPanel => _PreviousPanel;
+
+    /// <summary>The open panel.</summary>
+    public PanelType CurrentPanel => _CurrentPanel;
+
+    /// <summary>The "+" buttons are hidden.</summary>
+    public bool NoButtons => _NoButtons;
+
+    protected override void OnCreate()
+    {
+        if (Instance != null && !Instance.IsDestroyed)
+        {
+            Log.Error("TopDialog::Instance already exitst");
+        }
+
+        Instance = this;
+        _CurrentPanel = PanelType.None;
+        _PreviousPanel = PanelType.None;
+    }
+
+    protected override void OnDestroy()
+    {
+        StopListening();
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!_Started)
+        {
+            // The bar is built switched on so every part runs its creation; it waits hidden until asked for.
+            _Started = true;
+            if (!_ShownBeforeFirstFrame)
+            {
+                HideImmediate();
+            }
+        }
+    }
+
+    private bool _ShownBeforeFirstFrame;
+
+    /// <summary>Shows the bar sliding in, with its "+" buttons.</summary>
+    public override void Show() => Show(false, true);
+
+    /// <summary>Shows only the panel layer, without the bar (for a panel opened over a screen of its own).</summary>
+    public void ShowWithoutTop() => Show(false, false);
+
+    /// <summary>Shows the bar (at once or sliding in) or, without <paramref name="showTop"/>, only its panel layer.</summary>
+    public void Show(bool immediate, bool showTop)
+    {
+        if (IsVisible && _Started)
+        {
+            return;
+        }
+
+        _ShownBeforeFirstFrame = !_Started;
+        base.Show();
+        _CurrentPanel = PanelType.None;
+        _PreviousPanel = PanelType.None;
+        _CloseDialog = false;
+        HideButtons(false);
+        foreach (var panel in Panels)
+        {
+            panel?.HideImmediate();
+        }
+
+        StopBackFade();
+        AnimBack.Node.SetActive(false);
+        AdsArrowGO?.SetActive(false);
+        TopPanel.Node.SetActive(showTop);
+        if (showTop)
+        {
+            StopSlide();
+            if (immediate)
+            {
+                TopPanel.AnchoredPosition = RestingPosition;
+            }
+            else
+            {
+                Slide(_HiddenPosition, RestingPosition, Ease.OutCubic, null);
+            }
+        }
+
+        StarsCount.Value = Profile.Stars.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Coins.SetValue(Profile.Coins);
+        Diamonds.SetValue(Profile.Gems);
+        LifeBar.Show();
+        StartListening();
+    }
+
+    /// <summary>Slides the bar out (closing an open panel with it), then switches it off and raises <see cref="Dialog.HidedEvent"/>.</summary>
+    public override void Hide()
+    {
+        if (!Node.ActiveSelf)
+        {
+            return;
+        }
+
+        StopListening();
+        _SlideEnd = HideEndStep;
+        if (TopPanel.Node.ActiveSelf)
+        {
+            StopSlide();
+            Slide(TopPanel.AnchoredPosition, _HiddenPosition, Ease.InCubic, () => _SlideEnd?.Invoke());
+        }
+
+        if (_CurrentPanel != PanelType.None && GetPanel(_CurrentPanel) is { } open)
+        {
+            FadeBackdrop(false);
+            _SlideEnd = null;
+            open.HidedEvent = HideEndStep;
+            open.Hide();
+        }
+        else if (!TopPanel.Node.ActiveSelf)
+        {
+            HideEndStep();
+        }
+    }
+
+    private void HideEndStep()
+    {
+        _SlideEnd = null;
+        if (_CurrentPanel != PanelType.None && GetPanel(_CurrentPanel) is { } open)
+        {
+            open.HidedEvent = null;
+        }
+
+        _CurrentPanel = PanelType.None;
+        _PreviousPanel = PanelType.None;
+        HidedEvent?.Invoke();
+        HideImmediate();
+    }
+
+    /// <summary>Stops following the record and switches the bar off at once.</summary>
+    public void HideImmediate()
+    {
+        StopListening();
+        StopSlide();
+        StopBackFade();
+        base.Hide();
+    }
+
+    /// <summary>Hides the "+" buttons (<paramref name="value"/> true) or shows them.</summary>
+    public void HideButtons(bool value)
+    {
+        _NoButtons = value;
+        foreach (var button in Buttons)
+        {
+            button.SetActive(!value);
+        }
+    }
+
+    /// <summary>The panel of a kind, or null when this bar has none.</summary>
+    public BasePanel? GetPanel(PanelType panel) => panel >= 0 && (int)panel < Panels.Length ? Panels[(int)panel] : null;
+
+    /// <summary>The group of the bar named by <paramref name="element"/>.</summary>
+    public Node? GetElement(ElementName element) => (int)element >= 0 && (int)element < Elements.Length ? Elements[(int)element] : null;
+
+    private void StartListening()
+    {
+        if (_Listening)
+        {
+            return;
+        }
+
+        _Listening = true;
+        Profile.StarsChangedEvent += StarsChangedHandler;
+        Profile.CoinsChangedEvent += CoinsChangedHandler;
+        Profile.DiamondsChangedEvent += DiamondsChangedHandler;
+    }
+
+    private void StopListening()
+    {
+        if (!_Listening)
+        {
+            return;
+        }
+
+        _Listening = false;
+        Profile.StarsChangedEvent -= StarsChangedHandler;
+        Profile.CoinsChangedEvent -= CoinsChangedHandler;
+        Profile.DiamondsChangedEvent -= DiamondsChangedHandler;
+    }
+
+    private void StarsChangedHandler(int oldValue, int newValue, string? contentType, string? contentID) =>
+        StarsCount.Value = newValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private void CoinsChangedHandler(int oldValue, int newValue, string? contentType, string? contentID)
+    {
+        Coins.RollTo(newValue, CounterAnimationTime);
+        if (AdsArrowGO is { ActiveSelf: true } arrow)
+        {
+            arrow.SetActive(!Profile.Data.NoAdsPurchased);
+        }
+    }
+
+    private void DiamondsChangedHandler(int oldValue, int newValue, string? contentType, string? contentID) =>
+        Diamonds.RollTo(newValue, CounterAnimationTime);
+
+    private void Slide(Vector2 from, Vector2 to, Ease ease, Action? done)
+    {
+        TopPanel.AnchoredPosition = from;
+        var tween = Tweens.Vector2(TopPanel.Node, from, to, SlideTime, p => TopPanel.AnchoredPosition = p, ease).SetUnscaledTime();
+        if (done != null)
+        {
+            tween.OnComplete(done);
+        }
+
+        _Slide = tween;
+    }
+
+    private void StopSlide()
+    {
+        _Slide?.Stop();
+        _Slide = null;
+    }
+
+    /// <summary>Fades the backdrop in (switching it on) or out (switching it off at the end).</summary>
+    private void FadeBackdrop(bool show)
+    {
+        StopBackFade();
+        var group = AnimBack.Node.GetOrAddComponent<CanvasGroup>();
+        if (show)
+        {
+            AnimBack.Node.SetActive(true);
+        }
+
+        var from = show ? 0f : group.Alpha;
+        _BackFade = Tweens.Float(AnimBack.Node, from, show ? 1f : 0f, SlideTime, a => group.Alpha = a).SetUnscaledTime();
+        if (!show)
+        {
+            _BackFade.OnComplete(() => AnimBack.Node.SetActive(false));
+        }
+    }
+
+    private void StopBackFade()
+    {
+        _BackFade?.Stop();
+        _BackFade = null;
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,54 @@
+using Curio.Engine;
+using Curio.Engine.UI;
+
+namespace Curio.Game;
+
+/// <summary>
+/// A one-line text whose font shrinks so it never runs past its width: every price and button caption uses it, so a
+/// long translation or a large number stays inside its button. A short text after a long one gets its full size back.
+/// </summary>
+public sealed class AutoscaleText : Behaviour
+{
+    /// <summary>The text element.</summary>
+    public Text? TextMesh;
+
+    /// <summary>The width the text may take (the element's width when it was attached).</summary>
+    public float DefaultTitleWidth;
+
+    /// <summary>The font size the text has when it fits (its size when it was attached).</summary>
+    public float DefaultFontSize;
+
+    /// <summary>Puts the shrinking on <paramref name="label"/>, taking its current width and font size as the limits.</summary>
+    public static AutoscaleText Attach(Text label)
+    {
+        var fit = label.Node.GetOrAddComponent<AutoscaleText>();
+        fit.TextMesh = label;
+        label.AutoSize = false;
+        label.WordWrap = false;
+        fit.DefaultFontSize = label.FontSize;
+        fit.DefaultTitleWidth = label.RectTransform.SizeDelta.X;
+        return fit;
+    }
+
+    /// <summary>The text; setting it refits the font.</summary>
+    public string text
+    {
+        get => TextMesh?.Value ?? string.Empty;
+        set
+        {
+            if (TextMesh == null)
+            {
+                return;
+            }
+
+            TextMesh.FontSize = DefaultFontSize;
+            TextMesh.Value = value;
+            TextMesh.ForceMeshUpdate();
+            var width = TextMesh.TextBounds.width;
+            if (width > DefaultTitleWidth && width > 0f)
+            {
+                TextMesh.FontSize = DefaultTitleWidth / width * DefaultFontSize;
+            }
+        }
+    }
+}
