@@ -8,7 +8,7 @@ namespace Curio.Engine;
 /// <see cref="Update"/>, <see cref="LateUpdate"/> after every Update of the frame, <see cref="FixedUpdate"/> on
 /// each fixed step, <see cref="OnDestroy"/> at the end of the frame it was destroyed in (only when it had woken).
 /// </summary>
-public abstract class Behaviour
+public abstract partial class Behaviour
 {
     private bool _Enabled = true;
     internal bool _Awoken;
@@ -234,6 +234,7 @@ public abstract class Behaviour
         _LastUpdateFrame = -1;
         _LastLateUpdateFrame = -1;
         _Routines = null;
+        _Bindings = null;
         IsDestroyed = false;
         Node = null!;
     }

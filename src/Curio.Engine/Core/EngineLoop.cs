@@ -290,6 +290,10 @@ public static class EngineLoop
             b._Live = true;
             b.EngineEnable();
             Guard(b, static x => x.InvokeOnEnable());
+            if (b._Live)
+            {
+                Guard(b, static x => x.AttachBindings());
+            }
         }
     }
 
@@ -315,6 +319,7 @@ public static class EngineLoop
         }
 
         b._Live = false;
+        b.DetachBindings(forget: false);
         b.EngineDisable();
         Guard(b, static x => x.InvokeOnDisable());
     }
@@ -396,6 +401,7 @@ public static class EngineLoop
                 Guard(b, static x => x.InvokeOnDestroy());
             }
 
+            b.DetachBindings(forget: true);
             b.IsDestroyed = true;
         }
 
@@ -424,6 +430,7 @@ public static class EngineLoop
             Guard(b, static x => x.InvokeOnDestroy());
         }
 
+        b.DetachBindings(forget: true);
         b.IsDestroyed = true;
         b.Node._Behaviours.Remove(b);
     }
@@ -502,6 +509,7 @@ public static class EngineLoop
         Rendering.RenderSystem.Reset();
         Input.Reset();
         Assets.Reset();
+        UI.LayoutGroup.ResetAll();
         Resetting?.Invoke();
     }
 }

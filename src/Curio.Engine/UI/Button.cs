@@ -13,6 +13,11 @@ public sealed class Button : Selectable, IPointerClickHandler
             return;
         }
 
-        OnClick?.Invoke();
+        Press();
     }
+
+    /// <summary>Enter or Space on the focused button clicks it as the pointer would.</summary>
+    protected override void OnSubmit() => Press();
+
+    private void Press() => OnClick?.Invoke();
 }

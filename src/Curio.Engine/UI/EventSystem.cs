@@ -69,6 +69,7 @@ public static class EventSystem
         _Installed = true;
         EngineLoop.AddInputPhase(_ProcessAction);
         EngineLoop.Resetting += ClearState;
+        KeyboardFocus.Install();
     }
 
     /// <summary>

@@ -19,6 +19,15 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Off: the control shows as disabled and ignores presses.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether the keyboard can focus the control (Tab, arrows).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>The control's rectangle, when it has one.</summary>
+    public RectTransform? RectTransformOrNull => Node?.GetComponent<RectTransform>();
+
+    /// <summary>The control has the keyboard focus and its ring shows.</summary>
+    public bool HasVisibleFocus => ReferenceEquals(KeyboardFocus.Focused, this) && KeyboardFocus.RingVisible;
+
     public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
 
     /// <summary>The graphic that shows the state; the first graphic on the same node when unset.</summary>
@@ -77,8 +86,27 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (eventData.Button == MouseButton.Left && IsInteractable())
         {
             IsPointerDown = true;
+            if (Navigable)
+            {
+                KeyboardFocus.PointerPressed(this);
+            }
+
             RefreshState(false);
         }
+    }
+
+    /// <summary>Enter or Space on the focused control: presses it, when it takes presses.</summary>
+    public void Submit()
+    {
+        if (IsInteractable())
+        {
+            OnSubmit();
+        }
+    }
+
+    /// <summary>What a key press does to the control (a button clicks, a toggle flips); nothing in the base.</summary>
+    protected virtual void OnSubmit()
+    {
     }
 
     public virtual void OnPointerUp(PointerEventData eventData)
@@ -147,7 +175,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             return SelectionState.Pressed;
         }
 
-        return IsPointerInside ? SelectionState.Highlighted : SelectionState.Normal;
+        return IsPointerInside || HasVisibleFocus ? SelectionState.Highlighted : SelectionState.Normal;
     }
 
     private void RefreshState(bool instant)

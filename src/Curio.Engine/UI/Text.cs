@@ -30,6 +30,17 @@ public sealed partial class Text : Graphic
     private float _LineSpacing = 1f;
     private bool _RichText = true;
     private IReadOnlyList<Sprite?>? _InlineSprites;
+    private static readonly Vector2[] _OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    /// <summary>Colour of the outline drawn around the letters (transparent: none).</summary>
+    public Color OutlineColor { get; set; } = Color.clear;
+
+    /// <summary>Width of the outline in canvas units (0: none).</summary>
+    public float OutlineWidth { get; set; }
 
     /// <summary>The string shown, with its rich-text tags.</summary>
     public string Value
@@ -311,6 +322,24 @@ public sealed partial class Text : Graphic
 
         var m = Node.LocalToWorld;
         var material = Material;
+        if (OutlineWidth > 0f && OutlineColor.a > 0f)
+        {
+            var outline = OutlineColor;
+            outline.a *= baseColor.a;
+            for (var d = 0; d < _OutlineDirections.Length; d++)
+            {
+                var offset = _OutlineDirections[d] * OutlineWidth;
+                for (var i = 0; i < _Quads.Count; i++)
+                {
+                    var q = _Quads[i];
+                    if (!q.IsSprite)
+                    {
+                        EmitQuad(backend, q.Texture, m, q.Min + offset, q.Max + offset, q.UvTopLeft, q.UvBottomRight, outline, material);
+                    }
+                }
+            }
+        }
+
         for (var i = 0; i < _Quads.Count; i++)
         {
             var q = _Quads[i];

@@ -48,6 +48,9 @@ public class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Enter or Space on the focused toggle flips it.</summary>
+    protected override void OnSubmit() => Set(!_IsOn, true, true);
+
     private void Set(bool value, bool animate, bool notify)
     {
         if (_IsOn == value)
