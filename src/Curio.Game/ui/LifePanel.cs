@@ -21,8 +21,6 @@ public sealed class LifePanel : BasePanel
     public Button AdButton = null!;
     public Button BuyButton = null!;
 
-    private bool _Subscribed;
-
     public static LifePanel? Instance { get; private set; }
 
     /// <summary>Builds the panel (hidden) under the bar's panel layer.</summary>
@@ -35,8 +33,12 @@ public sealed class LifePanel : BasePanel
         var count = Ui.Label(heart.Node, "Count", string.Empty, Theme.HeadingSize, Theme.TextLight, new Vector2(150f, 100f), bold: true);
         var description = Ui.Label(w, "LifeDescription", string.Empty, Theme.BodySize, Theme.InkSoft, new Vector2(840f, 56f), position: new Vector2(0f, 0f));
         var timer = Ui.Label(w, "LifeTimer", string.Empty, Theme.HeadingSize, Theme.Ink, new Vector2(840f, 70f), position: new Vector2(0f, -60f), bold: true);
-        var buy = PanelFrame.CaptionButton(w, "Buy", ButtonStyle.Primary, () => self?.OnBuy(), new Vector2(400f, 110f), new Vector2(0.5f, 0f), new Vector2(0f, 110f));
-        var ad = PanelFrame.CaptionButton(w, "Ad", ButtonStyle.Secondary, () => self?.OnAd(), new Vector2(400f, 110f), new Vector2(0.5f, 0f), new Vector2(0f, 110f));
+        var buttons = Ui.Rect(w, "Buttons", new Vector2(860f, 110f), new Vector2(0.5f, 0f), new Vector2(0f, 110f));
+        var row = buttons.Node.AddComponent<HorizontalLayout>();
+        row.Spacing = Theme.Spacing * 2f;
+        row.ChildAlignment = Anchor.Centre;
+        var buy = PanelFrame.CaptionButton(buttons.Node, "Buy", ButtonStyle.Primary, () => self?.OnBuy(), new Vector2(400f, 110f));
+        var ad = PanelFrame.CaptionButton(buttons.Node, "Ad", ButtonStyle.Secondary, () => self?.OnAd(), new Vector2(400f, 110f));
         self = frame.Panel.AddComponent<LifePanel>();
         self.Window = w;
         self.Title = frame.Title;
@@ -48,7 +50,7 @@ public sealed class LifePanel : BasePanel
         self.AdButton = ad.Button;
         self.AdCaption = ad.Caption;
         self.SetTexts();
-        self.LayoutButtons(false);
+        ad.Button.Node.SetActive(false);
         self.HideImmediate();
         return self;
     }
@@ -62,11 +64,11 @@ public sealed class LifePanel : BasePanel
         }
 
         Instance = this;
+        Bind<Action<int, int, string?, string?>>(h => Profile.ChangedLivesEvent += h, h => Profile.ChangedLivesEvent -= h, ChangedLivesHandler);
     }
 
     protected override void OnDestroy()
     {
-        Unsubscribe();
         if (Instance == this)
         {
             Instance = null;
@@ -90,11 +92,6 @@ public sealed class LifePanel : BasePanel
         SetTexts();
         UpdateAdButton();
         Refresh(false);
-        if (!_Subscribed)
-        {
-            _Subscribed = true;
-            Profile.ChangedLivesEvent += ChangedLivesHandler;
-        }
     }
 
     protected override void Opened()
@@ -105,8 +102,6 @@ public sealed class LifePanel : BasePanel
         }
     }
 
-    protected override void OnDisable() => Unsubscribe();
-
     /// <summary>The video button follows whether a video is ready, checked at the fixed rate.</summary>
     protected override void FixedUpdate() => UpdateAdButton();
 
@@ -115,16 +110,9 @@ public sealed class LifePanel : BasePanel
         var show = AdAvailable;
         if (AdButton.Node.ActiveSelf != show)
         {
-            LayoutButtons(show);
+            // The row centres the buy button alone, or the two side by side.
+            AdButton.Node.SetActive(show);
         }
-    }
-
-    /// <summary>The buy button alone in the middle, or the two side by side.</summary>
-    private void LayoutButtons(bool withAd)
-    {
-        AdButton.Node.SetActive(withAd);
-        BuyButton.Node.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(withAd ? -220f : 0f, 110f);
-        AdButton.Node.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(220f, 110f);
     }
 
     private void ChangedLivesHandler(int oldValue, int newValue, string? contentType, string? contentID) =>
@@ -196,15 +184,6 @@ public sealed class LifePanel : BasePanel
         else
         {
             top.ClosePanelFromLobby(TopDialog.PanelType.Life);
-        }
-    }
-
-    private void Unsubscribe()
-    {
-        if (_Subscribed)
-        {
-            _Subscribed = false;
-            Profile.ChangedLivesEvent -= ChangedLivesHandler;
         }
     }
 

@@ -35,9 +35,13 @@ public sealed class ResourcePanel : BasePanel
         self.Window = w;
         self.Title = frame.Title;
         self.Description = description;
+        var slots = Ui.Rect(w, "Slots", new Vector2(1060f, 360f), position: new Vector2(0f, -110f));
+        var row = slots.Node.AddComponent<HorizontalLayout>();
+        row.Spacing = 40f;
+        row.ChildAlignment = Anchor.Centre;
         for (var i = 0; i < 3; i++)
         {
-            self.HintButtons.Add(UIResourceButton.Create(w, "Slot" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), i, new Vector2((i - 1) * 340f, -110f)));
+            self.HintButtons.Add(UIResourceButton.Create(slots.Node, "Slot" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), i));
         }
 
         self.HideImmediate();

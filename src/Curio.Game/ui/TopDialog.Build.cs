@@ -26,6 +26,11 @@ public sealed partial class TopDialog
         back.Node.AddComponent<Button>().OnClick += () => self?.OnFullscreen();
 
         var bar = Ui.Rect(root, "TopPanel", new Vector2((4f * GroupWidth) + (3f * GroupSpacing) + 60f, BarHeight), new Vector2(0.5f, 1f), RestingPosition, new Vector2(0.5f, 1f));
+        var row = bar.Node.AddComponent<HorizontalLayout>();
+        row.Spacing = GroupSpacing;
+        row.Padding = Padding.Symmetric(30f, 14f);
+        row.ChildAlignment = Anchor.Centre;
+        row.Fit = LayoutFit.Width;
         var barFace = bar.Node.AddComponent<Image>();
         barFace.Sprite = UiArt.Rounded;
         barFace.Type = ImageType.Sliced;
@@ -33,11 +38,10 @@ public sealed partial class TopDialog
         barFace.RaycastTarget = true;
 
         var buttons = new List<Node>();
-        var x0 = -1.5f * (GroupWidth + GroupSpacing);
-        var stars = Group(bar.Node, "Stars", x0, UiIcons.Resource(VoyageResourceName.Star), Theme.Gold, () => self?.OnStars());
+        var stars = Group(bar.Node, "Stars", UiIcons.Resource(VoyageResourceName.Star), Theme.Gold, () => self?.OnStars());
         var starsCount = ValueLabel(stars.Node, "Count");
 
-        var lives = Group(bar.Node, "Lives", x0 + GroupWidth + GroupSpacing, UiIcons.Resource(VoyageResourceName.Life), Theme.Danger, () => self?.LifeBar.OnClick());
+        var lives = Group(bar.Node, "Lives", UiIcons.Resource(VoyageResourceName.Life), Theme.Danger, () => self?.LifeBar.OnClick());
         var lifeCount = Ui.Label(lives.Node.Find("Icon")!, "Count", string.Empty, Theme.BodySize, Theme.TextLight, new Vector2(80f, 60f), bold: true);
         var infinity = PanelFrame.Icon(lives.Node.Find("Icon")!, "Infinity", UiIcons.Resource(VoyageResourceName.InfiniteLife), Theme.TextLight, 56f);
         var lifeTimer = ValueLabel(lives.Node, "Timer");
@@ -47,12 +51,12 @@ public sealed partial class TopDialog
         lifeBar.Timer = lifeTimer;
         lifeBar.Infinity = infinity.Node;
 
-        var coins = Group(bar.Node, "Coins", x0 + (2f * (GroupWidth + GroupSpacing)), UiIcons.Resource(VoyageResourceName.Coin), Theme.Gold, null);
+        var coins = Group(bar.Node, "Coins", UiIcons.Resource(VoyageResourceName.Coin), Theme.Gold, null);
         var coinCounter = coins.Node.AddComponent<UIRollingCounter>();
         coinCounter.Caption = ValueLabel(coins.Node, "Count");
         buttons.Add(Plus(coins.Node, () => self?.OnCoins()));
 
-        var gems = Group(bar.Node, "Gems", x0 + (3f * (GroupWidth + GroupSpacing)), UiIcons.Resource(VoyageResourceName.Gem), Theme.Accent, null);
+        var gems = Group(bar.Node, "Gems", UiIcons.Resource(VoyageResourceName.Gem), Theme.Accent, null);
         var gemCounter = gems.Node.AddComponent<UIRollingCounter>();
         gemCounter.Caption = ValueLabel(gems.Node, "Count");
         buttons.Add(Plus(gems.Node, () => self?.OnDiamonds()));
@@ -97,9 +101,9 @@ public sealed partial class TopDialog
     }
 
     /// <summary>One group of the bar: a rounded pill with the kind's icon at its left end.</summary>
-    private static RectTransform Group(Node bar, string name, float x, Curio.Engine.Rendering.Sprite? icon, Color fallback, Action? onClick)
+    private static RectTransform Group(Node bar, string name, Curio.Engine.Rendering.Sprite? icon, Color fallback, Action? onClick)
     {
-        var pill = Ui.Panel(bar, name, new Vector2(GroupWidth, GroupHeight), Theme.Background, position: new Vector2(x, 0f));
+        var pill = Ui.Panel(bar, name, new Vector2(GroupWidth, GroupHeight), Theme.Background);
         if (onClick != null)
         {
             var button = pill.Node.AddComponent<Button>();

@@ -81,7 +81,6 @@ public sealed partial class TopDialog : Dialog
     private bool _CloseDialog;
     private PanelType _CurrentPanel = PanelType.None;
     private PanelType _PreviousPanel = PanelType.None;
-    private bool _Listening;
     private bool _Started;
     private Tween? _Slide;
     private Tween? _BackFade;
@@ -108,11 +107,15 @@ public sealed partial class TopDialog : Dialog
         Instance = this;
         _CurrentPanel = PanelType.None;
         _PreviousPanel = PanelType.None;
+
+        // The bar follows the record while it is switched on; a hidden bar is filled afresh when shown.
+        Bind<Action<int, int, string?, string?>>(h => Profile.StarsChangedEvent += h, h => Profile.StarsChangedEvent -= h, StarsChangedHandler);
+        Bind<Action<int, int, string?, string?>>(h => Profile.CoinsChangedEvent += h, h => Profile.CoinsChangedEvent -= h, CoinsChangedHandler);
+        Bind<Action<int, int, string?, string?>>(h => Profile.DiamondsChangedEvent += h, h => Profile.DiamondsChangedEvent -= h, DiamondsChangedHandler);
     }
 
     protected override void OnDestroy()
     {
-        StopListening();
         if (Instance == this)
         {
             Instance = null;
@@ -180,7 +183,6 @@ public sealed partial class TopDialog : Dialog
         Coins.SetValue(Profile.Coins);
         Diamonds.SetValue(Profile.Gems);
         LifeBar.Show();
-        StartListening();
     }
 
     /// <summary>Slides the bar out (closing an open panel with it), then switches it off and raises <see cref="Dialog.HidedEvent"/>.</summary>
@@ -191,7 +193,6 @@ public sealed partial class TopDialog : Dialog
             return;
         }
 
-        StopListening();
         _SlideEnd = HideEndStep;
         if (TopPanel.Node.ActiveSelf)
         {
@@ -229,7 +230,6 @@ public sealed partial class TopDialog : Dialog
     /// <summary>Stops following the record and switches the bar off at once.</summary>
     public void HideImmediate()
     {
-        StopListening();
         StopSlide();
         StopBackFade();
         base.Hide();
@@ -250,32 +250,6 @@ public sealed partial class TopDialog : Dialog
 
     /// <summary>The group of the bar named by <paramref name="element"/>.</summary>
     public Node? GetElement(ElementName element) => (int)element >= 0 && (int)element < Elements.Length ? Elements[(int)element] : null;
-
-    private void StartListening()
-    {
-        if (_Listening)
-        {
-            return;
-        }
-
-        _Listening = true;
-        Profile.StarsChangedEvent += StarsChangedHandler;
-        Profile.CoinsChangedEvent += CoinsChangedHandler;
-        Profile.DiamondsChangedEvent += DiamondsChangedHandler;
-    }
-
-    private void StopListening()
-    {
-        if (!_Listening)
-        {
-            return;
-        }
-
-        _Listening = false;
-        Profile.StarsChangedEvent -= StarsChangedHandler;
-        Profile.CoinsChangedEvent -= CoinsChangedHandler;
-        Profile.DiamondsChangedEvent -= DiamondsChangedHandler;
-    }
 
     private void StarsChangedHandler(int oldValue, int newValue, string? contentType, string? contentID) =>
         StarsCount.Value = newValue.ToString(System.Globalization.CultureInfo.InvariantCulture);

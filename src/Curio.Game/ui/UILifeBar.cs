@@ -14,18 +14,11 @@ public sealed class UILifeBar : Behaviour
     public Text? Timer;
     public Node? Infinity;
 
-    private bool _Subscribed;
+    protected override void Awake() =>
+        Bind<Action<int, int, string?, string?>>(h => Profile.ChangedLivesEvent += h, h => Profile.ChangedLivesEvent -= h, ChangedLivesHandler);
 
-    /// <summary>Refreshes and starts following lives (once, however often it is called).</summary>
-    public void Show()
-    {
-        Refresh();
-        if (!_Subscribed)
-        {
-            _Subscribed = true;
-            Profile.ChangedLivesEvent += ChangedLivesHandler;
-        }
-    }
+    /// <summary>Refreshes; the bar follows lives on its own while it is switched on.</summary>
+    public void Show() => Refresh();
 
     /// <summary>Fills the count, the infinity sign and the timer from the record.</summary>
     public void Refresh()
@@ -73,12 +66,4 @@ public sealed class UILifeBar : Behaviour
 
     private void ChangedLivesHandler(int oldValue, int newValue, string? contentType, string? contentID) => Refresh();
 
-    protected override void OnDestroy()
-    {
-        if (_Subscribed)
-        {
-            _Subscribed = false;
-            Profile.ChangedLivesEvent -= ChangedLivesHandler;
-        }
-    }
 }

@@ -36,10 +36,10 @@ public sealed class UIResourceButton : Behaviour
     public VoyageResourceName ResourceName => _ResourceName;
 
     /// <summary>Builds a slot card named <paramref name="name"/> for slot <paramref name="index"/>.</summary>
-    public static UIResourceButton Create(Node parent, string name, int index, Vector2 position)
+    public static UIResourceButton Create(Node parent, string name, int index)
     {
         UIResourceButton? self = null;
-        var card = Ui.Panel(parent, name, new Vector2(300f, 360f), Theme.PanelShade, position: position);
+        var card = Ui.Panel(parent, name, new Vector2(300f, 360f), Theme.PanelShade);
         card.RaycastTarget = false;
         var icons = new List<Image?>();
         for (var kind = 0; kind < (int)VoyageResourceName.Count; kind++)
