@@ -1,11 +1,22 @@
+using Curio.Engine;
 using Curio.Engine.Platform;
 
 namespace Curio.Game;
 
-/// <summary>Window or full screen: the player's last choice, kept in the profile folder (windowed until chosen).</summary>
+/// <summary>
+/// The player's display choices, kept in the profile folder beside the record (not in it): window or full screen
+/// (windowed until chosen) and the text scale (100, 125 or 150 %), which the theme's text styles apply.
+/// </summary>
 public static class DisplaySettings
 {
     public const string Key = "DisplayMode";
+
+    public const string TextScaleKey = "TextScale";
+
+    /// <summary>The text scales offered, in per cent.</summary>
+    public static readonly int[] TextScales = [100, 125, 150];
+
+    private static Bindable<int>? _TextScale;
 
     public static bool FullScreen
     {
@@ -15,5 +26,53 @@ public static class DisplaySettings
             PlatformServices.Preferences.SetString(Key, value ? "fullscreen" : "windowed");
             PlatformServices.Preferences.Save();
         }
+    }
+
+    /// <summary>
+    /// The text scale in per cent, read once from the settings; setting it stores it and restyles every styled
+    /// label at once. A stored value that is not one of <see cref="TextScales"/> reads as 100.
+    /// </summary>
+    public static Bindable<int> TextScale => _TextScale ??= new Bindable<int>(ReadTextScale());
+
+    /// <summary>The text scale as a factor (1, 1.25 or 1.5).</summary>
+    public static float TextScaleFactor => TextScale.Value / 100f;
+
+    /// <summary>Chooses a text scale (one of <see cref="TextScales"/>; anything else is refused) and keeps it.</summary>
+    public static bool SetTextScale(int percent)
+    {
+        if (Array.IndexOf(TextScales, percent) < 0)
+        {
+            return false;
+        }
+
+        PlatformServices.Preferences.SetString(TextScaleKey, percent.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        PlatformServices.Preferences.Save();
+        TextScale.Value = percent;
+        return true;
+    }
+
+    internal static void ResetStatics()
+    {
+        _TextScale?.UnbindAll();
+        _TextScale = null;
+    }
+
+    private static int ReadTextScale()
+    {
+        string stored;
+        try
+        {
+            stored = PlatformServices.Preferences.GetString(TextScaleKey, "100");
+        }
+        catch (InvalidOperationException)
+        {
+            // Screens built before the platform is set up (a test of one screen) show the plain size.
+            return 100;
+        }
+
+        return int.TryParse(stored, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var percent)
+            && Array.IndexOf(TextScales, percent) >= 0
+            ? percent
+            : 100;
     }
 }

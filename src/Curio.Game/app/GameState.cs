@@ -22,6 +22,9 @@ public static class GameState
         ProfileManager.ResetStatics();
         WebLeaderboardManager.ClearCache();
         UIManager.ResetStatics();
+        BlackDialog.ResetStatics();
+        PlayerValues.ResetStatics();
+        DisplaySettings.ResetStatics();
         LoaderDialog.ResetStatics();
         PrivacyConsent.IsVisible = false;
         HogScene.ResetStatics();

@@ -2,8 +2,8 @@ namespace Curio.Game;
 
 /// <summary>
 /// The fixed interface texts. A member's value is its position in <see cref="Localization.Strings"/>,
-/// and the entry there carries the member's name as its ID. The <c>Unused</c> members keep the
-/// positions of texts that no screen shows any more, so that the numbers of the others never move.
+/// and the entry there carries the member's name as its ID. The numbers never move: the texts of the
+/// game's own screens (the game's name, the way back to the map, …) sit in positions that no earlier text uses.
 /// </summary>
 public enum StringName
 {
@@ -40,11 +40,11 @@ public enum StringName
     VideoCaption = 30,
     VideoButton = 31,
     VideoMessage = 32,
-    Unused33 = 33,
-    Unused34 = 34,
-    Unused35 = 35,
-    Unused36 = 36,
-    Unused37 = 37,
+    GameTitle = 33,
+    BackToMap = 34,
+    AllItemsFound = 35,
+    LocationMissing = 36,
+    RightPicture = 37,
     FacebookError = 38,
     FacebookOK = 39,
     FacebookMessage = 40,
@@ -92,7 +92,7 @@ public enum StringName
     ExtendedEnergyBar = 82,
     Permanent = 83,
     ExtendedEnergyBarDescription = 84,
-    Unused85 = 85,
+    ScreenComingSoon = 85,
     AdsFreeDescription = 86,
     LooseNewDescription = 87,
     ExtraTimeAmount = 88,

@@ -5,9 +5,12 @@ namespace Curio.Game;
 
 /// <summary>
 /// The base of every screen and dialog: a node of the current scene switched on to show it and off to hide it.
-/// The back key (Esc) asks the top dialog to close, unless input is blocked, the dialog is in tutorial mode or the
-/// loading overlay is up.
+/// An open dialog is on the scene's <see cref="UIManager"/> stack, most recently opened on top; the back key (Esc)
+/// reaches only the top one (<see cref="CloseDialog"/>), and the keyboard's Tab goes through its controls only.
 /// </summary>
+/// <remarks>A screen class builds its own subtree in a <c>static Create(parent)</c> and keeps non-null private
+/// references to what it changes later; its listeners are bindings (<see cref="Behaviour"/>'s <c>Bind</c>), which
+/// end with its life.</remarks>
 public class Dialog : Behaviour
 {
     /// <summary>Raised by dialogs that report when they have finished hiding.</summary>
@@ -30,9 +33,36 @@ public class Dialog : Behaviour
     {
     }
 
+    protected sealed override void OnEnable()
+    {
+        UIManager.Instance?.Opened(this);
+        OnShown();
+    }
+
+    protected sealed override void OnDisable()
+    {
+        UIManager.Instance?.Closed(this);
+        OnHidden();
+    }
+
+    /// <summary>The dialog was switched on (it is on top of the stack now).</summary>
+    protected virtual void OnShown()
+    {
+    }
+
+    /// <summary>The dialog was switched off or is being destroyed.</summary>
+    protected virtual void OnHidden()
+    {
+    }
+
     public virtual void Show()
     {
         Node.LocalPosition = System.Numerics.Vector3.Zero;
+        if (Node.ActiveSelf && IsVisible)
+        {
+            UIManager.Instance?.Opened(this);
+        }
+
         Node.SetActive(true);
     }
 
@@ -40,16 +70,13 @@ public class Dialog : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetActionDown(InputActions.Back)
-            && UIManager.Instance != null
-            && !UIManager.Instance.Blocked
-            && !TutorialMode
-            && (LoaderDialog.Instance == null || !LoaderDialog.Instance.IsVisible))
-        {
-            CloseDialog();
-        }
-
+        StepTransition();
         OnFrame();
+    }
+
+    /// <summary>Runs the open or close animation of an animated dialog.</summary>
+    private protected virtual void StepTransition()
+    {
     }
 
     /// <summary>The per-frame hook.</summary>
@@ -57,7 +84,7 @@ public class Dialog : Behaviour
     {
     }
 
-    /// <summary>The back key: nothing in the base; dialogs close themselves here.</summary>
+    /// <summary>The back key, when this is the top dialog and input is not blocked: nothing in the base (the key is refused); dialogs close themselves here.</summary>
     public virtual void CloseDialog()
     {
     }

@@ -29,7 +29,26 @@ public static class Theme
     public const float ButtonSize = 40f;
     public const float CaptionSize = 28f;
 
+    /// <summary>The kinds of text, at 100 % text scale.</summary>
+    public static readonly TextStyle Title = new(TitleSize, true, Ink);
+    public static readonly TextStyle Heading = new(HeadingSize, true, Ink);
+    public static readonly TextStyle Body = new(BodySize, false, InkSoft);
+    public static readonly TextStyle Caption = new(CaptionSize, false, InkSoft);
+    public static readonly TextStyle Number = new(HeadingSize, true, Ink);
+    public static readonly TextStyle ButtonText = new(ButtonSize, true, Ink);
+
+    /// <summary>The game's name on the loading screen: large gold letters with a dark edge.</summary>
+    public static readonly TextStyle Logo = new(TitleSize * 1.6f, true, Gold, BackgroundDeep, 3f);
+
+    /// <summary>The keyboard focus ring: its colour, width of the frame, and how far it stands outside a control.</summary>
+    public static readonly Color FocusRing = Accent;
+    public const float FocusRingMargin = 10f;
+
+    /// <summary>Seconds a dialog takes to open or close.</summary>
+    public const float DialogDuration = 0.25f;
+
     public const float Spacing = 24f;
+    public const float PanelPadding = 60f;
     public const float CornerRadius = 28f;
     public static readonly System.Numerics.Vector2 ButtonSizeDefault = new(360f, 104f);
 

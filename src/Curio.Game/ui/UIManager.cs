@@ -5,11 +5,15 @@ using Curio.Engine.UI;
 namespace Curio.Game;
 
 /// <summary>
-/// One per scene: the counter that refuses every tap while an animation or transition runs. Each
-/// <see cref="Block"/> is paired with one <see cref="Unblock"/>; input comes back when the count returns to 0.
+/// One per scene: the counter that refuses every tap while an animation or transition runs, and the stack of open
+/// dialogs. Each <see cref="Block"/> is paired with one <see cref="Unblock"/>; input comes back when the count returns
+/// to 0. The back key (Esc) goes, once per press, to the top-most open dialog only, and only while input is not
+/// blocked, the loading overlay is not up and that dialog is not in tutorial mode; the dialog may refuse it by
+/// staying open. The keyboard's focus moves among the top-most dialog's controls.
 /// </summary>
 public sealed class UIManager : Behaviour
 {
+    private readonly List<Dialog> _Open = new();
     private int _BlockCounter;
     private bool _ShowLoader;
 
@@ -18,6 +22,12 @@ public sealed class UIManager : Behaviour
     public bool Blocked => _BlockCounter > 0;
 
     public int BlockCount => _BlockCounter;
+
+    /// <summary>The open dialogs, the top-most last.</summary>
+    public IReadOnlyList<Dialog> OpenDialogs => _Open;
+
+    /// <summary>The dialog the back key and the keyboard reach, or null.</summary>
+    public Dialog? TopDialog => _Open.Count > 0 ? _Open[^1] : null;
 
     protected override void Awake()
     {
@@ -28,6 +38,7 @@ public sealed class UIManager : Behaviour
 
         Instance = this;
         EventSystem.BlockAllInput = false;
+        KeyboardFocus.Scope = null;
     }
 
     protected override void OnDestroy()
@@ -36,6 +47,21 @@ public sealed class UIManager : Behaviour
         {
             Instance = null;
             EventSystem.BlockAllInput = false;
+            KeyboardFocus.Scope = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetActionDown(InputActions.Back) || Blocked || (LoaderDialog.Instance != null && LoaderDialog.Instance.IsVisible))
+        {
+            return;
+        }
+
+        var top = TopDialog;
+        if (top != null && !top.TutorialMode)
+        {
+            top.CloseDialog();
         }
     }
 
@@ -72,6 +98,25 @@ public sealed class UIManager : Behaviour
             LoaderDialog.Instance?.Hide();
         }
     }
+
+    /// <summary>A dialog was switched on or shown again: it goes on top.</summary>
+    internal void Opened(Dialog dialog)
+    {
+        _Open.Remove(dialog);
+        _Open.Add(dialog);
+        UpdateScope();
+    }
+
+    /// <summary>A dialog was switched off or destroyed.</summary>
+    internal void Closed(Dialog dialog)
+    {
+        if (_Open.Remove(dialog))
+        {
+            UpdateScope();
+        }
+    }
+
+    private void UpdateScope() => KeyboardFocus.Scope = TopDialog?.Node;
 
     internal static void ResetStatics() => Instance = null;
 }

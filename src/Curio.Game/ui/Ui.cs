@@ -5,8 +5,10 @@ using Curio.Engine.UI;
 namespace Curio.Game;
 
 /// <summary>
-/// Small builders that make screens out of the theme: a canvas, panels, labels and buttons with hover and press
-/// states. Positions are canvas units (1920×1080), y up, relative to the anchor point in the parent.
+/// The builders screens are made of, over the theme: canvases, rectangles and panels at a <see cref="Place"/>,
+/// labels in a <see cref="TextStyle"/> showing a <see cref="LocalizedText"/>, buttons with hover, press and
+/// keyboard focus, and columns, rows and grids that place their children. Inside a layout a child's place gives
+/// only its size: the layout decides where it goes.
 /// </summary>
 public static class Ui
 {
@@ -18,31 +20,31 @@ public static class Ui
         return canvas;
     }
 
-    /// <summary>An empty rectangle node.</summary>
-    public static RectTransform Rect(Node parent, string name, Vector2 size, Vector2? anchor = null, Vector2? position = null, Vector2? pivot = null)
+    /// <summary>An empty rectangle node; its size is also its preferred size in a layout.</summary>
+    public static RectTransform Rect(Node parent, string name, Place place) => Rect(parent, name, place, preferred: true);
+
+    private static RectTransform Rect(Node parent, string name, Place place, bool preferred)
     {
         var rt = new Node(name, parent).AddComponent<RectTransform>();
-        var a = anchor ?? new Vector2(0.5f, 0.5f);
-        rt.AnchorMin = a;
-        rt.AnchorMax = a;
-        rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position ?? Vector2.Zero;
+        place.ApplyTo(rt);
+        if (preferred && place.AnchorMin == place.AnchorMax)
+        {
+            var element = rt.Node.AddComponent<LayoutElement>();
+            element.PreferredWidth = place.Size.X;
+            element.PreferredHeight = place.Size.Y;
+        }
+
         return rt;
     }
 
     /// <summary>A rectangle filling its parent, less the given insets.</summary>
-    public static RectTransform Stretch(Node parent, string name, float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
-    {
-        var rt = new Node(name, parent).AddComponent<RectTransform>();
-        rt.SetStretch(left, bottom, right, top);
-        return rt;
-    }
+    public static RectTransform Stretch(Node parent, string name, float left = 0f, float bottom = 0f, float right = 0f, float top = 0f) =>
+        Rect(parent, name, Place.Stretch(left, bottom, right, top));
 
     /// <summary>A rounded panel in a colour.</summary>
-    public static Image Panel(Node parent, string name, Vector2 size, Color color, Vector2? anchor = null, Vector2? position = null)
+    public static Image Panel(Node parent, string name, Place place, Color color)
     {
-        var img = Rect(parent, name, size, anchor, position).Node.AddComponent<Image>();
+        var img = Rect(parent, name, place).Node.AddComponent<Image>();
         img.Sprite = UiArt.Rounded;
         img.Type = ImageType.Sliced;
         img.Color = color;
@@ -58,37 +60,84 @@ public static class Ui
         return img;
     }
 
-    /// <summary>A text. Auto-sizes down to 60% when it does not fit its rectangle.</summary>
-    public static Text Label(Node parent, string name, string text, float size, Color color, Vector2 boxSize, Vector2? anchor = null, Vector2? position = null, TextAlignment alignment = TextAlignment.Center, bool bold = false)
+    /// <summary>
+    /// A text in a style. It shrinks to 60 % when it does not fit its rectangle; in a layout a wrapping label grows
+    /// in height to its text (so larger text scales push the layout apart instead of shrinking).
+    /// </summary>
+    public static Text Label(Node parent, string name, LocalizedText text, TextStyle style, Place place, TextAlignment alignment = TextAlignment.Center, bool wrap = false)
     {
-        var label = Rect(parent, name, boxSize, anchor, position).Node.AddComponent<Text>();
-        label.Font = bold ? Theme.BoldFont : Theme.Font;
-        label.FontSize = size;
-        label.FontSizeMax = size;
-        label.FontSizeMin = size * 0.6f;
+        var rt = Rect(parent, name, place);
+        var label = rt.Node.AddComponent<Text>();
         label.AutoSize = true;
-        label.Color = color;
+        label.WordWrap = wrap;
         label.Alignment = alignment;
         label.RaycastTarget = false;
-        label.Value = text;
+        label.Value = text.Resolve();
+        rt.Node.AddComponent<UIStyledText>().Style = style;
+        if (wrap && rt.Node.GetComponent<LayoutElement>() is { } element)
+        {
+            element.FitText = true;
+        }
+
         return label;
     }
 
-    /// <summary>A button with a caption in a style; hover lightens it, a press darkens it.</summary>
-    public static Button Button(Node parent, string name, string caption, ButtonStyle style, Action onClick, Vector2? size = null, Vector2? anchor = null, Vector2? position = null)
+    /// <summary>
+    /// A button with a caption in a style; hover and keyboard focus lighten it, a press darkens it. A press plays the
+    /// click and then runs <paramref name="onClick"/>. Without a place it has the theme's button size.
+    /// </summary>
+    public static Button Button(Node parent, string name, LocalizedText caption, ButtonStyle style, Action onClick, Place? place = null)
     {
+        ArgumentNullException.ThrowIfNull(onClick);
         var (face, ink) = Theme.ButtonColors(style);
-        var s = size ?? Theme.ButtonSizeDefault;
-        var bg = Panel(parent, name, s, face, anchor, position);
+        var where = place ?? Engine.UI.Place.Centre(Theme.ButtonSizeDefault);
+        var bg = Panel(parent, name, where, face);
         var button = bg.Node.AddComponent<Button>();
         button.TargetGraphic = bg;
         button.NormalColor = Color.white;
         button.HighlightedColor = new Color(1.08f, 1.08f, 1.08f, 1f);
         button.PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f);
         button.DisabledColor = new Color(0.6f, 0.6f, 0.6f, 0.6f);
-        var label = Label(bg.Node, "Caption", caption, Theme.ButtonSize, ink, s - new Vector2(40f, 16f), bold: true);
-        label.Node.LocalPosition = Vector3.Zero;
-        button.OnClick += onClick;
+        Label(bg.Node, "Caption", caption, Theme.ButtonText.In(ink), Engine.UI.Place.Stretch(20f, 8f, 20f, 8f));
+        button.OnClick += () =>
+        {
+            Sound.Click();
+            onClick();
+        };
         return button;
+    }
+
+    /// <summary>A column: children top to bottom, <paramref name="spacing"/> apart, packed toward <paramref name="alignment"/>.</summary>
+    public static VerticalLayout Column(Node parent, string name, Place place, float spacing = Theme.Spacing, Anchor alignment = Anchor.Top, Padding padding = default, LayoutFit fit = LayoutFit.None)
+    {
+        var layout = Rect(parent, name, place, preferred: fit == LayoutFit.None).Node.AddComponent<VerticalLayout>();
+        Configure(layout, spacing, alignment, padding, fit);
+        return layout;
+    }
+
+    /// <summary>A row: children left to right, <paramref name="spacing"/> apart, packed toward <paramref name="alignment"/>.</summary>
+    public static HorizontalLayout Row(Node parent, string name, Place place, float spacing = Theme.Spacing, Anchor alignment = Anchor.Centre, Padding padding = default, LayoutFit fit = LayoutFit.None)
+    {
+        var layout = Rect(parent, name, place, preferred: fit == LayoutFit.None).Node.AddComponent<HorizontalLayout>();
+        Configure(layout, spacing, alignment, padding, fit);
+        return layout;
+    }
+
+    /// <summary>A grid of <paramref name="cell"/>-sized cells, <paramref name="columns"/> to a row (0: as many as fit).</summary>
+    public static GridLayout Grid(Node parent, string name, Place place, Vector2 cell, int columns = 0, float spacing = Theme.Spacing, Anchor alignment = Anchor.Top, Padding padding = default, LayoutFit fit = LayoutFit.None)
+    {
+        var layout = Rect(parent, name, place, preferred: fit == LayoutFit.None).Node.AddComponent<GridLayout>();
+        layout.CellSize = cell;
+        layout.Columns = columns;
+        Configure(layout, spacing, alignment, padding, fit);
+        return layout;
+    }
+
+    private static void Configure(LayoutGroup layout, float spacing, Anchor alignment, Padding padding, LayoutFit fit)
+    {
+        layout.Spacing = spacing;
+        layout.ChildAlignment = alignment;
+        layout.Padding = padding;
+        layout.Fit = fit;
     }
 }
