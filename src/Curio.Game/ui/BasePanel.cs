@@ -1,59 +1,46 @@
 using System.Numerics;
 using Curio.Engine;
-using Curio.Engine.Animation;
-using Curio.Engine.UI;
 
 namespace Curio.Game;
 
 /// <summary>
-/// The base of the top bar's panels: a window that grows in over a quarter of a second while input is blocked, and
-/// shrinks out again, raising <see cref="Dialog.HidedEvent"/> once it is gone. The top bar chains its panel stack on
-/// that event.
+/// The base of the top bar's panels: a window that opens with the dialogs' animation while input is blocked and
+/// closes again with it, raising <see cref="Dialog.HidedEvent"/> once it is gone. The top bar chains its panel stack
+/// on that event, so <see cref="Hide"/> here is the animated close; <see cref="HideImmediate"/> switches off at once.
 /// </summary>
-public class BasePanel : Dialog
+public class BasePanel : DialogAnimated
 {
-    /// <summary>Seconds the open and close animations take.</summary>
-    public const float AnimationTime = 0.25f;
-
-    /// <summary>The window that animates (the panel's own node when not set).</summary>
-    public Node? Window;
-
     /// <summary>The copy source of the flying award, when the panel has one.</summary>
     public Node? AwardTemplate;
 
-    private CanvasGroup? _Group;
-    private Tween? _Tween;
+    private bool _Closing;
 
     /// <summary>Closing this panel only closes the panel, never the whole bar.</summary>
     public bool OnlyHidePanelOnClose { get; set; }
 
     /// <summary>The open animation is running.</summary>
-    public bool IsOpening { get; private set; }
+    public bool IsOpening => IsAnimating && !_Closing;
 
     /// <summary>The close animation is running.</summary>
-    public bool IsClosing { get; private set; }
+    public bool IsClosing => IsAnimating && _Closing;
 
-    protected override void OnCreate()
+    /// <summary>Whether the game scene (a level or a challenge stage) is running under the bar.</summary>
+    public static bool GameSceneRunning
     {
-        _Group = Node.GetOrAddComponent<CanvasGroup>();
+        get
+        {
+            var name = SceneManager.ActiveScene?.Name;
+            return name != null && (name == SceneName.Hog || name == SceneName.Challenge);
+        }
     }
 
-    /// <summary>Switches the panel on and plays its open animation with input blocked; <see cref="Opened"/> runs at its end.</summary>
     public override void Show()
     {
+        _Closing = false;
         base.Show();
-        StopAnimation();
-        UIManager.Instance?.Block();
-        IsOpening = true;
-        _Tween = Play(0f, 1f, Ease.OutBack, () =>
-        {
-            IsOpening = false;
-            UIManager.Instance?.Unblock();
-            Opened();
-        });
     }
 
-    /// <summary>Plays the close animation with input blocked, then switches the panel off and raises <see cref="Dialog.HidedEvent"/>.</summary>
+    /// <summary>Closes with the animation, then raises <see cref="Dialog.HidedEvent"/>; a panel already off raises it at once.</summary>
     public override void Hide()
     {
         if (!Node.ActiveSelf)
@@ -62,23 +49,27 @@ public class BasePanel : Dialog
             return;
         }
 
-        StopAnimation();
-        UIManager.Instance?.Block();
-        IsClosing = true;
-        _Tween = Play(1f, 0f, Ease.InQuad, () =>
-        {
-            IsClosing = false;
-            UIManager.Instance?.Unblock();
-            HideImmediate();
-            HidedEvent?.Invoke();
-        });
+        _Closing = true;
+        Close();
     }
 
     /// <summary>Switches the panel off at once, without animation or event.</summary>
     public void HideImmediate()
     {
-        StopAnimation();
+        _Closing = false;
         base.Hide();
+    }
+
+    protected sealed override void ForwardEndedHandler()
+    {
+        base.ForwardEndedHandler();
+        Opened();
+    }
+
+    protected sealed override void BackwardEndedHandler()
+    {
+        _Closing = false;
+        base.BackwardEndedHandler();
     }
 
     /// <summary>Runs when the open animation has ended.</summary>
@@ -106,44 +97,5 @@ public class BasePanel : Dialog
         award.SetAsLastSibling();
         award.SetActive(true);
         return award;
-    }
-
-    /// <summary>Whether the game scene (a level or a challenge stage) is running under the bar.</summary>
-    public static bool GameSceneRunning
-    {
-        get
-        {
-            var name = SceneManager.ActiveScene?.Name;
-            return name != null && (name == SceneName.Hog || name == SceneName.Challenge);
-        }
-    }
-
-    private Tween Play(float from, float to, Ease ease, Action done)
-    {
-        var window = Window ?? Node;
-        var group = _Group ??= Node.GetOrAddComponent<CanvasGroup>();
-        return Tweens.Float(Node, from, to, AnimationTime, t =>
-        {
-            group.Alpha = Math.Clamp(t, 0f, 1f);
-            var s = 0.85f + (0.15f * t);
-            window.LocalScale = new Vector3(s, s, 1f);
-        }, ease).SetUnscaledTime().OnComplete(done);
-    }
-
-    private void StopAnimation()
-    {
-        if (_Tween is { IsDone: false } running)
-        {
-            // An interrupted animation still gives its block back.
-            running.Stop();
-            _Tween = null;
-            if (IsOpening || IsClosing)
-            {
-                UIManager.Instance?.Unblock();
-            }
-        }
-
-        IsOpening = false;
-        IsClosing = false;
     }
 }

@@ -9,23 +9,22 @@ public sealed class InfoPanel : BasePanel
 {
     public Text Caption = null!;
 
-    /// <summary>Where the note's window goes (the group it explains); the screen centre when not set.</summary>
+    /// <summary>Where the note's window goes (below the group it explains); the screen centre when not set.</summary>
     public RectTransform? Anchor;
 
     /// <summary>The note's window.</summary>
     public RectTransform WindowRT = null!;
 
-    /// <summary>Builds a note named <paramref name="name"/> (hidden) under the bar's panel layer.</summary>
+    /// <summary>Builds a note named <paramref name="name"/> under the bar's panel layer (switched off).</summary>
     public static InfoPanel Create(Node parent, string name)
     {
         var panel = Ui.Stretch(parent, name).Node;
-        var window = Ui.Panel(panel, "Window", new Vector2(760f, 220f), Theme.Panel);
-        var caption = Ui.Label(window.Node, "Caption", string.Empty, Theme.BodySize, Theme.Ink, new Vector2(660f, 180f));
-        caption.WordWrap = true;
+        var window = Ui.Panel(panel, "Window", Place.Centre(new Vector2(760f, 230f)), Theme.Panel);
+        var caption = Ui.Label(window.Node, "Caption", LocalizedText.Empty, Theme.Body.In(Theme.Ink), Place.Stretch(50f, 24f, 50f, 24f), wrap: true);
         var info = panel.AddComponent<InfoPanel>();
         info.Caption = caption;
         info.WindowRT = window.RectTransform;
-        info.Window = window.Node;
+        info.HideImmediate();
         return info;
     }
 
@@ -35,19 +34,15 @@ public sealed class InfoPanel : BasePanel
     public override void Show()
     {
         base.Show();
-        if (Anchor != null)
+        if (Anchor != null && Node.GetComponentInParent<Canvas>() is { } canvas)
         {
             // Just below the group it explains, kept inside the screen.
-            var canvas = Node.GetComponentInParent<Canvas>();
-            if (canvas != null)
-            {
-                var anchorRect = Anchor.ScreenRect;
-                var point = canvas.ScreenToCanvas(new Vector2(anchorRect.x + (anchorRect.width / 2f), anchorRect.y));
-                var half = canvas.Size / 2f;
-                var size = WindowRT.SizeDelta;
-                var x = Math.Clamp(point.X, -half.X + (size.X / 2f) + 20f, half.X - (size.X / 2f) - 20f);
-                WindowRT.AnchoredPosition = new Vector2(x, point.Y - (size.Y / 2f) - 20f);
-            }
+            var anchorRect = Anchor.ScreenRect;
+            var point = canvas.ScreenToCanvas(new Vector2(anchorRect.x + (anchorRect.width / 2f), anchorRect.y));
+            var half = canvas.Size / 2f;
+            var size = WindowRT.SizeDelta;
+            var x = Math.Clamp(point.X, -half.X + (size.X / 2f) + 20f, half.X - (size.X / 2f) - 20f);
+            WindowRT.AnchoredPosition = new Vector2(x, point.Y - (size.Y / 2f) - 24f);
         }
     }
 
@@ -57,7 +52,7 @@ public sealed class InfoPanel : BasePanel
     public void OnClose()
     {
         var top = TopDialog.Instance;
-        if (top == null || !IsVisible)
+        if (top == null || !IsVisible || IsClosing)
         {
             return;
         }

@@ -27,20 +27,17 @@ public sealed class LifePanel : BasePanel
     public static LifePanel Create(Node parent)
     {
         LifePanel? self = null;
-        var frame = PanelFrame.Build(parent, "Life", new Vector2(940f, 640f), () => self?.OnClose());
-        var w = frame.Window;
-        var heart = PanelFrame.Icon(w, "Heart", UiIcons.Resource(VoyageResourceName.Life), Theme.Danger, 168f, position: new Vector2(0f, 130f));
-        var count = Ui.Label(heart.Node, "Count", string.Empty, Theme.HeadingSize, Theme.TextLight, new Vector2(150f, 100f), bold: true);
-        var description = Ui.Label(w, "LifeDescription", string.Empty, Theme.BodySize, Theme.InkSoft, new Vector2(840f, 56f), position: new Vector2(0f, 0f));
-        var timer = Ui.Label(w, "LifeTimer", string.Empty, Theme.HeadingSize, Theme.Ink, new Vector2(840f, 70f), position: new Vector2(0f, -60f), bold: true);
-        var buttons = Ui.Rect(w, "Buttons", new Vector2(860f, 110f), new Vector2(0.5f, 0f), new Vector2(0f, 110f));
-        var row = buttons.Node.AddComponent<HorizontalLayout>();
-        row.Spacing = Theme.Spacing * 2f;
-        row.ChildAlignment = Anchor.Centre;
-        var buy = PanelFrame.CaptionButton(buttons.Node, "Buy", ButtonStyle.Primary, () => self?.OnBuy(), new Vector2(400f, 110f));
-        var ad = PanelFrame.CaptionButton(buttons.Node, "Ad", ButtonStyle.Secondary, () => self?.OnAd(), new Vector2(400f, 110f));
+        var frame = PanelFrame.Build(parent, "Life", new Vector2(940f, 660f), () => self?.OnClose());
+        var body = Ui.Column(frame.Window, "Body", Place.Stretch(60f, 50f, 60f, PanelFrame.TitleBarHeight + 30f), Theme.Spacing, Anchor.Top);
+        var heart = PanelFrame.Icon(body.Node, "Heart", UiIcons.Resource(VoyageResourceName.Life), Theme.Danger, Place.Centre(new Vector2(160f, 160f)));
+        var count = Ui.Label(heart.Node, "Count", LocalizedText.Empty, Theme.Number.In(Theme.TextLight), Place.Stretch(10f, 20f, 10f, 20f));
+        var description = Ui.Label(body.Node, "LifeDescription", StringName.NextLifeIn, Theme.Body, Place.Centre(new Vector2(820f, 50f)));
+        var timer = Ui.Label(body.Node, "LifeTimer", LocalizedText.Empty, Theme.Number, Place.Centre(new Vector2(820f, 64f)));
+        var row = Ui.Row(body.Node, "Buttons", Place.Centre(new Vector2(820f, 110f)), Theme.Spacing * 2f);
+        var buy = PanelFrame.CaptionButton(row.Node, "Buy", ButtonStyle.Primary, () => self?.OnBuy(), Place.Centre(new Vector2(380f, 110f)));
+        var ad = PanelFrame.CaptionButton(row.Node, "Ad", ButtonStyle.Secondary, () => self?.OnAd(), Place.Centre(new Vector2(380f, 110f)));
+        ad.Button.Node.SetActive(false);
         self = frame.Panel.AddComponent<LifePanel>();
-        self.Window = w;
         self.Title = frame.Title;
         self.Count = count;
         self.LifeDescription = description;
@@ -50,7 +47,6 @@ public sealed class LifePanel : BasePanel
         self.AdButton = ad.Button;
         self.AdCaption = ad.Caption;
         self.SetTexts();
-        ad.Button.Node.SetActive(false);
         self.HideImmediate();
         return self;
     }
@@ -108,7 +104,7 @@ public sealed class LifePanel : BasePanel
     private void UpdateAdButton()
     {
         var show = AdAvailable;
-        if (AdButton.Node.ActiveSelf != show)
+        if (AdButton != null && AdButton.Node.ActiveSelf != show)
         {
             // The row centres the buy button alone, or the two side by side.
             AdButton.Node.SetActive(show);

@@ -21,51 +21,61 @@ public static class PanelFrame
     public static Parts Build(Node parent, string name, Vector2 size, Action onClose)
     {
         var panel = Ui.Stretch(parent, name).Node;
-        var window = Ui.Panel(panel, "Window", size, Theme.Panel);
-        var bar = Ui.Panel(window.Node, "TitleBar", new Vector2(size.X, TitleBarHeight), Theme.GoldDeep, new Vector2(0.5f, 1f), new Vector2(0f, -TitleBarHeight / 2f));
+        var window = Ui.Panel(panel, "Window", Place.Centre(size), Theme.Panel);
+        var bar = Ui.Panel(window.Node, "TitleBar", Place.StretchTop(TitleBarHeight), Theme.GoldDeep);
         bar.RaycastTarget = false;
-        var title = Ui.Label(bar.Node, "Title", string.Empty, Theme.HeadingSize, Theme.TextLight, new Vector2(size.X - 220f, TitleBarHeight - 16f), bold: true);
-        var close = RoundButton(window.Node, "Close", "\u00D7", Theme.Danger, 84f, new Vector2(1f, 1f), new Vector2(-22f, -22f), onClose);
+        var title = Ui.Label(bar.Node, "Title", LocalizedText.Empty, Theme.Heading.In(Theme.TextLight), Place.Stretch(110f, 8f, 110f, 8f));
+        var close = RoundButton(window.Node, "Close", "\u00D7", Theme.Danger, 84f, Place.TopRight(new Vector2(84f, 84f), new Vector2(-22f, -10f)), onClose);
         return new Parts(panel, window.Node, title, close);
     }
 
-    /// <summary>A round button with a symbol on it (the close cross, a "+").</summary>
-    public static Button RoundButton(Node parent, string name, string symbol, Color face, float side, Vector2 anchor, Vector2 position, Action onClick)
+    /// <summary>A round button with a symbol on it (the close cross, a "+"); the handler plays its own sound.</summary>
+    public static Button RoundButton(Node parent, string name, string symbol, Color face, float side, Place place, Action onClick)
     {
-        var bg = Ui.Rect(parent, name, new Vector2(side, side), anchor, position).Node.AddComponent<Image>();
+        var bg = Ui.Rect(parent, name, place).Node.AddComponent<Image>();
         bg.Sprite = UiArt.Circle;
         bg.Color = face;
         var button = bg.Node.AddComponent<Button>();
         button.TargetGraphic = bg;
-        button.HighlightedColor = new Color(1.1f, 1.1f, 1.1f, 1f);
+        button.HighlightedColor = new Color(1.12f, 1.12f, 1.12f, 1f);
         button.PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f);
-        var label = Ui.Label(bg.Node, "Symbol", symbol, side * 0.72f, Theme.TextLight, new Vector2(side, side), bold: true);
-        label.Node.LocalPosition = new Vector3(0f, side * 0.04f, 0f);
+        Ui.Label(bg.Node, "Symbol", LocalizedText.FromData(symbol), new TextStyle(side * 0.72f, true, Theme.TextLight), Place.Centre(new Vector2(side, side), new Vector2(0f, side * 0.04f)));
         button.OnClick += onClick;
         return button;
     }
 
     /// <summary>A label that reads inline sprites (the coin, the video) from the content's atlas.</summary>
-    public static Text RichLabel(Node parent, string name, float size, Color color, Vector2 box, Vector2? anchor = null, Vector2? position = null, bool bold = false)
+    public static Text RichLabel(Node parent, string name, TextStyle style, Place place)
     {
-        var label = Ui.Label(parent, name, string.Empty, size, color, box, anchor, position, bold: bold);
+        var label = Ui.Label(parent, name, LocalizedText.Empty, style, place);
         label.InlineSprites = UiIcons.Inline;
         return label;
     }
 
-    /// <summary>A themed button whose caption shrinks to fit and can show inline sprites.</summary>
-    public static (Button Button, AutoscaleText Caption) CaptionButton(Node parent, string name, ButtonStyle style, Action onClick, Vector2 size, Vector2? anchor = null, Vector2? position = null)
+    /// <summary>
+    /// A themed button whose caption shrinks to fit and can show inline sprites. Its handler chooses its own sound
+    /// (a purchase sounds different from a press, and a slot that is not for sale stays silent).
+    /// </summary>
+    public static (Button Button, AutoscaleText Caption) CaptionButton(Node parent, string name, ButtonStyle style, Action onClick, Place place)
     {
-        var button = Ui.Button(parent, name, string.Empty, style, onClick, size, anchor, position);
-        var label = button.Node.Find("Caption")!.GetComponent<Text>()!;
+        var (face, ink) = Theme.ButtonColors(style);
+        var bg = Ui.Panel(parent, name, place, face);
+        var button = bg.Node.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        button.NormalColor = Color.white;
+        button.HighlightedColor = new Color(1.08f, 1.08f, 1.08f, 1f);
+        button.PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f);
+        button.DisabledColor = new Color(0.6f, 0.6f, 0.6f, 0.6f);
+        var label = Ui.Label(bg.Node, "Caption", LocalizedText.Empty, Theme.ButtonText.In(ink), Place.Centre(place.Size - new Vector2(40f, 16f)));
         label.InlineSprites = UiIcons.Inline;
+        button.OnClick += onClick;
         return (button, AutoscaleText.Attach(label));
     }
 
     /// <summary>An icon picture, or a tinted disc standing in for it when the built content is missing.</summary>
-    public static Image Icon(Node parent, string name, Sprite? sprite, Color fallback, float side, Vector2? anchor = null, Vector2? position = null)
+    public static Image Icon(Node parent, string name, Sprite? sprite, Color fallback, Place place)
     {
-        var image = Ui.Rect(parent, name, new Vector2(side, side), anchor, position).Node.AddComponent<Image>();
+        var image = Ui.Rect(parent, name, place).Node.AddComponent<Image>();
         image.Sprite = sprite ?? UiArt.Circle;
         image.Color = sprite != null ? Color.white : fallback;
         image.PreserveAspect = true;

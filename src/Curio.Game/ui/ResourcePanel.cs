@@ -28,17 +28,12 @@ public sealed class ResourcePanel : BasePanel
     {
         ResourcePanel? self = null;
         var frame = PanelFrame.Build(parent, "Resource", new Vector2(1160f, 720f), () => self?.OnClose());
-        var w = frame.Window;
-        var description = Ui.Label(w, "Description", string.Empty, Theme.BodySize, Theme.InkSoft, new Vector2(1040f, 110f), new Vector2(0.5f, 1f), new Vector2(0f, -PanelFrame.TitleBarHeight - 70f));
-        description.WordWrap = true;
+        var body = Ui.Column(frame.Window, "Body", Place.Stretch(60f, 40f, 60f, PanelFrame.TitleBarHeight + 24f), Theme.Spacing, Anchor.Top);
+        var description = Ui.Label(body.Node, "Description", LocalizedText.Empty, Theme.Body, Place.Centre(new Vector2(1040f, 110f)), wrap: true);
+        var slots = Ui.Row(body.Node, "Slots", Place.Centre(new Vector2(1040f, 380f)), 40f);
         self = frame.Panel.AddComponent<ResourcePanel>();
-        self.Window = w;
         self.Title = frame.Title;
         self.Description = description;
-        var slots = Ui.Rect(w, "Slots", new Vector2(1060f, 360f), position: new Vector2(0f, -110f));
-        var row = slots.Node.AddComponent<HorizontalLayout>();
-        row.Spacing = 40f;
-        row.ChildAlignment = Anchor.Centre;
         for (var i = 0; i < 3; i++)
         {
             self.HintButtons.Add(UIResourceButton.Create(slots.Node, "Slot" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), i));

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Curio.Engine;
+using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
 namespace Curio.Game;
 
-/// <summary>How the bar is built: four groups across the top, the dimmed backdrop and the panels above it.</summary>
+/// <summary>How the bar is built: four groups in a row across the top, the dimmed backdrop and the panels above it.</summary>
 public sealed partial class TopDialog
 {
     /// <summary>Width of one group of the bar.</summary>
@@ -12,6 +13,8 @@ public sealed partial class TopDialog
 
     private const float GroupHeight = 96f;
     private const float GroupSpacing = 36f;
+    private const float IconSide = 92f;
+    private const float PlusSide = 76f;
 
     /// <summary>Builds the bar on a canvas of its own above the scene's screens; it hides itself on its first frame.</summary>
     public static TopDialog Create(Node? parent = null)
@@ -25,26 +28,22 @@ public sealed partial class TopDialog
         back.Color = new Color(0.05f, 0.03f, 0.08f, 0.62f);
         back.Node.AddComponent<Button>().OnClick += () => self?.OnFullscreen();
 
-        var bar = Ui.Rect(root, "TopPanel", new Vector2((4f * GroupWidth) + (3f * GroupSpacing) + 60f, BarHeight), new Vector2(0.5f, 1f), RestingPosition, new Vector2(0.5f, 1f));
-        var row = bar.Node.AddComponent<HorizontalLayout>();
-        row.Spacing = GroupSpacing;
-        row.Padding = Padding.Symmetric(30f, 14f);
-        row.ChildAlignment = Anchor.Centre;
-        row.Fit = LayoutFit.Width;
+        var row = Ui.Row(root, "TopPanel", Place.Top(new Vector2(0f, BarHeight), RestingPosition), GroupSpacing, Anchor.Centre, Padding.Symmetric(30f, 14f), LayoutFit.Width);
+        var bar = row.RectTransform;
         var barFace = bar.Node.AddComponent<Image>();
         barFace.Sprite = UiArt.Rounded;
         barFace.Type = ImageType.Sliced;
         barFace.Color = Theme.BackgroundDeep.WithAlpha(0.86f);
-        barFace.RaycastTarget = true;
 
         var buttons = new List<Node>();
         var stars = Group(bar.Node, "Stars", UiIcons.Resource(VoyageResourceName.Star), Theme.Gold, () => self?.OnStars());
-        var starsCount = ValueLabel(stars.Node, "Count");
+        var starsCount = ValueLabel(stars.Node, "Count", false);
 
         var lives = Group(bar.Node, "Lives", UiIcons.Resource(VoyageResourceName.Life), Theme.Danger, () => self?.LifeBar.OnClick());
-        var lifeCount = Ui.Label(lives.Node.Find("Icon")!, "Count", string.Empty, Theme.BodySize, Theme.TextLight, new Vector2(80f, 60f), bold: true);
-        var infinity = PanelFrame.Icon(lives.Node.Find("Icon")!, "Infinity", UiIcons.Resource(VoyageResourceName.InfiniteLife), Theme.TextLight, 56f);
-        var lifeTimer = ValueLabel(lives.Node, "Timer");
+        var heart = lives.Node.Find("Icon")!;
+        var lifeCount = Ui.Label(heart, "Count", LocalizedText.Empty, Theme.Body.In(Theme.TextLight) with { Bold = true }, Place.Stretch(8f, 14f, 8f, 14f));
+        var infinity = PanelFrame.Icon(heart, "Infinity", UiIcons.Resource(VoyageResourceName.InfiniteLife), Theme.TextLight, Place.Centre(new Vector2(56f, 56f)));
+        var lifeTimer = ValueLabel(lives.Node, "Timer", true);
         buttons.Add(Plus(lives.Node, () => self?.OnLivesPlus()));
         var lifeBar = lives.Node.AddComponent<UILifeBar>();
         lifeBar.Count = lifeCount;
@@ -53,15 +52,15 @@ public sealed partial class TopDialog
 
         var coins = Group(bar.Node, "Coins", UiIcons.Resource(VoyageResourceName.Coin), Theme.Gold, null);
         var coinCounter = coins.Node.AddComponent<UIRollingCounter>();
-        coinCounter.Caption = ValueLabel(coins.Node, "Count");
+        coinCounter.Caption = ValueLabel(coins.Node, "Count", true);
         buttons.Add(Plus(coins.Node, () => self?.OnCoins()));
 
         var gems = Group(bar.Node, "Gems", UiIcons.Resource(VoyageResourceName.Gem), Theme.Accent, null);
         var gemCounter = gems.Node.AddComponent<UIRollingCounter>();
-        gemCounter.Caption = ValueLabel(gems.Node, "Count");
+        gemCounter.Caption = ValueLabel(gems.Node, "Count", true);
         buttons.Add(Plus(gems.Node, () => self?.OnDiamonds()));
 
-        var arrow = PanelFrame.Icon(root, "AdsArrow", null, Theme.Gold, 64f, new Vector2(0.5f, 1f), new Vector2(0f, -BarHeight - 60f));
+        var arrow = PanelFrame.Icon(root, "AdsArrow", null, Theme.Gold, Place.Top(new Vector2(64f, 64f), new Vector2(0f, -BarHeight - 40f)));
         arrow.Node.SetActive(false);
 
         self = root.AddComponent<TopDialog>();
@@ -83,17 +82,15 @@ public sealed partial class TopDialog
         self.Panels[(int)PanelType.Life] = LifePanel.Create(root);
         var infoStar = InfoPanel.Create(root, "InfoStar");
         infoStar.Anchor = stars;
-        infoStar.HideImmediate();
         self.Panels[(int)PanelType.InfoStar] = infoStar;
         var infoLife = InfoPanel.Create(root, "InfoLife");
         infoLife.Anchor = lives;
-        infoLife.HideImmediate();
         self.Panels[(int)PanelType.InfoLife] = infoLife;
         back.Node.SetActive(false);
         return self;
     }
 
-    /// <summary>Adds a panel the bar does not build itself (the shops) under its panel layer.</summary>
+    /// <summary>Adds a panel the bar does not build itself (the shops) to its panel layer.</summary>
     public void SetPanel(PanelType kind, BasePanel panel)
     {
         Panels[(int)kind] = panel;
@@ -101,9 +98,9 @@ public sealed partial class TopDialog
     }
 
     /// <summary>One group of the bar: a rounded pill with the kind's icon at its left end.</summary>
-    private static RectTransform Group(Node bar, string name, Curio.Engine.Rendering.Sprite? icon, Color fallback, Action? onClick)
+    private static RectTransform Group(Node bar, string name, Sprite? icon, Color fallback, Action? onClick)
     {
-        var pill = Ui.Panel(bar, name, new Vector2(GroupWidth, GroupHeight), Theme.Background);
+        var pill = Ui.Panel(bar, name, Place.Centre(new Vector2(GroupWidth, GroupHeight)), Theme.Background);
         if (onClick != null)
         {
             var button = pill.Node.AddComponent<Button>();
@@ -111,23 +108,19 @@ public sealed partial class TopDialog
             button.HighlightedColor = new Color(1.15f, 1.15f, 1.15f, 1f);
             button.OnClick += onClick;
         }
-        else
-        {
-            pill.RaycastTarget = true;
-        }
 
-        PanelFrame.Icon(pill.Node, "Icon", icon, fallback, 92f, new Vector2(0f, 0.5f), new Vector2(46f, 0f));
+        PanelFrame.Icon(pill.Node, "Icon", icon, fallback, Place.Left(new Vector2(IconSide, IconSide), new Vector2(2f, 0f)));
         return pill.RectTransform;
     }
 
-    /// <summary>The number of a group, between its icon and its "+".</summary>
-    private static Text ValueLabel(Node group, string name)
+    /// <summary>The number of a group, between its icon and its "+" (when it has one).</summary>
+    private static Text ValueLabel(Node group, string name, bool withPlus)
     {
-        var label = Ui.Label(group, name, string.Empty, Theme.HeadingSize * 0.9f, Theme.TextLight, new Vector2(GroupWidth - 92f - 92f, GroupHeight - 12f), position: new Vector2(0f, 0f), bold: true);
-        return label;
+        var right = withPlus ? PlusSide + 14f : 20f;
+        return Ui.Label(group, name, LocalizedText.Empty, Theme.Number.In(Theme.TextLight), Place.Stretch(IconSide + 6f, 8f, right, 8f));
     }
 
     /// <summary>The "+" at the right end of a group.</summary>
     private static Node Plus(Node group, Action onClick) =>
-        PanelFrame.RoundButton(group, "Plus", "+", Theme.Success, 76f, new Vector2(1f, 0.5f), new Vector2(-46f, 0f), () => onClick()).Node;
+        PanelFrame.RoundButton(group, "Plus", "+", Theme.Success, PlusSide, Place.Right(new Vector2(PlusSide, PlusSide), new Vector2(-10f, 0f)), onClick).Node;
 }

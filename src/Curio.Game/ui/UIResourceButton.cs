@@ -39,18 +39,17 @@ public sealed class UIResourceButton : Behaviour
     public static UIResourceButton Create(Node parent, string name, int index)
     {
         UIResourceButton? self = null;
-        var card = Ui.Panel(parent, name, new Vector2(300f, 360f), Theme.PanelShade);
+        var card = Ui.Panel(parent, name, Place.Centre(new Vector2(300f, 370f)), Theme.PanelShade);
         card.RaycastTarget = false;
         var icons = new List<Image?>();
         for (var kind = 0; kind < (int)VoyageResourceName.Count; kind++)
         {
             var k = (VoyageResourceName)kind;
-            var icon = UiIcons.Resource(k);
-            icons.Add(PanelFrame.Icon(card.Node, "Icon" + k, icon, Theme.Accent, 140f, position: new Vector2(0f, 80f)));
+            icons.Add(PanelFrame.Icon(card.Node, "Icon" + k, UiIcons.Resource(k), Theme.Accent, Place.Top(new Vector2(140f, 140f), new Vector2(0f, -24f))));
         }
 
-        var count = Ui.Label(card.Node, "Count", string.Empty, Theme.HeadingSize, Theme.Ink, new Vector2(260f, 64f), position: new Vector2(0f, -30f), bold: true);
-        var buy = PanelFrame.CaptionButton(card.Node, "Buy", ButtonStyle.Primary, () => self?.OnClick(), new Vector2(250f, 96f), new Vector2(0.5f, 0f), new Vector2(0f, 68f));
+        var count = Ui.Label(card.Node, "Count", LocalizedText.Empty, Theme.Number, Place.Centre(new Vector2(260f, 64f), new Vector2(0f, -20f)));
+        var buy = PanelFrame.CaptionButton(card.Node, "Buy", ButtonStyle.Primary, () => self?.OnClick(), Place.Bottom(new Vector2(250f, 96f), new Vector2(0f, 22f)));
         self = card.Node.AddComponent<UIResourceButton>();
         self.Index = index;
         self.Count = count;

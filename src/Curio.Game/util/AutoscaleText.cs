@@ -41,6 +41,12 @@ public sealed class AutoscaleText : Behaviour
                 return;
             }
 
+            // A styled label follows the player's text scale: its style gives the full size.
+            if (TextMesh.Node.GetComponent<UIStyledText>() is { } styled && styled.Style.Size > 0f)
+            {
+                DefaultFontSize = styled.Style.ScaledSize;
+            }
+
             TextMesh.FontSize = DefaultFontSize;
             TextMesh.Value = value;
             TextMesh.ForceMeshUpdate();
