@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
 
@@ -67,80 +65,40 @@ public static class GameScenes
 
     private static void BuildLobby()
     {
-        var level = Profile.Data.Level;
         var levels = DataBase.MetagameConfig.Levels.Count;
-        var shown = Math.Min(level, Math.Max(0, levels - 1));
-        SceneShell.Placeholder(
-            "Lobby",
-            string.Create(CultureInfo.InvariantCulture, $"Level {shown + 1} of {levels} is next. Lives: {Profile.Lives}. The map of levels comes here."),
-            ("Play", ButtonStyle.Primary, () => StartLevelFromMap(shown)),
-            ("Challenge", ButtonStyle.Secondary, () => CleanupLoader.LoadScene(SceneName.Challenge, false, false, false)),
-            ("Privacy", ButtonStyle.Quiet, () => CleanupLoader.LoadScene(SceneName.PrivacyPolicy, false, false, false)));
+        var shown = Math.Min(Profile.Data.Level, Math.Max(0, levels - 1));
+        var lobby = PlaceholderDialog.Create(
+            SceneShell.Build(),
+            LocalizedText.Format(StringName.Level, shown + 1),
+            StringName.ScreenComingSoon,
+            new PlaceholderAction("Play", StringName.PlayLocation, ButtonStyle.Primary, () =>
+            {
+                GameOptions.ResetUsedResources();
+                LevelLauncher.StartLevel(shown);
+            }),
+            new PlaceholderAction("Challenge", StringName.ChallengeTitle, ButtonStyle.Secondary, () => LevelLauncher.LeaveTo(SceneName.Challenge)),
+            new PlaceholderAction("Privacy", StringName.PrivacyNotice, ButtonStyle.Quiet, () => LevelLauncher.LeaveTo(SceneName.PrivacyPolicy)));
+        lobby.AddCount("Lives", StringName.LivesTab, PlayerValues.Lives);
+        lobby.AddCount("Coins", StringName.Coins, PlayerValues.Coins);
         TopDialog.Create().Show(true, true);
-    }
-
-    /// <summary>What the map's level button does: a life on deposit, the rules prepared, then the game scene.</summary>
-    public static void StartLevelFromMap(int level)
-    {
-        if (Profile.Lives <= 0 || DataBase.MetagameConfig.Levels.Count == 0)
-        {
-            return;
-        }
-
-        GameOptions.ResetUsedResources();
-        if (!GameOptions.SetupLevel(level))
-        {
-            return;
-        }
-
-        Profile.PutLifeOnDeposite();
-
-        // Preparing the rules saves the record (with the spent boosters and the deposit).
-        HogRules.Initialize();
-        CleanupLoader.LoadScene(SceneName.GameLoader, false, false, false);
     }
 
     private static void BuildHog()
     {
-        static void BackToMap()
-        {
-            Profile.TakeLifeFromDeposite(true);
-            CleanupLoader.LoadLobby(false, false);
-        }
-
         var root = SceneShell.Build();
-        var api = LocationAPI.Create(root.GetComponent<RectTransform>());
-
-        // Taps on the play area go to the location; the list bar below it takes its own.
-        var area = Ui.Stretch(root, "PlayArea", bottom: HogPreviewScreen.BarHeight);
-        area.Node.AddComponent<HitGraphic>();
-        var screen = area.Node.AddComponent<HogPreviewScreen>();
-        screen.PlayArea = area;
-
-        var bar = Ui.Stretch(root, "Panel", top: Canvas.ReferenceResolution.Y - HogPreviewScreen.BarHeight).Node.AddComponent<Image>();
-        bar.Sprite = UiArt.Gradient;
-        bar.Color = Theme.Panel;
-        var level = "Level " + (GameOptions.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
-        Ui.Label(bar.Node, "Title", level, Theme.HeadingSize, Theme.Ink, new Vector2(300, 70), new Vector2(0f, 0.5f), new Vector2(190, 30), bold: true);
-        screen.CountText = Ui.Label(bar.Node, "Count", string.Empty, Theme.BodySize, Theme.InkSoft, new Vector2(300, 60), new Vector2(0f, 0.5f), new Vector2(190, -36));
-        var list = Ui.Label(bar.Node, "List", string.Empty, Theme.HeadingSize, Theme.Ink, new Vector2(1080, 160), new Vector2(0.5f, 0.5f), new Vector2(-10, 0));
-        list.WordWrap = true;
-        screen.ListText = list;
-        Ui.Button(bar.Node, "Button0", "Back to the map", ButtonStyle.Primary, () =>
-        {
-            Sound.Click();
-            BackToMap();
-        }, size: new Vector2(380, 104), anchor: new Vector2(1f, 0.5f), position: new Vector2(-220, 0));
+        var api = LocationAPI.Create(root.GetComponent<RectTransform>()!);
+        HogPreviewScreen.Create(root);
         api.Node.SiblingIndex = 0;
     }
 
-    private static void BuildChallenge() => SceneShell.Placeholder(
-        "Daily challenge",
-        "Several stages on one clock. The challenge screen comes here.",
-        ("Back to the map", ButtonStyle.Primary, () => CleanupLoader.LoadLobby(false, false)));
+    private static void BuildChallenge() => ComingSoon(StringName.ChallengeTitle);
 
-    private static void BuildPrivacy() => SceneShell.Placeholder(
-        "Privacy",
-        "How the game keeps your data. The privacy screen comes here.",
-        ("Back to the map", ButtonStyle.Primary, () => CleanupLoader.LoadLobby(false, false)));
+    private static void BuildPrivacy() => ComingSoon(StringName.PrivacyNotice);
+
+    /// <summary>A scene whose screen comes later: its title and the way back to the map (also the back key).</summary>
+    private static void ComingSoon(StringName title) => PlaceholderDialog.Create(
+        SceneShell.Build(),
+        title,
+        StringName.ScreenComingSoon,
+        new PlaceholderAction("Back", StringName.BackToMap, ButtonStyle.Primary, () => LevelLauncher.LeaveTo(SceneName.Lobby), IsBack: true));
 }

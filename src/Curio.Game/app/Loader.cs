@@ -284,22 +284,11 @@ public sealed class Loader : Behaviour
 
     private static void StartLevelNow(int level)
     {
+        // A level that cannot start (no life, or its location cannot play it) never opens: the map does.
         GameOptions.ResetUsedResources();
-        if (!GameOptions.SetupLevel(level))
+        if (!LevelLauncher.StartLevel(level))
         {
-            // A level its location cannot be played with never opens: the map does.
             CleanupLoader.LoadLobby(false, false);
-            return;
         }
-
-        Profile.PutLifeOnDeposite();
-        HogRules.Initialize();
-        if (Profile.Data.Tutorial == TutorialName.Start)
-        {
-            Profile.Data.Tutorial = TutorialName.FirstPlay;
-        }
-
-        Profile.Save(false);
-        CleanupLoader.LoadScene(SceneName.GameLoader, false, false, false);
     }
 }

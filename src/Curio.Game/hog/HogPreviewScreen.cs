@@ -11,18 +11,52 @@ namespace Curio.Game;
 /// pictures side by side in the differences game), the generated list as text under it, and taps resolved by the
 /// hit test, with the pick and miss effects.
 /// </summary>
-public sealed class HogPreviewScreen : Behaviour, IPointerClickHandler
+public sealed class HogPreviewScreen : Dialog, IPointerClickHandler
 {
     /// <summary>Height of the list bar under the location, in canvas units.</summary>
     public const float BarHeight = 190f;
 
-    public Text? ListText;
-    public Text? CountText;
-    public RectTransform? PlayArea;
+    private Text _ListText = null!;
+    private Text _CountText = null!;
 
     private HogScene? _Scene;
     private LocationAPI? _Api;
     private int _Found;
+
+    /// <summary>
+    /// Builds the screen on a scene's canvas: the play area that takes the taps above, and the bar with the level,
+    /// the count, the list and the way back below.
+    /// </summary>
+    public static HogPreviewScreen Create(Node root)
+    {
+        var area = Ui.Stretch(root, "PlayArea", bottom: BarHeight);
+        area.Node.AddComponent<HitGraphic>();
+        var screen = area.Node.AddComponent<HogPreviewScreen>();
+
+        var bar = Ui.Rect(root, "Bar", Place.StretchBottom(BarHeight)).Node.AddComponent<Image>();
+        bar.Sprite = UiArt.Gradient;
+        bar.Color = Theme.Panel;
+        var info = Ui.Column(bar.Node, "Info", Place.Left(new Vector2(300f, BarHeight), new Vector2(40f, 0f)), spacing: 4f, alignment: Anchor.Left);
+        Ui.Label(info.Node, "Title", LocalizedText.Format(StringName.Level, GameOptions.LevelIndex + 1), Theme.Heading, Place.Centre(new Vector2(300f, 70f)), TextAlignment.Left);
+        screen._CountText = Ui.Label(info.Node, "Count", LocalizedText.Empty, Theme.Body, Place.Centre(new Vector2(300f, 60f)), TextAlignment.Left);
+        screen._ListText = Ui.Label(bar.Node, "List", LocalizedText.Empty, Theme.Heading, Place.Centre(new Vector2(1080f, 160f), new Vector2(-10f, 0f)), wrap: true);
+        var back = Place.Right(new Vector2(380f, 104f), new Vector2(-30f, 0f));
+        Ui.Button(bar.Node, "Back", StringName.BackToMap, ButtonStyle.Primary, BackToMap, back);
+        return screen;
+    }
+
+    /// <summary>The back key leaves the level as the button does.</summary>
+    public override void CloseDialog()
+    {
+        Sound.Click();
+        BackToMap();
+    }
+
+    private static void BackToMap()
+    {
+        Profile.TakeLifeFromDeposite(true);
+        LevelLauncher.LeaveTo(SceneName.Lobby);
+    }
 
     /// <summary>Finds so far in this game.</summary>
     public int Found => _Found;
@@ -35,10 +69,8 @@ public sealed class HogPreviewScreen : Behaviour, IPointerClickHandler
         _Scene = HogScene.Instance;
         if (_Scene == null || _Scene.World == null || _Api == null)
         {
-            if (ListText != null)
-            {
-                ListText.Value = "The location <" + GameOptions.LocationSceneName + "> is not built.";
-            }
+            Engine.Logging.Log.Error("The location <" + GameOptions.LocationSceneName + "> is not built");
+            _ListText.Value = Localization.Get(StringName.LocationMissing);
 
             _Api?.CameraWorld?.Node.SetActive(false);
             return;
@@ -54,30 +86,19 @@ public sealed class HogPreviewScreen : Behaviour, IPointerClickHandler
         _Api.CameraWorld2?.Node.SetActive(differences);
         Layout(differences);
         _Scene.Generate();
-        _Scene.World.ItemPickedEvent += OnItemPicked;
-        _Scene.World.MissedEvent += OnMissed;
+        Listen(_Scene.World);
         if (_Scene.World2 != null)
         {
-            _Scene.World2.ItemPickedEvent += OnItemPicked;
-            _Scene.World2.MissedEvent += OnMissed;
+            Listen(_Scene.World2);
         }
 
         Refresh();
     }
 
-    protected override void OnDestroy()
+    private void Listen(HogWorld world)
     {
-        if (_Scene?.World != null)
-        {
-            _Scene.World.ItemPickedEvent -= OnItemPicked;
-            _Scene.World.MissedEvent -= OnMissed;
-        }
-
-        if (_Scene?.World2 != null)
-        {
-            _Scene.World2.ItemPickedEvent -= OnItemPicked;
-            _Scene.World2.MissedEvent -= OnMissed;
-        }
+        Bind<Action<HogGroup, Vector2>>(h => world.ItemPickedEvent += h, h => world.ItemPickedEvent -= h, OnItemPicked);
+        Bind<Action<Vector2>>(h => world.MissedEvent += h, h => world.MissedEvent -= h, OnMissed);
     }
 
     public void OnPointerClick(PointerEventData eventData)
@@ -172,15 +193,8 @@ public sealed class HogPreviewScreen : Behaviour, IPointerClickHandler
             }
         }
 
-        if (ListText != null)
-        {
-            ListText.Value = names.Count == 0 ? "Everything is found!" : string.Join("   •   ", names);
-        }
-
-        if (CountText != null)
-        {
-            CountText.Value = string.Create(CultureInfo.InvariantCulture, $"{_Found} / {_Scene.TotalItems}");
-        }
+        _ListText.Value = names.Count == 0 ? Localization.Get(StringName.AllItemsFound) : string.Join("   •   ", names);
+        _CountText.Value = string.Create(CultureInfo.InvariantCulture, $"{_Found} / {_Scene.TotalItems}");
     }
 
     private string NameOf(ItemWorldPair entry)
@@ -197,7 +211,7 @@ public sealed class HogPreviewScreen : Behaviour, IPointerClickHandler
         var name = config.GetItem(key, shuffle, setup.ShuffleCount, false);
         if (entry.WorldIndex == 1 && GameOptions.GameType == LocationGameType.Differences)
         {
-            name += " (right)";
+            name = Localization.Format(StringName.RightPicture, name);
         }
 
         return name.Length == 0 ? entry.ID : name;

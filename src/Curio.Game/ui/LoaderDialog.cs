@@ -10,8 +10,11 @@ namespace Curio.Game;
 /// </summary>
 public sealed class LoaderDialog : Dialog
 {
-    private Image? _Fill;
-    private Image? _Sweep;
+    public const float TrackWidth = 640f;
+    public const float TrackHeight = 28f;
+
+    private Image _Fill = null!;
+    private Image _Sweep = null!;
     private float _Phase;
 
     public static LoaderDialog? Instance { get; private set; }
@@ -29,13 +32,10 @@ public sealed class LoaderDialog : Dialog
         var root = Ui.Stretch(canvas.Node, "Loader").Node;
         var backdrop = Ui.Backdrop(root, "Backdrop", Theme.Background);
         backdrop.RaycastTarget = true;
-        Ui.Label(root, "Title", "Curio", Theme.TitleSize * 1.6f, Theme.Gold, new Vector2(1000, 180), position: new Vector2(0, 40), bold: true);
-        var track = Ui.Panel(root, "Track", new Vector2(640, 28), Theme.BackgroundDeep, position: new Vector2(0, -100));
-        var fill = Ui.Panel(track.Node, "Fill", new Vector2(0, 28), Theme.Gold);
-        fill.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
-        fill.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
-        fill.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        var sweep = Ui.Panel(track.Node, "Sweep", new Vector2(160, 28), Theme.Gold);
+        Ui.Label(root, "Title", StringName.GameTitle, Theme.Logo, Place.Centre(new Vector2(1000, 180), new Vector2(0, 40)));
+        var track = Ui.Panel(root, "Track", Place.Centre(new Vector2(TrackWidth, TrackHeight), new Vector2(0, -100)), Theme.BackgroundDeep);
+        var fill = Ui.Panel(track.Node, "Fill", Place.Left(new Vector2(0, TrackHeight)), Theme.Gold);
+        var sweep = Ui.Panel(track.Node, "Sweep", Place.Centre(new Vector2(160, TrackHeight)), Theme.Gold);
         var dialog = root.AddComponent<LoaderDialog>();
         dialog._Fill = fill;
         dialog._Sweep = sweep;
@@ -66,20 +66,13 @@ public sealed class LoaderDialog : Dialog
     {
         var progress = Operation != null ? Operation.Progress : Progress;
         _Phase = (_Phase + (Time.UnscaledDeltaTime * 0.8f)) % 1f;
-        if (_Fill != null)
-        {
-            _Fill.RectTransform.SizeDelta = new Vector2(640f * Math.Clamp(progress, 0f, 1f), 28f);
-            _Fill.Node.SetActive(progress >= 0f);
-        }
+        _Fill.RectTransform.SizeDelta = new Vector2(TrackWidth * Math.Clamp(progress, 0f, 1f), TrackHeight);
+        _Fill.Node.SetActive(progress >= 0f);
+        _Sweep.Node.SetActive(progress < 0f);
 
-        if (_Sweep != null)
-        {
-            _Sweep.Node.SetActive(progress < 0f);
-
-            // An eased back-and-forth sweep says "working" when there is nothing to count.
-            var t = 0.5f - (0.5f * MathF.Cos(_Phase * MathF.Tau));
-            _Sweep.RectTransform.AnchoredPosition = new Vector2(-240f + (480f * t), 0f);
-        }
+        // An eased back-and-forth sweep says "working" when there is nothing to count.
+        var t = 0.5f - (0.5f * MathF.Cos(_Phase * MathF.Tau));
+        _Sweep.RectTransform.AnchoredPosition = new Vector2(-240f + (480f * t), 0f);
     }
 
     internal static void ResetStatics() => Instance = null;

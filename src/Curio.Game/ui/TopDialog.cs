@@ -137,6 +137,28 @@ public sealed partial class TopDialog : Dialog
 
     private bool _ShownBeforeFirstFrame;
 
+    /// <summary>
+    /// The back key with no panel open: the bar sits over a screen and is not what the player wants to leave, so the
+    /// key goes on to the dialog under it.
+    /// </summary>
+    public override void CloseDialog()
+    {
+        var open = UIManager.Instance?.OpenDialogs;
+        if (open == null)
+        {
+            return;
+        }
+
+        for (var i = open.Count - 1; i >= 0; i--)
+        {
+            if (open[i] != this && !open[i].TutorialMode && open[i].Node.GetComponentInParent<TopDialog>() != this)
+            {
+                open[i].CloseDialog();
+                return;
+            }
+        }
+    }
+
     /// <summary>Shows the bar sliding in, with its "+" buttons.</summary>
     public override void Show() => Show(false, true);
 

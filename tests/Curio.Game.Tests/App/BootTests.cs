@@ -35,7 +35,7 @@ public sealed class BootTests : IDisposable
 
         _Host = new HeadlessHost();
         GameApp.Start(LaunchOptions.Parse(args, out _));
-        Assert.True(_Host.RunUntil(() => SceneManager.ActiveScene?.Name is "Hog" or "Lobby", 900), "the boot did not reach a game or map scene");
+        Assert.True(_Host.RunUntil(() => Screens.Ready("Hog", "Lobby"), 900), "the boot did not reach a game or map scene");
         Assert.Empty(EngineLoop.Exceptions);
         return doubles;
     }
@@ -107,8 +107,8 @@ public sealed class BootTests : IDisposable
         Boot(args: ["--level", "7"]);
         Assert.Equal("Hog", SceneManager.ActiveScene!.Name);
         Assert.Equal(6, GameOptions.LevelIndex);
-        _Host!.Click("Canvas/Panel/Button0");
-        Assert.True(_Host.RunUntil(() => SceneManager.ActiveScene?.Name == "Lobby", 300));
+        _Host!.Click("Canvas/Bar/Back");
+        Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 300));
         Assert.False(Profile.LifeOnDeposite);
         Assert.Equal(5, Profile.Lives);
     }

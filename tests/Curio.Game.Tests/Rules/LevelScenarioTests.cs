@@ -1,6 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.Platform;
 using Curio.Engine.Raylib;
+using Curio.Game.Tests.App;
 
 namespace Curio.Game.Tests.Rules;
 
@@ -17,13 +18,13 @@ public sealed class LevelScenarioTests : IDisposable
         _Doubles = PlatformServices.UseTestDoubles();
         _Host = new HeadlessHost();
         GameApp.Start(LaunchOptions.Parse([], out _));
-        Assert.True(_Host.RunUntil(() => SceneManager.ActiveScene?.Name == "Hog", 900));
+        Assert.True(_Host.RunUntil(() => Screens.Ready("Hog"), 900));
 
         // Past the tutorial's first steps, back on the map with full lives.
         Profile.Data.Tutorial = TutorialName.Count;
         Profile.TakeLifeFromDeposite(true);
         CleanupLoader.LoadLobby(false, false);
-        Assert.True(_Host.RunUntil(() => SceneManager.ActiveScene?.Name == "Lobby", 600));
+        Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 600));
     }
 
     public void Dispose()
@@ -64,11 +65,8 @@ public sealed class LevelScenarioTests : IDisposable
         // What the level dialog does with the resistor chosen.
         GameOptions.ResetUsedResources();
         GameOptions.UsedResources[(int)VoyageResourceName.Resistor] = true;
-        GameOptions.SetupLevel(Profile.Data.Level);
-        Profile.PutLifeOnDeposite();
-        HogRules.Initialize();
-        CleanupLoader.LoadScene(SceneName.GameLoader, false, false, false);
-        Assert.True(_Host.RunUntil(() => SceneManager.ActiveScene?.Name == "Hog", 600));
+        Assert.True(LevelLauncher.StartLevel(Profile.Data.Level));
+        Assert.True(_Host.RunUntil(() => Screens.Ready("Hog"), 600));
 
         Assert.Equal(5, Profile.Lives);
         Assert.Equal(resistors - 1, Saved().GetResourceAmount(VoyageResourceName.Resistor));
@@ -81,16 +79,16 @@ public sealed class LevelScenarioTests : IDisposable
         Assert.Equal(PowerUpUse.Used, game.UsePowerUp(VoyageResourceName.Hint, 30f));
         Profile.TakeLifeFromDeposite(false);
         CleanupLoader.LoadLobby(false, false);
-        Assert.True(_Host.RunUntil(() => SceneManager.ActiveScene?.Name == "Lobby", 600));
+        Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 600));
         Assert.Equal(4, Profile.Lives);
         Assert.InRange(Profile.Data.NextLifeTimer, 1190, 1200);
 
         // The next level from the map's Play button, won.
-        _Host.Click("Canvas/Panel/Button0");
-        Assert.True(_Host.RunUntil(() => SceneManager.ActiveScene?.Name == "Hog", 600));
+        _Host.Click("Canvas/Screen/Panel/Buttons/Play");
+        Assert.True(_Host.RunUntil(() => Screens.Ready("Hog"), 600));
         Assert.Equal(3, Saved().GetResourceAmount(VoyageResourceName.Life));
-        _Host.Click("Canvas/Panel/Button0");
-        Assert.True(_Host.RunUntil(() => SceneManager.ActiveScene?.Name == "Lobby", 600));
+        _Host.Click("Canvas/Bar/Back");
+        Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 600));
 
         Assert.Equal(4, Profile.Lives);
         Assert.Equal(resistors - 1, Profile.Data.GetResourceAmount(VoyageResourceName.Resistor));

@@ -45,16 +45,16 @@ public sealed class TopBarTests : IDisposable
         _Shell.Host.Click(Bar + "/Lives/Plus");
         _Shell.Settle();
         Assert.Equal(PanelType.Life, top.CurrentPanel);
-        Assert.Contains("100", HeadlessHost.ReadText("TopCanvas/TopDialog/Life/Window/Buttons/Buy/Caption"));
+        Assert.Contains("100", HeadlessHost.ReadText("TopCanvas/TopDialog/Life/Window/Body/Buttons/Buy/Caption"));
 
         // A second of regeneration changes nothing the panel cares about: it stays open with 0 lives.
         Profile.UpdateLifeTimer(1);
         _Shell.Settle();
         Assert.Equal(PanelType.Life, top.CurrentPanel);
-        Assert.Equal("9:59", HeadlessHost.ReadText("TopCanvas/TopDialog/Life/Window/LifeTimer"));
+        Assert.Equal("9:59", HeadlessHost.ReadText("TopCanvas/TopDialog/Life/Window/Body/LifeTimer"));
 
         _Shell.Host.Sound.ClearOneShots();
-        _Shell.Host.Click("TopCanvas/TopDialog/Life/Window/Buttons/Buy");
+        _Shell.Host.Click("TopCanvas/TopDialog/Life/Window/Body/Buttons/Buy");
         Assert.Equal(150, Profile.Coins);
         Assert.Equal(1, Profile.Lives);
         Assert.Equal(1, Data.GetResourceAmount(VoyageResourceName.Life));
@@ -78,7 +78,7 @@ public sealed class TopBarTests : IDisposable
         top.ShowPanel(PanelType.Life, false, false);
         _Shell.Settle();
 
-        _Shell.Host.Click("TopCanvas/TopDialog/Life/Window/Buttons/Buy");
+        _Shell.Host.Click("TopCanvas/TopDialog/Life/Window/Body/Buttons/Buy");
         _Shell.Settle();
         Assert.Equal((PanelType.Shop, PanelType.Life), (top.CurrentPanel, top.PreviousPanel));
         Assert.False(Shown(PanelType.Life));
@@ -194,7 +194,7 @@ public sealed class TopBarTests : IDisposable
         ResourcePanel.Instance!.Setup(VoyageResourceName.Hint, mainMenu);
         top.ShowPanel(PanelType.Resource, false, false);
         _Shell.Settle();
-        var slotPath = "TopCanvas/TopDialog/Resource/Window/Slots/Slot" + (slot + 1);
+        var slotPath = "TopCanvas/TopDialog/Resource/Window/Body/Slots/Slot" + (slot + 1);
         Assert.StartsWith("<sprite=3>", HeadlessHost.ReadText(slotPath + "/Buy/Caption"));
         Assert.Contains("\u00AB" + Game.Localization.Get(StringName.Hint) + "\u00BB", ResourcePanel.Instance.Title.Value);
 

@@ -1,0 +1,72 @@
+namespace Curio.Game;
+
+/// <summary>
+/// The one way into a level, from the map, the level screen, the boot or a test: a life is needed; the level is set
+/// up, a life goes on deposit, and after the fade to black the rules are prepared (which spends the boosters chosen
+/// in <see cref="GameOptions.UsedResources"/> and saves the record, once) and the game scene loads. Leaving a screen for another scene goes through the same fade.
+/// </summary>
+public static class LevelLauncher
+{
+    /// <summary>
+    /// Starts level <paramref name="level"/> (0-based). False, with nothing changed, when the player has no life or
+    /// the level cannot be set up (its location cannot play it).
+    /// </summary>
+    public static bool StartLevel(int level)
+    {
+        if (Profile.Lives <= 0 || DataBase.MetagameConfig.Levels.Count == 0)
+        {
+            return false;
+        }
+
+        if (!GameOptions.SetupLevel(level))
+        {
+            return false;
+        }
+
+        Profile.PutLifeOnDeposite();
+        if (Profile.Data.Tutorial == TutorialName.Start)
+        {
+            Profile.Data.Tutorial = TutorialName.FirstPlay;
+        }
+
+        AfterFade(LoadHog);
+        return true;
+    }
+
+    /// <summary>Prepares the level's rules (saving the record) and loads the game scene; the level must be set up.</summary>
+    public static void LoadHog()
+    {
+        HogRules.Initialize();
+        CleanupLoader.LoadScene(SceneName.GameLoader, false, false, false);
+    }
+
+    /// <summary>Fades to black and changes to <paramref name="scene"/> (the map loads as the map).</summary>
+    public static void LeaveTo(string scene) => AfterFade(() =>
+    {
+        if (scene == SceneName.Lobby)
+        {
+            CleanupLoader.LoadLobby(false, false);
+        }
+        else
+        {
+            CleanupLoader.LoadScene(scene, false, false, false);
+        }
+    });
+
+    /// <summary>Runs <paramref name="then"/> once the screen is black (at once in a scene without a fade).</summary>
+    private static void AfterFade(Action then)
+    {
+        var black = BlackDialog.Instance;
+        if (black == null || black.IsDestroyed)
+        {
+            then();
+            return;
+        }
+
+        black.Show(false, () =>
+        {
+            black.Hide(false);
+            then();
+        });
+    }
+}

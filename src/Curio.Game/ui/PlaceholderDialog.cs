@@ -1,0 +1,75 @@
+using System.Numerics;
+using Curio.Engine;
+using Curio.Engine.UI;
+
+namespace Curio.Game;
+
+/// <summary>
+/// A plain screen for a scene whose real screen is not built yet: a title, a line, room for a few facts, and a row
+/// of buttons to walk on through the game's flow. The panel grows to its content (a larger text scale makes it
+/// taller). The back key runs the action marked as the way back, and is refused when there is none.
+/// </summary>
+public sealed class PlaceholderDialog : Dialog
+{
+    public const float PanelWidth = 1100f;
+
+    private Action? _Back;
+    private RectTransform _Content = null!;
+
+    /// <summary>The column under the line, where a screen adds its facts.</summary>
+    public RectTransform Content => _Content;
+
+    /// <summary>Builds the screen on <paramref name="root"/> (a scene's canvas).</summary>
+    public static PlaceholderDialog Create(Node root, LocalizedText title, LocalizedText line, params PlaceholderAction[] actions)
+    {
+        ArgumentNullException.ThrowIfNull(actions);
+        var screen = Ui.Stretch(root, "Screen").Node;
+        Ui.Backdrop(screen, "Backdrop", Theme.Background);
+        var panel = Ui.Panel(screen, "Panel", Place.Centre(new Vector2(PanelWidth, 620f)), Theme.Panel);
+        var column = panel.Node.AddComponent<VerticalLayout>();
+        column.Padding = Padding.All(Theme.PanelPadding);
+        column.Spacing = Theme.Spacing;
+        column.ChildAlignment = Anchor.Top;
+        column.Fit = LayoutFit.Height;
+        var inner = PanelWidth - (2f * Theme.PanelPadding);
+        Ui.Label(panel.Node, "Title", title, Theme.Title, Place.Centre(new Vector2(inner, 100f)));
+        Ui.Label(panel.Node, "Line", line, Theme.Body, Place.Centre(new Vector2(inner, 100f)), wrap: true);
+        var content = Ui.Column(panel.Node, "Content", Place.Centre(new Vector2(inner, 0f)), alignment: Anchor.Top, fit: LayoutFit.Height);
+        var row = Ui.Row(panel.Node, "Buttons", Place.Centre(new Vector2(inner, Theme.ButtonSizeDefault.Y + 20f)), alignment: Anchor.Bottom);
+
+        // Buttons share the row's width and never grow past the theme's size.
+        var width = MathF.Min(Theme.ButtonSizeDefault.X, (inner - ((actions.Length - 1) * Theme.Spacing)) / Math.Max(1, actions.Length));
+        var dialog = screen.AddComponent<PlaceholderDialog>();
+        foreach (var action in actions)
+        {
+            Ui.Button(row.Node, action.Name, action.Caption, action.Style, action.OnClick, Place.Centre(new Vector2(width, Theme.ButtonSizeDefault.Y)));
+            if (action.IsBack)
+            {
+                dialog._Back = action.OnClick;
+            }
+        }
+
+        dialog._Content = content.RectTransform;
+        return dialog;
+    }
+
+    /// <summary>A fact of the screen: a caption and a number that follows an observable value while the screen lives.</summary>
+    public Text AddCount(string name, LocalizedText caption, Bindable<int> value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var row = Ui.Row(_Content.Node, name, Place.Centre(Vector2.Zero), spacing: 16f, fit: LayoutFit.Both);
+        Ui.Label(row.Node, "Caption", caption, Theme.Body, Place.Centre(new Vector2(260f, 60f)), TextAlignment.Right);
+        var number = Ui.Label(row.Node, "Value", LocalizedText.Empty, Theme.Number, Place.Centre(new Vector2(160f, 60f)), TextAlignment.Left);
+        value.BindValueChanged(this, e => number.Value = e.NewValue.ToString(System.Globalization.CultureInfo.InvariantCulture), runOnceImmediately: true);
+        return number;
+    }
+
+    public override void CloseDialog()
+    {
+        if (_Back != null)
+        {
+            Sound.Click();
+            _Back();
+        }
+    }
+}
