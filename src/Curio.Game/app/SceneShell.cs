@@ -6,8 +6,8 @@ using Curio.Engine.UI;
 namespace Curio.Game;
 
 /// <summary>
-/// What every scene of the game has: its input-blocking counter and dialog stack, its fade, its loading overlay, the
-/// keyboard's focus ring, and a screen canvas.
+/// What every scene of the game has: its input-blocking counter and dialog stack, its fade, its loading overlay, its
+/// message box and tap-block countdown, the keyboard's focus ring, and a screen canvas.
 /// </summary>
 public static class SceneShell
 {
@@ -21,6 +21,8 @@ public static class SceneShell
         new Node("UIManager").AddComponent<UIManager>();
         BlackDialog.Create();
         LoaderDialog.Create();
+        MessageBoxDialog.Create();
+        BlockDialog.Create();
         BuildFocusRing();
         return Ui.Canvas(canvasName, 0).Node;
     }

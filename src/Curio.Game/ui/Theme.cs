@@ -22,6 +22,9 @@ public static class Theme
     public static readonly Color Danger = Color.FromBytes(0xD9, 0x4F, 0x3D);
     public static readonly Color Success = Color.FromBytes(0x5C, 0xB8, 0x5C);
 
+    /// <summary>The dim laid over the screen behind a dialog or panel.</summary>
+    public static readonly Color Dim = new(0.05f, 0.03f, 0.08f, 0.62f);
+
     /// <summary>Type sizes in canvas units (the canvas is 1920×1080).</summary>
     public const float TitleSize = 72f;
     public const float HeadingSize = 48f;
