@@ -59,6 +59,8 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>Lays out this layout and those inside it now.</summary>
     public void LayoutNow() => Apply(ParentLayout(Node) != null);
 
+    protected override void Awake() => _ = RectTransform;
+
     internal override void EngineEnable()
     {
         _LiveLayouts.Add(this);
