@@ -159,11 +159,6 @@ public abstract class LayoutGroup : Behaviour
 
         if (element.FitText && node.GetComponent<Text>() is { } text)
         {
-            if (!text.WordWrap)
-            {
-                size.X = MathF.Max(size.X, text.PreferredWidth + element.TextMargin.X);
-            }
-
             size.Y = MathF.Max(size.Y, text.PreferredHeight + element.TextMargin.Y);
         }
 
