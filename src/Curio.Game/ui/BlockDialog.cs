@@ -39,6 +39,7 @@ public sealed class BlockDialog : Dialog
         var caption = Ui.Label(window.Node, "Caption", LocalizedText.Empty, Theme.Heading.In(Theme.TextLight), Place.Stretch(40f, 24f, 40f, 24f), wrap: true);
 
         var dialog = root.AddComponent<BlockDialog>();
+        Instance = dialog;
         dialog._Caption = caption;
         root.SetActive(false);
         return dialog;

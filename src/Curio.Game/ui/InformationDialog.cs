@@ -34,6 +34,7 @@ public sealed class InformationDialog : DialogAnimated
         var (_, privacy) = PanelFrame.CaptionButton(links.Node, "PrivacyPolicy", ButtonStyle.Secondary, () => self?.OpenLink(StringName.PrivacyPolicyLink), Place.Centre(LinkSize));
 
         var dialog = frame.Panel.AddComponent<InformationDialog>();
+        Instance = dialog;
         self = dialog;
         dialog._Title = frame.Title;
         dialog._CaptionTermsOfUse = terms;
