@@ -43,6 +43,9 @@ public static class GameOptions
     /// </summary>
     public static event Action<string, IReadOnlyDictionary<string, string>>? AnalyticsEvent;
 
+    /// <summary>Reports an analytics event of a level or challenge to whoever listens.</summary>
+    public static void LogAnalyticsEvent(string name, IReadOnlyDictionary<string, string> parameters) => AnalyticsEvent?.Invoke(name, parameters);
+
     public static LevelBaseConfig LevelBaseConfig => _LevelBaseConfig;
 
     public static string LocationSceneName => _LocationSceneName;

@@ -85,6 +85,77 @@ public sealed class LocationAPI : Behaviour
 
     internal static void ResetStatics() => _Instance = null;
 
+    /// <summary>
+    /// The purchase panel for a power-up the player has run out of during a game: the top bar shows only what it
+    /// costs (coins when the first offer is for coins), the panel only hides when closed, and the bar comes in with it.
+    /// </summary>
+    public void ShowBuyResourcePanel(VoyageResourceName resource)
+    {
+        var top = TopDialog.Instance;
+        if (top == null)
+        {
+            return;
+        }
+
+        top.GetElement(TopDialog.ElementName.Stars)?.SetActive(false);
+        top.GetElement(TopDialog.ElementName.Lives)?.SetActive(false);
+        var forCoins = DataBase.MetagameConfig.GetResourceShopConfig(resource) is { } shop && shop.FirstSlotCoinsCost > 0;
+        top.GetElement(TopDialog.ElementName.Gems)?.SetActive(!forCoins);
+        top.GetElement(TopDialog.ElementName.Coins)?.SetActive(true);
+        if (top.GetPanel(TopDialog.PanelType.Shop) is { } shopPanel)
+        {
+            shopPanel.OnlyHidePanelOnClose = true;
+        }
+
+        ResourcePanel.Instance?.Setup(resource, false);
+        top.Show();
+        top.ShowPanel(TopDialog.PanelType.Resource, false, false);
+    }
+
+    /// <summary>The skip button of a challenge stage: the stage is won for a rewarded video, when one is ready.</summary>
+    public void WinSkipChallengeAd()
+    {
+        Sound.Click();
+        if (_GameDialog is not GameDialog game)
+        {
+            return;
+        }
+
+        if (!AdsManager.IsRewardedReady)
+        {
+            MessageBoxDialog.Instance?.ShowNoVideo(null);
+            return;
+        }
+
+        usedSkipChallange = true;
+        AdsManager.ShowRewardedVideo("skip_challange", game.WinSkipChallenge);
+    }
+
+    /// <summary>Puts a copy of an effect template at a canvas point (the canvas's local coordinates).</summary>
+    public Node? SpawnOnCanvas(Node? template, Vector2 canvasPos, string? text = null)
+    {
+        var canvas = CanvasRect;
+        if (template == null || canvas == null || canvas.IsDestroyed)
+        {
+            return null;
+        }
+
+        var copy = Node.Instantiate(template, canvas.Node);
+        if (copy.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+            rect.AnchoredPosition = canvasPos - (canvas.Rect.size * (new Vector2(0.5f, 0.5f) - canvas.Pivot));
+        }
+
+        if (text != null && copy.GetComponent<Engine.UI.Text>() is { } label)
+        {
+            label.Value = text;
+        }
+
+        copy.SetActive(true);
+        return copy;
+    }
+
     private static Camera MakeCamera(Node parent, string name, int layer)
     {
         var node = new Node(name, parent) { LocalPosition = new Vector3(0f, 0f, -100f) };

@@ -56,6 +56,16 @@ public static class AdsManager
         callback();
     }
 
+    /// <summary>
+    /// Shows a rewarded video for <paramref name="placement"/>; <paramref name="onReward"/> runs only when it was
+    /// watched to its end. Without an advertising network nothing is shown and nothing is given.
+    /// </summary>
+    public static void ShowRewardedVideo(string placement, Action onReward)
+    {
+        ArgumentNullException.ThrowIfNull(onReward);
+        Log.Info("ShowRewardedVideo <" + placement + "> <False>");
+    }
+
     internal static void ResetStatics()
     {
         LastTimeAds = -60f;

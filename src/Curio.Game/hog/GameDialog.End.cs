@@ -1,0 +1,219 @@
+using System.Collections;
+using System.Globalization;
+using Curio.Engine;
+
+namespace Curio.Game;
+
+public abstract partial class GameDialog
+{
+    /// <summary>Seconds the time-is-up note stays, the pause before an item is shown, and the look at it before the loss.</summary>
+    public const float TimeIsUpShown = 2f;
+    public const float TimeIsUpHintDelay = 0.5f;
+    public const float TimeIsUpLook = 2.5f;
+
+    /// <summary>Raised when the game hands over at its end (the way to the result or the loss screen).</summary>
+    public event Action<StateName>? GameEndedEvent;
+
+    /// <summary>The back key pauses, unless a message box is up.</summary>
+    public override void CloseDialog()
+    {
+        if (MessageBoxDialog.Instance is { IsVisible: true })
+        {
+            return;
+        }
+
+        PauseHandler();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused)
+        {
+            return;
+        }
+
+        // Leaving for the skip-challenge video is not a pause of the game.
+        if (LocationAPI.Instance is { usedSkipChallange: true } api)
+        {
+            api.usedSkipChallange = false;
+            return;
+        }
+
+        PauseHandler();
+    }
+
+    /// <summary>The pause button: pauses and opens the pause screen; closing it resumes.</summary>
+    public void OnPause() => PauseHandler();
+
+    public void PauseHandler()
+    {
+        if (_State != StateName.Play || _Pause || TutorialMode)
+        {
+            return;
+        }
+
+        Sound.Click();
+        Pause(true);
+        OpenPauseDialog(() => Pause(false));
+    }
+
+    /// <summary>The clock ran out (or a challenge stage was lost): the loss hand-over.</summary>
+    public virtual void Loose()
+    {
+        _State = StateName.Loose;
+        if (GameOptions.IsChallenge)
+        {
+            LogChallengeEvent("daily_challenge_stage_fail", new Dictionary<string, string>
+            {
+                ["Level"] = Profile.Data.Level.ToString(CultureInfo.InvariantCulture),
+                ["DC_num"] = GameOptions.ChallengeIndex.ToString(CultureInfo.InvariantCulture),
+                ["Stage_num"] = GameOptions.ChallengeStage.ToString(CultureInfo.InvariantCulture),
+                ["location_game_type"] = GameTypeName(),
+            });
+        }
+
+        if (_UseTimer)
+        {
+            StopEndTimerAnim();
+        }
+
+        if (BlockDialog.Instance is { IsVisible: true } block)
+        {
+            block.Hide();
+        }
+
+        if (GameOptions.IsChallenge)
+        {
+            OpenLooseDialog();
+            return;
+        }
+
+        StartRoutine(TimeIsUp());
+    }
+
+    private IEnumerator TimeIsUp()
+    {
+        yield return Wait.FixedStep;
+        ShowTimeIsUp();
+        yield return Wait.Seconds(TimeIsUpShown);
+        HideTimeIsUp();
+        yield return Wait.Seconds(TimeIsUpHintDelay);
+        if (GameOptions.IsHogType && HogScene.Instance != null)
+        {
+            var where = HogScene.Instance.UseHint();
+            ZoomOutCamera(where);
+            Sound.Play(SoundName.Hint);
+        }
+
+        yield return Wait.Seconds(TimeIsUpLook);
+        OpenLooseDialog();
+        yield return Wait.Seconds(1f);
+    }
+
+    /// <summary>The state is a win and the warning stops (before a screen's closing sequence).</summary>
+    public void BeforeWin()
+    {
+        _State = StateName.Win;
+        StopEndTimerAnim();
+    }
+
+    /// <summary>Every item or task is done: the result, or the next stage of the daily challenge.</summary>
+    public void Win()
+    {
+        _State = StateName.Win;
+        StopEndTimerAnim();
+        if (!GameOptions.IsChallenge)
+        {
+            OpenResultDialog();
+            return;
+        }
+
+        ChallengeStageWon(countsForEvents: true);
+    }
+
+    /// <summary>The rewarded video of the skip button was watched: the challenge stage counts as won.</summary>
+    public void WinSkipChallenge()
+    {
+        if (!GameOptions.IsChallenge)
+        {
+            return;
+        }
+
+        _State = StateName.Win;
+        StopEndTimerAnim();
+        ChallengeStageWon(countsForEvents: false);
+    }
+
+    private void ChallengeStageWon(bool countsForEvents)
+    {
+        LogChallengeEvent("daily_challenge_stage_complete", new Dictionary<string, string>
+        {
+            ["location_game_type"] = GameTypeName(),
+            ["Time"] = _GameTime.ToString("f0", CultureInfo.InvariantCulture),
+        });
+        GameOptions.UsedTime += _GameTime;
+        GameOptions.RemainingTime = _Timer;
+
+        var stages = DataBase.MetagameConfig.Challenges.ElementAtOrDefault(GameOptions.ChallengeIndex)?.Challenges.Count ?? 0;
+        if (GameOptions.ChallengeStage + 1 < stages)
+        {
+            GameOptions.NextChallengeStage();
+            LevelLauncher.LeaveTo(SceneName.Challenge);
+            return;
+        }
+
+        OpenChallengeWinDialog(countsForEvents);
+    }
+
+    private static string GameTypeName() => GameOptions.GameType == LocationGameType.Cards ? "Cards" : GameOptions.LocationSceneName;
+
+    private static void LogChallengeEvent(string name, Dictionary<string, string> parameters) => GameOptions.LogAnalyticsEvent(name, parameters);
+
+    // The hand-overs below open the result, loss, pause and challenge screens. Until those screens exist in the
+    // scene, each raises GameEndedEvent or shows the scene's message box so that a game can always be ended.
+
+    /// <summary>Opens the level's result screen.</summary>
+    protected virtual void OpenResultDialog() => GameEndedEvent?.Invoke(StateName.Win);
+
+    /// <summary>Opens the loss screen (continue or give up).</summary>
+    protected virtual void OpenLooseDialog() => GameEndedEvent?.Invoke(StateName.Loose);
+
+    /// <summary>Opens the challenge's win screen.</summary>
+    protected virtual void OpenChallengeWinDialog(bool countsForEvents)
+    {
+        _ = countsForEvents;
+        GameEndedEvent?.Invoke(StateName.Win);
+    }
+
+    /// <summary>Shows the "time is up" note.</summary>
+    protected virtual void ShowTimeIsUp() =>
+        MessageBoxDialog.Instance?.Show(Localization.Get(StringName.TimeIsUp), string.Empty, string.Empty, null);
+
+    /// <summary>Takes the "time is up" note away.</summary>
+    protected virtual void HideTimeIsUp() => MessageBoxDialog.Instance?.Hide();
+
+    /// <summary>Opens the pause screen; <paramref name="closed"/> runs when it closes with the game going on.</summary>
+    protected virtual void OpenPauseDialog(Action closed)
+    {
+        var box = MessageBoxDialog.Instance;
+        if (box == null)
+        {
+            closed();
+            return;
+        }
+
+        box.Show(Localization.Get(StringName.HogPause), Localization.Get(StringName.HogResume), string.Empty, resume =>
+        {
+            if (resume)
+            {
+                closed();
+                return;
+            }
+
+            // Leaving a level from the pause costs its life.
+            _State = StateName.Loose;
+            Profile.TakeLifeFromDeposite(false);
+            LevelLauncher.LeaveTo(SceneName.Lobby);
+        }, redCancel: true, redCancelCaption: Localization.Get(StringName.HogExit));
+    }
+}
