@@ -41,7 +41,7 @@ public sealed partial class WorldController : IPointerDownHandler, IPointerUpHan
         ArgumentNullException.ThrowIfNull(eventData);
         if (IsFinger(eventData))
         {
-            DragStep(eventData.PointerId, eventData.Position, eventData.Delta, true);
+            BeginDrag(eventData.PointerId, eventData.Position - eventData.Delta);
         }
     }
 
@@ -103,6 +103,19 @@ public sealed partial class WorldController : IPointerDownHandler, IPointerUpHan
             {
                 Flashlight.SetPosition(position);
             }
+        }
+    }
+
+    /// <summary>
+    /// A drag begins (the drag event of the same frame follows with that frame's move): the move made below the
+    /// threshold since the press is applied now, so the picture stays under the pointer from the press on.
+    /// </summary>
+    internal void BeginDrag(int id, Vector2 positionBeforeThisFrame)
+    {
+        var slot = Slot(id);
+        if (slot != null)
+        {
+            DragStep(id, positionBeforeThisFrame, positionBeforeThisFrame - slot.Position, true);
         }
     }
 
