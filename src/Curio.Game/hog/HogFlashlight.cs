@@ -178,7 +178,8 @@ public sealed class HogFlashlight : Behaviour
                 new(0f, 0f), new(1f, 0f), new(0f, 0f), new(1f, 0f),
                 new(0f, 1f), new(1f, 1f), new(0f, 1f), new(1f, 1f),
             ],
-            Triangles = [0, 1, 2, 1, 2, 3, 0, 2, 6, 6, 2, 4, 6, 4, 7, 7, 4, 5, 1, 7, 3, 3, 7, 5, 2, 3, 4, 3, 5, 4],
+            // Four bands around the light and the light square, every triangle counter-clockwise: the renderer drops the others.
+            Triangles = [0, 1, 2, 1, 3, 2, 0, 2, 6, 6, 2, 4, 6, 4, 7, 7, 4, 5, 1, 7, 3, 3, 7, 5, 2, 3, 4, 3, 5, 4],
         };
         UpdateColors(1f);
         _Renderer!.Mesh = _Mesh;

@@ -149,6 +149,30 @@ public sealed partial class WorldController : Behaviour
         }
     }
 
+    /// <summary>
+    /// Puts a controller on a play area (with the invisible graphic that takes its pointer), a light under the world
+    /// on a dark level, initialises it and turns its input on.
+    /// </summary>
+    public static WorldController AddTo(RectTransform area, Camera camera, HogWorld world, bool flashlight, bool doubleScreen)
+    {
+        ArgumentNullException.ThrowIfNull(area);
+        ArgumentNullException.ThrowIfNull(world);
+        var graphic = area.Node.GetComponent<Graphic>() ?? area.Node.AddComponent<HitGraphic>();
+        var controller = area.Node.AddComponent<WorldController>();
+        controller.RT = area;
+        controller.Graphics = graphic;
+        controller.CameraWorld = camera;
+        if (flashlight)
+        {
+            var node = new Node("Flashlight", world.Node) { Layer = world.Node.Layer };
+            controller.Flashlight = node.AddComponent<HogFlashlight>();
+        }
+
+        controller.Initialize(flashlight, world, doubleScreen);
+        controller.Enabled = true;
+        return controller;
+    }
+
     /// <summary>Moves the camera to a world point, kept inside the location; returns the change applied.</summary>
     public Vector2 SetCameraPosition(Vector2 point)
     {
