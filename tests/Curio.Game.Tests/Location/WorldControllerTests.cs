@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curio.Engine;
+using Curio.Engine.Raylib;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
@@ -385,6 +386,51 @@ public sealed class WorldControllerTests : IDisposable
         host.PressKey(Key.Minus);
         Assert.Equal(FullSize, controller.OrthographicSizeCurrent, 3);
         AssertInside(Camera, controller);
+    }
+
+    [Theory]
+    [InlineData(LocationGameType.Words)]
+    [InlineData(LocationGameType.Differences)]
+    public void The_level_screen_zooms_pans_and_taps_its_pictures_through_its_controllers(LocationGameType type)
+    {
+        _Fixture.Level(type);
+        GameScenes.Register(LaunchOptions.Parse([], out _));
+        HogRules.Initialize();
+        CleanupLoader.LoadScene(SceneName.GameLoader, false, false, false);
+        var host = _Fixture.Host;
+        HogPreviewScreen? screen = null;
+        Assert.True(host.RunUntil(() => (screen = HeadlessHost.Find("PlayArea")?.GetComponent<HogPreviewScreen>()) is { Controller: not null }, 120));
+        var controller = screen!.Controller!;
+        var camera = controller.CameraWorld!;
+        Assert.True(controller.Enabled);
+        Assert.Equal(type == LocationGameType.Differences, screen.Controller2 != null);
+
+        var middle = camera.PixelRect.center;
+
+        // Once the screen has faded in, the pointer reaches the play area.
+        Assert.True(host.RunUntil(() => !EventSystem.BlockAllInput && EventSystem.RaycastTop(middle)?.Node.GetComponentInParent<WorldController>() == controller, 600));
+        host.MoveTo(middle);
+        host.Wheel(2f);
+        Assert.True(controller.Zoom < 1f);
+        if (screen.Controller2 is { } second)
+        {
+            Assert.Equal(camera.OrthographicSize, second.CameraWorld!.OrthographicSize);
+        }
+
+        // A listed item brought into view is found by a tap on it.
+        Vector2 ScreenOfItem(HogGroup g) => new(camera.WorldToScreenPoint(g.Position).X, camera.WorldToScreenPoint(g.Position).Y);
+        var group = screen.Scene!.UIItems
+            .Where(e => e != null && e.WorldIndex == 0)
+            .Select(e => e!.World!.GetItem(e.ID))
+            .First(g =>
+            {
+                controller.SetCameraPosition(new Vector2(g.Position.X, g.Position.Y));
+                return ReferenceEquals(g.Node.GetComponentInParent<HogWorld>()!.GetHogGroup(ScreenOfItem(g)), g);
+            });
+        host.Click(ScreenOfItem(group));
+        Assert.Equal(1, screen.Found);
+        Assert.False(group.EnableCollision);
+        Assert.Empty(EngineLoop.Exceptions);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
