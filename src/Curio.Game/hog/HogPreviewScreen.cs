@@ -157,6 +157,7 @@ public sealed class HogPreviewScreen : Behaviour
         Controller2 = WorldController.AddTo(Half(PlayArea, "Picture2", 0.5f), _Api.CameraWorld2, _Scene.World2, dark, true);
         Controller.Sync(Controller2);
         Controller2.Sync(Controller);
+        Controller2.KeyboardInput = false;
     }
 
     private static RectTransform Half(RectTransform area, string name, float from)

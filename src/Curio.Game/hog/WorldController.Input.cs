@@ -213,7 +213,7 @@ public sealed partial class WorldController : IPointerDownHandler, IPointerUpHan
             EdgeScroll(_Pointers[0].Position, Time.DeltaTime);
         }
 
-        if (Enabled && !EventSystem.BlockAllInput)
+        if (KeyboardInput && Enabled && !EventSystem.BlockAllInput)
         {
             Keyboard();
         }

@@ -45,6 +45,9 @@ public sealed partial class WorldController : Behaviour
     /// <summary>The invisible graphic over the play area that takes the pointer; its hit flag is <see cref="Enabled"/>.</summary>
     public Graphic? Graphics;
 
+    /// <summary>Whether the zoom and arrow keys move this camera; of two controllers in step only one should take them.</summary>
+    public bool KeyboardInput = true;
+
     /// <summary>Raised after every change of the camera's position or size: the camera's position and size.</summary>
     public event Action<Vector3, float>? UpdateCameraEvent;
 

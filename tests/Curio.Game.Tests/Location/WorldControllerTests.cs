@@ -282,6 +282,7 @@ public sealed class WorldControllerTests : IDisposable
         right.Initialize(false, scene.World2!, true);
         left.Sync(right);
         right.Sync(left);
+        right.KeyboardInput = false;
         left.Enabled = right.Enabled = true;
         var host = _Fixture.Host;
         host.Step();
@@ -306,6 +307,14 @@ public sealed class WorldControllerTests : IDisposable
         host.MoveTo(new Vector2(900f, 380f));
         host.Wheel(-0.2f);
         Assert.Equal(50f, first.OrthographicSize, 3);
+        AssertSame();
+
+        // The keys move both pictures once: five frames of the arrow at 0.8 screen heights a second.
+        left.SetCameraPosition(Vector2.Zero);
+        host.HoldKey(Key.Right, true);
+        host.Step(5);
+        host.HoldKey(Key.Right, false);
+        Assert.Equal(5f * WorldController.KeyPanSpeed * 720f * host.FrameTime * (2f * 50f / 720f), first.Node.Position.X, 0.01f);
         AssertSame();
         AssertInside(first, left);
     }
