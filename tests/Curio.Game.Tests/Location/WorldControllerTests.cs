@@ -376,6 +376,38 @@ public sealed class WorldControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_darkness_covers_everything_but_the_light_square_and_only_the_light_moves()
+    {
+        var controller = Make(flashlight: true);
+        var light = controller.Flashlight!;
+        var mesh = light.Node.GetComponent<MeshRenderer>()!.Mesh!;
+
+        // The light starts in the middle of the picture, 0.6 of the full view's height in radius.
+        Assert.Equal(Vector2.Zero, light.Center);
+        Assert.Equal(0.6f * FullSize, light.Radius, 3);
+
+        // Every triangle faces the camera (counter-clockwise), or the renderer would leave a band out.
+        static float Turn(Vector3 a, Vector3 b, Vector3 c) => ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
+        void AssertFacing()
+        {
+            var v = mesh.Vertices;
+            for (var t = 0; t < mesh.Triangles.Length; t += 3)
+            {
+                Assert.True(Turn(v[mesh.Triangles[t]], v[mesh.Triangles[t + 1]], v[mesh.Triangles[t + 2]]) > 0f, $"triangle {t / 3}");
+            }
+        }
+
+        Assert.Equal(30, mesh.Triangles.Length);
+        AssertFacing();
+        var outer = new[] { mesh.Vertices[0], mesh.Vertices[1], mesh.Vertices[6], mesh.Vertices[7] };
+        light.Center = new Vector2(120f, -60f);
+        Assert.Equal(outer, new[] { mesh.Vertices[0], mesh.Vertices[1], mesh.Vertices[6], mesh.Vertices[7] });
+        Assert.Equal(new Vector3(120f - light.Radius, -60f - light.Radius, 0f), mesh.Vertices[2]);
+        Assert.Equal(new Vector3(120f + light.Radius, -60f + light.Radius, 0f), mesh.Vertices[5]);
+        AssertFacing();
+    }
+
+    [Fact]
     public void Zoom_keys_zoom_about_the_middle_and_arrow_keys_pan()
     {
         var controller = Make();
