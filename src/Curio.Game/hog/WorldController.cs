@@ -82,6 +82,9 @@ public sealed partial class WorldController : Behaviour
 
     public bool Initialized => _Initialized;
 
+    /// <summary>One of the two half-width pictures of the differences game.</summary>
+    public bool DoubleScreen { get; private set; }
+
     /// <summary>The world rectangle the camera stays inside: the location's pictures, taken when initialised.</summary>
     public Rect LocationRect
     {
@@ -121,7 +124,7 @@ public sealed partial class WorldController : Behaviour
     public void Initialize(bool flashlight, HogWorld world, bool doubleScreen)
     {
         ArgumentNullException.ThrowIfNull(world);
-        _ = doubleScreen;
+        DoubleScreen = doubleScreen;
         CameraWorld ??= world.CameraWorld;
         Graphics ??= Node.GetComponent<Graphic>();
         RT ??= Node.GetComponent<RectTransform>();
