@@ -188,7 +188,16 @@ public sealed class WorldControllerTests : IDisposable
         host.MoveTo(wobble);
         host.PointerUp(wobble);
         Assert.Equal(new[] { "box" }, picked);
-        Assert.True(controller.Enabled);
+
+        // A press cut off by a blocking transition is no tap.
+        _World.EnableCollision("box");
+        host.PointerDown(to);
+        EventSystem.BlockAllInput = true;
+        host.Step();
+        EventSystem.BlockAllInput = false;
+        host.PointerUp(to);
+        Assert.Equal(new[] { "box" }, picked);
+        Assert.False(controller.Pinching);
     }
 
     [Fact]
