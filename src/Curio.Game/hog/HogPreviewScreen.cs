@@ -8,16 +8,19 @@ namespace Curio.Game;
 
 /// <summary>
 /// The "Hog" scene's screen until the real game screens exist: the level's location through its world camera (both
-/// pictures side by side in the differences game), the generated list as text under it, and taps resolved by the
-/// hit test, with the pick and miss effects.
+/// pictures side by side in the differences game), zoomed, panned and tapped through its world controllers, and the
+/// generated list as text under it, with the pick and miss effects.
 /// </summary>
-public sealed class HogPreviewScreen : Dialog, IPointerClickHandler
+public sealed class HogPreviewScreen : Dialog
 {
     /// <summary>Height of the list bar under the location, in canvas units.</summary>
     public const float BarHeight = 190f;
 
     private Text _ListText = null!;
     private Text _CountText = null!;
+
+    public WorldController? Controller;
+    public WorldController? Controller2;
 
     private HogScene? _Scene;
     private LocationAPI? _Api;
@@ -85,6 +88,7 @@ public sealed class HogPreviewScreen : Dialog, IPointerClickHandler
 
         _Api.CameraWorld2?.Node.SetActive(differences);
         Layout(differences);
+        SetupControllers(differences);
         _Scene.Generate();
         Listen(_Scene.World);
         if (_Scene.World2 != null)
@@ -99,20 +103,6 @@ public sealed class HogPreviewScreen : Dialog, IPointerClickHandler
     {
         Bind<Action<HogGroup, Vector2>>(h => world.ItemPickedEvent += h, h => world.ItemPickedEvent -= h, OnItemPicked);
         Bind<Action<Vector2>>(h => world.MissedEvent += h, h => world.MissedEvent -= h, OnMissed);
-    }
-
-    public void OnPointerClick(PointerEventData eventData)
-    {
-        ArgumentNullException.ThrowIfNull(eventData);
-        if (_Scene?.World == null || _Api == null)
-        {
-            return;
-        }
-
-        var world = _Api.CameraWorld2 is { } second && second.Node.ActiveInHierarchy && second.ContainsScreenPoint(eventData.Position) && _Scene.World2 != null
-            ? _Scene.World2
-            : _Scene.World;
-        world.PickItemByPosition(eventData.Position);
     }
 
     private void OnItemPicked(HogGroup group, Vector2 canvasPos)
@@ -168,6 +158,37 @@ public sealed class HogPreviewScreen : Dialog, IPointerClickHandler
             second.Viewport = new Rect(0.5f, barShare, 0.5f, 1f - barShare);
             Fit(second);
         }
+    }
+
+    /// <summary>One controller over the play area, or one over each half in the differences game, following each other.</summary>
+    private void SetupControllers(bool differences)
+    {
+        var area = Node.GetComponent<RectTransform>();
+        if (area == null || _Scene?.World == null || _Api?.CameraWorld == null)
+        {
+            return;
+        }
+
+        var dark = GameOptions.LevelBaseConfig.Flashlight;
+        if (!differences || _Scene.World2 == null || _Api.CameraWorld2 == null)
+        {
+            Controller = WorldController.AddTo(area, _Api.CameraWorld, _Scene.World, dark, false);
+            return;
+        }
+
+        Controller = WorldController.AddTo(Half(area, "Picture1", 0f), _Api.CameraWorld, _Scene.World, dark, true);
+        Controller2 = WorldController.AddTo(Half(area, "Picture2", 0.5f), _Api.CameraWorld2, _Scene.World2, dark, true);
+        Controller.Sync(Controller2);
+        Controller2.Sync(Controller);
+        Controller2.KeyboardInput = false;
+    }
+
+    private static RectTransform Half(RectTransform area, string name, float from)
+    {
+        var half = Ui.Stretch(area.Node, name);
+        half.AnchorMin = new Vector2(from, 0f);
+        half.AnchorMax = new Vector2(from + 0.5f, 1f);
+        return half;
     }
 
     private static void Fit(Camera camera)
