@@ -1,0 +1,51 @@
+using Curio.Engine;
+using Curio.Engine.UI;
+
+namespace Curio.Game;
+
+/// <summary>A bar whose fill moves toward its target at one full bar per second.</summary>
+public sealed class SmoothProgressBarComponent : Behaviour
+{
+    public const float Speed = 1f;
+
+    public Image? Fill;
+
+    private float _Target;
+    private float _Value;
+
+    public float Target
+    {
+        get => _Target;
+        set => _Target = Math.Clamp(value, 0f, 1f);
+    }
+
+    public float Value => _Value;
+
+    /// <summary>Target and fill at 0.</summary>
+    public void Initialize()
+    {
+        _Target = 0f;
+        _Value = 0f;
+        Apply();
+    }
+
+    protected override void Update()
+    {
+        if (_Value == _Target)
+        {
+            return;
+        }
+
+        var step = Speed * Time.DeltaTime;
+        _Value = _Value < _Target ? MathF.Min(_Target, _Value + step) : MathF.Max(_Target, _Value - step);
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (Fill != null)
+        {
+            Fill.FillAmount = _Value;
+        }
+    }
+}
