@@ -35,8 +35,7 @@ public sealed partial class DataBase
     {
         var path = Path.Combine(NetConfigDownloader.DataFolder, "Config", "Config.json");
         Log.Info(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, CompressedText.Encode(JsonSerializer.SerializeToUtf8Bytes(MetagameConfig_, _ExportJson)));
+        DevelopmentFiles.Write(path, CompressedText.Encode(JsonSerializer.SerializeToUtf8Bytes(MetagameConfig_, _ExportJson)));
         return path;
     }
 
@@ -181,7 +180,7 @@ public sealed partial class DataBase
     {
         try
         {
-            return File.ReadAllText(NetConfigDownloader.FilePath, Encoding.UTF8);
+            return DevelopmentFiles.ReadText(NetConfigDownloader.FilePath);
         }
         catch (Exception exception)
         {

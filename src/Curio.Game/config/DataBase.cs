@@ -129,7 +129,7 @@ public sealed partial class DataBase : Behaviour
         }
 
         var file = Path.Combine("previews", large ? "large" : "mini", id + ".jpg");
-        if (string.IsNullOrEmpty(id) || Assets.Decoder == null || _MissingPreviews.Contains(file) || !File.Exists(Assets.Resolve(file)))
+        if (string.IsNullOrEmpty(id) || Assets.Decoder == null || _MissingPreviews.Contains(file) || !Assets.Exists(Assets.Resolve(file)))
         {
             _MissingPreviews.Add(file);
             return null;

@@ -15,7 +15,7 @@ public static class HogLocations
     public sealed record LocationFacts(bool Pairs, int[] ItemsPerDifficulty);
 
     public static bool Exists(string locationId) =>
-        !string.IsNullOrEmpty(locationId) && File.Exists(Path.Combine(HogLocationLoader.FolderOf(locationId), HogLocationLoader.DescriptionFile));
+        !string.IsNullOrEmpty(locationId) && Assets.Exists(Path.Combine(HogLocationLoader.FolderOf(locationId), HogLocationLoader.DescriptionFile));
 
     /// <summary>Registers the location's scene when it is built and not yet registered; true when the scene is available.</summary>
     public static bool EnsureRegistered(string locationId)

@@ -43,7 +43,7 @@ public static class Theme
     private static string FontPath(string file)
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "fonts", file);
-        return File.Exists(beside) ? beside : file;
+        return Assets.Exists(beside) ? beside : file;
     }
 
     /// <summary>Colours of a button's face and caption for its style.</summary>
