@@ -10,6 +10,8 @@ namespace Curio.Game;
 /// </summary>
 public sealed class CleanupLoader : Behaviour
 {
+    static CleanupLoader() => Statics.Register(ResetStatics);
+
     /// <summary>Seconds waited after releasing memory.</summary>
     public const float CleanupDelay = 0.1f;
 

@@ -6,6 +6,8 @@ namespace Curio.Game;
 /// <summary>Build switches, screen facts set at start, the constants many screens share, and the game clock.</summary>
 public static class Globals
 {
+    static Globals() => Statics.Register(Reset);
+
     /// <summary>Advertising is on: task groups and bonus buttons that need adverts are offered only then.</summary>
     public static bool AllowAds = true;
 

@@ -14,6 +14,8 @@ namespace Curio.Game;
 /// </summary>
 public sealed class HelperManager : Behaviour
 {
+    static HelperManager() => Statics.Register(ResetStatics);
+
     /// <summary>Absences this long or longer are taken for a broken clock and count as nothing.</summary>
     public const int MaxAbsenceSeconds = 31_536_000;
 

@@ -5,6 +5,8 @@ namespace Curio.Game;
 /// <summary>Installs a player record downloaded from the server, then opens the lobby.</summary>
 public sealed class ProfileLoader : Behaviour
 {
+    static ProfileLoader() => Statics.Register(ResetStatics);
+
     /// <summary>Format version of the downloaded record.</summary>
     public static int Version;
 

@@ -12,6 +12,8 @@ namespace Curio.Game;
 /// </summary>
 public sealed partial class DataBase : Behaviour
 {
+    static DataBase() => Statics.Register(ResetStatics);
+
     /// <summary>Large preview pictures of locations; a picture's name is the location id.</summary>
     public List<Sprite> LocationsPreview = new();
 
@@ -67,6 +69,8 @@ public sealed partial class DataBase : Behaviour
     internal static void ResetStatics()
     {
         Instance = null;
+        LevelsConfigUrl = null;
+        ChallengesConfigUrl = null;
         ConfigFolder = null;
     }
 

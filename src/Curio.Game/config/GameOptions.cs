@@ -1,4 +1,5 @@
 using System.Globalization;
+using Curio.Engine;
 using Curio.Engine.Logging;
 
 namespace Curio.Game;
@@ -10,6 +11,8 @@ namespace Curio.Game;
 /// </summary>
 public static class GameOptions
 {
+    static GameOptions() => Statics.Register(ResetStatics);
+
     private static int _LevelIndex;
     private static int _ChallengeIndex;
     private static int _ChallengeStage;

@@ -9,6 +9,8 @@ namespace Curio.Game;
 /// </summary>
 public static class HogLocations
 {
+    static HogLocations() => Statics.Register(ResetStatics);
+
     private static readonly Dictionary<string, LocationFacts?> _Facts = new(StringComparer.Ordinal);
 
     /// <summary>Items per difficulty (extra_ groups not counted) and whether the location is a pair location.</summary>

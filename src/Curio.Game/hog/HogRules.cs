@@ -1,3 +1,5 @@
+using Curio.Engine;
+
 namespace Curio.Game;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Curio.Game;
 /// </summary>
 public static class HogRules
 {
+    static HogRules() => Statics.Register(ResetStatics);
+
     /// <summary>When a multiplier window runs out, step the multiplier down by one instead of back to 1.</summary>
     public static bool DecreaseBonus;
 

@@ -11,6 +11,8 @@ namespace Curio.Game;
 /// </summary>
 public sealed partial class HogScene : Behaviour
 {
+    static HogScene() => Statics.Register(ResetStatics);
+
     private static HogScene? _Instance;
 
     public HogWorld? World;

@@ -14,6 +14,8 @@ namespace Curio.Game;
 /// </summary>
 public sealed class LocationAPI : Behaviour
 {
+    static LocationAPI() => Statics.Register(ResetStatics);
+
     private static LocationAPI? _Instance;
 
     public Camera? CameraWorld;

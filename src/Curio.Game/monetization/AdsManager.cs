@@ -9,6 +9,8 @@ namespace Curio.Game;
 /// </summary>
 public static class AdsManager
 {
+    static AdsManager() => Statics.Register(ResetStatics);
+
     /// <summary>Engine time at which the last advert closed after being watched; starts far enough back that the first one is not held.</summary>
     public static float LastTimeAds = -60f;
 
@@ -59,6 +61,7 @@ public static class AdsManager
     internal static void ResetStatics()
     {
         LastTimeAds = -60f;
+        SdkKey = string.Empty;
         SdkInitialized = false;
         SdkInitializedEvent = null;
     }

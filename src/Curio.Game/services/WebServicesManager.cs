@@ -10,6 +10,8 @@ namespace Curio.Game;
 /// </summary>
 public sealed class WebServicesManager : Behaviour
 {
+    static WebServicesManager() => Statics.Register(ResetStatics);
+
     public const string NodeName = "WebServicesManager";
 
     /// <summary>Every request and answer goes to the log while set (secrets blanked).</summary>
