@@ -100,12 +100,30 @@ public sealed class StaticResetTests : IDisposable
     }
 
     private static Dictionary<string, string> Describe(Assembly assembly)
-        => StateFields(assembly).ToDictionary(f => f.DeclaringType!.FullName + "." + f.Name, f => DescribeValue(f.GetValue(null), 3), StringComparer.Ordinal);
+        => StateFields(assembly).ToDictionary(f => NameOf(f.DeclaringType!) + "." + f.Name, f => DescribeValue(f.GetValue(null), 3), StringComparer.Ordinal);
 
-    /// <summary>The non-readonly static fields of the assembly's own types.</summary>
+    private static string NameOf(Type type)
+        => type.IsConstructedGenericType ? $"{type.Namespace}.{type.Name}<{string.Join(",", type.GenericTypeArguments.Select(NameOf))}>" : type.FullName ?? type.Name;
+
+    /// <summary>
+    /// The non-readonly static fields of the assembly's own types, and of the generic bases they close (a
+    /// singleton's instance lives in its base made for that type).
+    /// </summary>
     private static IEnumerable<FieldInfo> StateFields(Assembly assembly)
     {
-        foreach (var type in assembly.GetTypes())
+        var types = assembly.GetTypes().ToList();
+        foreach (var type in types.ToList())
+        {
+            for (var b = type.BaseType; b != null; b = b.BaseType)
+            {
+                if (b.IsConstructedGenericType && !b.ContainsGenericParameters && !types.Contains(b))
+                {
+                    types.Add(b);
+                }
+            }
+        }
+
+        foreach (var type in types)
         {
             // Compiler-made holders (lambda caches, closures) and open generic types have no state of the game's own.
             if (type.ContainsGenericParameters || type.Name.StartsWith('<') || type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)))
