@@ -50,7 +50,9 @@ public sealed class WindowHost : IDisposable
         _Open = true;
         _Backend.Initialize();
         HostSetup.Prepare(RL.GetScreenWidth(), RL.GetScreenHeight(), _Backend, _Options.ContentRoot);
+#pragma warning disable CA2000 // The audio system owns the backend it is given and disposes it when replaced.
         Curio.Engine.Audio.Audio.SetBackend(new RaylibAudioBackend());
+#pragma warning restore CA2000
         Time.TargetFrameRate = _Options.TargetFps;
         Screen.SubscribeFullScreenRequests(SetFullScreen);
         if (_Options.FullScreen)

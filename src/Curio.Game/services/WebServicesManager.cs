@@ -15,10 +15,10 @@ public sealed class WebServicesManager : SingletonBehaviour<WebServicesManager>
     public const string NodeName = "WebServicesManager";
 
     /// <summary>Every request and answer goes to the log while set (secrets blanked).</summary>
-    public static bool LogEnabled;
+    public static bool LogEnabled { get; set; }
 
     /// <summary>Sent with every request in "x-ab-segment"; empty in normal play.</summary>
-    public static string Segment = string.Empty;
+    public static string Segment { get; set; } = string.Empty;
 
     private static ServicesSettings? _settings;
 
