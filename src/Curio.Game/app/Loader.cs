@@ -291,22 +291,10 @@ public sealed class Loader : Behaviour
 
     private static void StartLevelNow(int level)
     {
-        GameOptions.ResetUsedResources();
-        if (!GameOptions.SetupLevel(level))
+        if (!LevelStart.Start(level))
         {
             // A level its location cannot be played with never opens: the map does.
             CleanupLoader.LoadLobby(false, false);
-            return;
         }
-
-        Profile.PutLifeOnDeposite();
-        HogRules.Initialize();
-        if (Profile.Data.Tutorial == TutorialName.Start)
-        {
-            Profile.Data.Tutorial = TutorialName.FirstPlay;
-        }
-
-        Profile.Save(false);
-        CleanupLoader.LoadScene(SceneName.GameLoader, false, false, false);
     }
 }

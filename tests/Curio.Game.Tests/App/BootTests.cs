@@ -140,4 +140,26 @@ public sealed class BootTests : IDisposable
         Assert.Equal(seeded, GeneratorAfterStart(noon, "--seed", "7"));
         Assert.Equal(seeded, GeneratorAfterStart(noon.AddMinutes(1), "--seed", "7"));
     }
+
+    [Fact]
+    public void A_level_starts_the_same_way_from_the_map_saving_the_record_once()
+    {
+        var record = RecordWith(d => d.Tutorial = TutorialName.TutorialZoom);
+        var doubles = Boot(record);
+        Assert.Equal("Lobby", SceneManager.ActiveScene!.Name);
+        var saves = doubles.Preferences.SaveCount;
+        var lives = Profile.Data.GetResourceAmount(VoyageResourceName.Life);
+
+        Assert.True(LevelStart.Start(2));
+
+        Assert.Equal(saves + 1, doubles.Preferences.SaveCount);
+        Assert.True(Profile.LifeOnDeposite);
+        Assert.True(Profile.TryFromXml(doubles.Preferences.Saved[Profile.Key], out var saved, out _));
+        Assert.Equal(lives - 1, saved!.GetResourceAmount(VoyageResourceName.Life)); // the deposit is in the saved copy
+        Assert.True(_Host!.RunUntil(() => SceneManager.ActiveScene?.Name == "Hog", 600));
+        Assert.Equal(2, GameOptions.LevelIndex);
+
+        Assert.False(LevelStart.Start(100_000));
+        Assert.Equal(saves + 1, doubles.Preferences.SaveCount);
+    }
 }
