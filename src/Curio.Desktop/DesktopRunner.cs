@@ -53,7 +53,7 @@ internal static class DesktopRunner
 
         if (options.Bench)
         {
-            PrintBench("headless", times);
+            PrintBench("headless_frame", times);
         }
 
         Log.Info($"Headless run ended after {Time.FrameCount} frames");
@@ -66,29 +66,35 @@ internal static class DesktopRunner
         {
             FullScreen = options.FullScreen ?? false,
             RecordFrameTimes = options.Bench,
+
+            // Measured without the cap, the figures are the frame's work, not the wait for the next 60th of a second.
+            TargetFps = options.Bench ? 0 : 60,
         });
         host.Open(() => GameApp.Start(options));
         host.Run(options.Frames, options.Screenshot);
         if (options.Bench)
         {
-            PrintBench("window", host.FrameTimes);
+            PrintBench("window_frame", host.FrameTimes);
+            PrintBench("window_update", host.UpdateTimes);
+            PrintBench("window_draw", host.FrameTimes.Zip(host.UpdateTimes, (frame, update) => frame - update).ToList());
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"first_frame\",\"value\":{host.FirstFrameSeconds * 1000:0.###},\"unit\":\"ms\"}}"));
         }
 
         return 0;
     }
 
-    private static void PrintBench(string mode, List<double> times)
+    private static void PrintBench(string name, List<double> times)
     {
         if (times.Count == 0)
         {
             return;
         }
 
+        // The first frames load and warm up; they are left out.
         var sorted = times.Skip(Math.Min(10, times.Count / 10)).OrderBy(t => t).ToArray();
         var median = sorted[sorted.Length / 2];
         var p99 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"{mode}_frame_median\",\"value\":{median:0.###},\"unit\":\"ms\",\"scene\":\"{SceneManager.ActiveScene?.Name}\"}}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"{mode}_frame_p99\",\"value\":{p99:0.###},\"unit\":\"ms\",\"scene\":\"{SceneManager.ActiveScene?.Name}\"}}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"{name}_median\",\"value\":{median:0.###},\"unit\":\"ms\",\"scene\":\"{SceneManager.ActiveScene?.Name}\"}}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"{name}_p99\",\"value\":{p99:0.###},\"unit\":\"ms\",\"scene\":\"{SceneManager.ActiveScene?.Name}\"}}"));
     }
 }

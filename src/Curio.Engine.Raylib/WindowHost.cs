@@ -15,6 +15,7 @@ public sealed class WindowHost : IDisposable
     private readonly RawInput _Raw = new();
     private readonly RaylibRenderBackend _Backend = new();
     private readonly WindowHostOptions _Options;
+    private readonly Stopwatch _FrameClock = new();
     private bool _Open;
     private bool _SeenFocus;
     private string? _ScreenshotPath;
@@ -27,8 +28,15 @@ public sealed class WindowHost : IDisposable
     /// <summary>Seconds from the start of <see cref="Open"/> to the end of the first drawn frame.</summary>
     public double FirstFrameSeconds { get; private set; }
 
-    /// <summary>Frame times of the run, in milliseconds (filled when <see cref="WindowHostOptions.RecordFrameTimes"/> is set).</summary>
+    /// <summary>
+    /// Work time of each frame of the run in milliseconds: input, update, draw and present (filled when
+    /// <see cref="WindowHostOptions.RecordFrameTimes"/> is set). With a frame cap the present also holds the wait,
+    /// so the benchmarks run with <see cref="WindowHostOptions.TargetFps"/> 0.
+    /// </summary>
     public List<double> FrameTimes { get; } = new();
+
+    /// <summary>The input and update part of <see cref="FrameTimes"/>, in milliseconds.</summary>
+    public List<double> UpdateTimes { get; } = new();
 
     public RaylibRenderBackend Backend => _Backend;
 
@@ -50,7 +58,9 @@ public sealed class WindowHost : IDisposable
         _Open = true;
         _Backend.Initialize();
         HostSetup.Prepare(RL.GetScreenWidth(), RL.GetScreenHeight(), _Backend, _Options.ContentRoot);
+#pragma warning disable CA2000 // The audio system owns the backend it is given and disposes it when replaced.
         Curio.Engine.Audio.Audio.SetBackend(new RaylibAudioBackend());
+#pragma warning restore CA2000
         Time.TargetFrameRate = _Options.TargetFps;
         Screen.SubscribeFullScreenRequests(SetFullScreen);
         if (_Options.FullScreen)
@@ -71,10 +81,9 @@ public sealed class WindowHost : IDisposable
     public void Run(int maxFrames = 0, string? screenshotAtEnd = null)
     {
         var frames = 0;
-        var frameClock = new Stopwatch();
         while (!RL.WindowShouldClose() && !Application.QuitRequested)
         {
-            frameClock.Restart();
+            _FrameClock.Restart();
             frames++;
             var last = maxFrames > 0 && frames >= maxFrames;
             if (last && screenshotAtEnd != null)
@@ -85,7 +94,7 @@ public sealed class WindowHost : IDisposable
             Frame();
             if (_Options.RecordFrameTimes)
             {
-                FrameTimes.Add(frameClock.Elapsed.TotalMilliseconds);
+                FrameTimes.Add(_FrameClock.Elapsed.TotalMilliseconds);
             }
 
             if (frames == 1 && _FirstFrameClock != null)
@@ -117,6 +126,11 @@ public sealed class WindowHost : IDisposable
         }
 
         EngineLoop.RunFrame(RL.GetFrameTime());
+        if (_Options.RecordFrameTimes)
+        {
+            UpdateTimes.Add(_FrameClock.Elapsed.TotalMilliseconds);
+        }
+
         RL.BeginDrawing();
         RenderSystem.RenderFrame(_Backend);
         if (_ScreenshotPath != null)

@@ -37,6 +37,22 @@ public static class Assets
 
     public static string Resolve(string path) => System.IO.Path.IsPathRooted(path) ? path : System.IO.Path.Combine(Root, path);
 
+    /// <summary>
+    /// The whole text (UTF-8) of a content file, its path relative to <see cref="Root"/> unless rooted. Throws as a
+    /// file read does (<see cref="IOException"/>, <see cref="UnauthorizedAccessException"/>), so each reader decides
+    /// what a missing or unreadable file means for it.
+    /// </summary>
+    public static string ReadText(string path) => File.ReadAllText(Resolve(path), System.Text.Encoding.UTF8);
+
+    /// <summary>The bytes of a content file, its path relative to <see cref="Root"/> unless rooted; throws as <see cref="ReadText"/>.</summary>
+    public static byte[] ReadBytes(string path) => File.ReadAllBytes(Resolve(path));
+
+    /// <summary>Whether a content file is there (relative to <see cref="Root"/> unless rooted).</summary>
+    public static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? path) => path != null && File.Exists(Resolve(path));
+
+    /// <summary>Whether a content folder is there (relative to <see cref="Root"/> unless rooted).</summary>
+    public static bool FolderExists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? path) => path != null && Directory.Exists(Resolve(path));
+
     /// <summary>The texture at a path (PNG or JPEG), loaded once; null with an error line when it cannot be read.</summary>
     public static Texture? LoadTexture(string path, bool keepPixels = false)
     {

@@ -86,17 +86,7 @@ public static class GameScenes
             return;
         }
 
-        GameOptions.ResetUsedResources();
-        if (!GameOptions.SetupLevel(level))
-        {
-            return;
-        }
-
-        Profile.PutLifeOnDeposite();
-
-        // Preparing the rules saves the record (with the spent boosters and the deposit).
-        HogRules.Initialize();
-        CleanupLoader.LoadScene(SceneName.GameLoader, false, false, false);
+        LevelStart.Start(level);
     }
 
     private static void BuildHog()

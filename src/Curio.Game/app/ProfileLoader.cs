@@ -5,14 +5,16 @@ namespace Curio.Game;
 /// <summary>Installs a player record downloaded from the server, then opens the lobby.</summary>
 public sealed class ProfileLoader : Behaviour
 {
+    static ProfileLoader() => Statics.Register(ResetStatics);
+
     /// <summary>Format version of the downloaded record.</summary>
-    public static int Version;
+    public static int Version { get; set; }
 
     /// <summary>The record in its compressed cloud form.</summary>
-    public static string Buffer = string.Empty;
+    public static string Buffer { get; set; } = string.Empty;
 
     /// <summary>The server's timestamp of that record.</summary>
-    public static long TimestampServer;
+    public static long TimestampServer { get; set; }
 
     /// <summary>The loading visual switched on while the record is installed.</summary>
     public Node? LoadingVisual;

@@ -9,11 +9,13 @@ namespace Curio.Game;
 /// </summary>
 public static class AdsManager
 {
+    static AdsManager() => Statics.Register(ResetStatics);
+
     /// <summary>Engine time at which the last advert closed after being watched; starts far enough back that the first one is not held.</summary>
-    public static float LastTimeAds = -60f;
+    public static float LastTimeAds { get; set; } = -60f;
 
     /// <summary>The advertising network's key, a setting handed to the SDK before it starts (none on the desktop).</summary>
-    public static string SdkKey = string.Empty;
+    public static string SdkKey { get; set; } = string.Empty;
 
     /// <summary>Set once the SDK has reported its initialisation.</summary>
     public static bool SdkInitialized { get; private set; }
@@ -59,6 +61,7 @@ public static class AdsManager
     internal static void ResetStatics()
     {
         LastTimeAds = -60f;
+        SdkKey = string.Empty;
         SdkInitialized = false;
         SdkInitializedEvent = null;
     }

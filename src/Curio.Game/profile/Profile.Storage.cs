@@ -142,6 +142,9 @@ public sealed partial class Profile
     private static string? StoreFolder(IPreferenceStore store)
         => store is FilePreferenceStore files ? files.Folder : null;
 
+    // The record still reads the file store's files itself (to keep an unreadable copy aside, to read the
+    // previous copy); this goes away when the record does both through the preference store.
+#pragma warning disable RS0030
     private static bool IsDecodable(string path)
     {
         try
@@ -249,6 +252,7 @@ public sealed partial class Profile
             return false;
         }
     }
+#pragma warning restore RS0030
 
     /// <summary>ProfileData.unreadable-&lt;UTC yyyyMMddTHHmmss&gt;, with -2, -3… when that name is taken.</summary>
     private static string FreeName(Func<string, bool> taken)

@@ -1,3 +1,4 @@
+using Curio.Engine;
 using Curio.Engine.Platform;
 
 namespace Curio.Game;
@@ -11,6 +12,8 @@ namespace Curio.Game;
 /// </summary>
 public sealed partial class Profile
 {
+    static Profile() => Statics.Register(ResetStatics);
+
     /// <summary>The version of the record format.</summary>
     public const int CurrentVersion = 7;
 

@@ -19,6 +19,7 @@ public sealed class HogRulesTests : IDisposable
     {
         Audio.Shutdown();
         _Fixture.Dispose();
+        _Sound.Dispose();
     }
 
     private static void Choose(VoyageResourceName booster) => GameOptions.UsedResources[(int)booster] = true;
