@@ -331,8 +331,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             {
                 SetVec4(s, kind, "_OutlineColor", m.GetVector("_OutlineColor"));
                 SetFloat(s, kind, "_Size", m.GetFloat("_Size"));
+                // The material names the sprite's rectangle with v from the texture's bottom; the texture rows run from the top.
                 var uvs = m.HasProperty("_SpriteUVs") ? m.GetVector("_SpriteUVs") : new Vector4(0, 0, 1, 1);
-                SetVec4(s, kind, "_SpriteUVs", uvs);
+                SetVec4(s, kind, "_SpriteUVs", new Vector4(uvs.X, 1f - uvs.W, uvs.Z, 1f - uvs.Y));
                 SetVec2(s, kind, "_TexelSize", texel);
             }
             else

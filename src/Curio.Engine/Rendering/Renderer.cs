@@ -17,7 +17,12 @@ public abstract class Renderer : Behaviour
     public Material SharedMaterial
     {
         get => _Material ?? Material.Standard;
-        set => _Material = value;
+        set
+        {
+            // A shared material is never this renderer's own: the next read of Material copies it.
+            _Material = value;
+            _OwnsMaterial = false;
+        }
     }
 
     /// <summary>This renderer's own material: the first read makes a copy of the shared one, so property changes stay local.</summary>

@@ -18,7 +18,10 @@ public enum ShaderKind
     /// <summary>Luminance of texture × colour, alpha blended.</summary>
     Greyscale,
 
-    /// <summary>The sprite with an outline of <c>_OutlineColor</c> and <c>_Size</c> pixels around its alpha.</summary>
+    /// <summary>
+    /// The sprite with an outline of <c>_OutlineColor</c> and <c>_Size</c> pixels around its alpha, inside the texture
+    /// rectangle <c>_SpriteUVs</c> (u0, v0, u1, v1 with v up; the whole texture when unset).
+    /// </summary>
     Outline,
 
     /// <summary>The darkness overlay of the flashlight: black at <c>_Opacity</c>, clear where the vertex alpha is 0.</summary>

@@ -119,13 +119,13 @@ public sealed class SpriteRenderer : Renderer
         if (material.Shader == ShaderKind.Outline)
         {
             grown = true;
-            // The outline lies outside the sprite: grow the quad by the outline's width and tell the shader where the sprite ends.
+            // The outline lies outside the sprite: grow the quad by the outline's width around the sprite's own edges
+            // (so no pivot correction is needed). Where the sprite ends in its texture is the material's "_SpriteUVs",
+            // fed by whoever outlines the sprite; without it the whole texture counts as the sprite.
             var grow = material.GetFloat("_Size");
             var gx = grow / s.PixelsPerUnit;
             var gu = grow / tex.Width;
             var gv = grow / tex.Height;
-            material = Material;
-            material.SetVector("_SpriteUVs", new Vector4(MathF.Min(u0, u1), MathF.Min(vTop, vBottom), MathF.Max(u0, u1), MathF.Max(vTop, vBottom)));
             x0 -= gx;
             x1 += gx;
             y0 -= gx;

@@ -29,6 +29,7 @@ public sealed partial class HogGroup
         if (_Renderer != null && material != null)
         {
             _Renderer.SharedMaterial = material;
+            _HighlightGO.AddComponent<SpriteOutliner>();
         }
     }
 

@@ -8,10 +8,10 @@ namespace Curio.Game;
 
 /// <summary>
 /// The "Hog" scene's screen until the real game screens exist: the level's location through its world camera (both
-/// pictures side by side in the differences game), the generated list as text under it, and taps resolved by the
-/// hit test, with the pick and miss effects.
+/// pictures side by side in the differences game), zoomed, panned and tapped through its world controllers, and the
+/// generated list as text under it, with the pick and miss effects.
 /// </summary>
-public sealed class HogPreviewScreen : Behaviour, IPointerClickHandler
+public sealed class HogPreviewScreen : Behaviour
 {
     /// <summary>Height of the list bar under the location, in canvas units.</summary>
     public const float BarHeight = 190f;
@@ -19,6 +19,8 @@ public sealed class HogPreviewScreen : Behaviour, IPointerClickHandler
     public Text? ListText;
     public Text? CountText;
     public RectTransform? PlayArea;
+    public WorldController? Controller;
+    public WorldController? Controller2;
 
     private HogScene? _Scene;
     private LocationAPI? _Api;
@@ -53,6 +55,7 @@ public sealed class HogPreviewScreen : Behaviour, IPointerClickHandler
 
         _Api.CameraWorld2?.Node.SetActive(differences);
         Layout(differences);
+        SetupControllers(differences);
         _Scene.Generate();
         _Scene.World.ItemPickedEvent += OnItemPicked;
         _Scene.World.MissedEvent += OnMissed;
@@ -78,20 +81,6 @@ public sealed class HogPreviewScreen : Behaviour, IPointerClickHandler
             _Scene.World2.ItemPickedEvent -= OnItemPicked;
             _Scene.World2.MissedEvent -= OnMissed;
         }
-    }
-
-    public void OnPointerClick(PointerEventData eventData)
-    {
-        ArgumentNullException.ThrowIfNull(eventData);
-        if (_Scene?.World == null || _Api == null)
-        {
-            return;
-        }
-
-        var world = _Api.CameraWorld2 is { } second && second.Node.ActiveInHierarchy && second.ContainsScreenPoint(eventData.Position) && _Scene.World2 != null
-            ? _Scene.World2
-            : _Scene.World;
-        world.PickItemByPosition(eventData.Position);
     }
 
     private void OnItemPicked(HogGroup group, Vector2 canvasPos)
@@ -147,6 +136,36 @@ public sealed class HogPreviewScreen : Behaviour, IPointerClickHandler
             second.Viewport = new Rect(0.5f, barShare, 0.5f, 1f - barShare);
             Fit(second);
         }
+    }
+
+    /// <summary>One controller over the play area, or one over each half in the differences game, following each other.</summary>
+    private void SetupControllers(bool differences)
+    {
+        if (PlayArea == null || _Scene?.World == null || _Api?.CameraWorld == null)
+        {
+            return;
+        }
+
+        var dark = GameOptions.LevelBaseConfig.Flashlight;
+        if (!differences || _Scene.World2 == null || _Api.CameraWorld2 == null)
+        {
+            Controller = WorldController.AddTo(PlayArea, _Api.CameraWorld, _Scene.World, dark, false);
+            return;
+        }
+
+        Controller = WorldController.AddTo(Half(PlayArea, "Picture1", 0f), _Api.CameraWorld, _Scene.World, dark, true);
+        Controller2 = WorldController.AddTo(Half(PlayArea, "Picture2", 0.5f), _Api.CameraWorld2, _Scene.World2, dark, true);
+        Controller.Sync(Controller2);
+        Controller2.Sync(Controller);
+        Controller2.KeyboardInput = false;
+    }
+
+    private static RectTransform Half(RectTransform area, string name, float from)
+    {
+        var half = Ui.Stretch(area.Node, name);
+        half.AnchorMin = new Vector2(from, 0f);
+        half.AnchorMax = new Vector2(from + 0.5f, 1f);
+        return half;
     }
 
     private static void Fit(Camera camera)
