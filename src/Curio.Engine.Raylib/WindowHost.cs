@@ -64,6 +64,12 @@ public sealed class WindowHost : IDisposable
 
     private Stopwatch? _FirstFrameClock;
 
+    /// <summary>Whether the last screenshot asked for was written.</summary>
+    public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>Why the last screenshot asked for was not written, or null.</summary>
+    public string? ScreenshotProblem { get; private set; }
+
     /// <summary>Asks for a PNG of the next drawn frame.</summary>
     public void RequestScreenshot(string path) => _ScreenshotPath = path;
 
@@ -202,8 +208,10 @@ public sealed class WindowHost : IDisposable
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
-    private static unsafe void SaveScreenshot(string path)
+    private unsafe void SaveScreenshot(string path)
     {
+        ScreenshotWritten = false;
+        ScreenshotProblem = null;
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
@@ -216,12 +224,19 @@ public sealed class WindowHost : IDisposable
 
             if (!RL.ExportImage(image, path))
             {
+                ScreenshotProblem = "the picture could not be written to the file";
                 Log.Error($"Screenshot <{path}> could not be written");
             }
             else
             {
+                ScreenshotWritten = true;
                 Log.Info($"Screenshot written to {path}");
             }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotProblem = exception.Message;
+            Log.Error($"Screenshot <{path}> could not be written: {exception.Message}");
         }
         finally
         {

@@ -23,6 +23,7 @@ public static class GameState
         WebLeaderboardManager.ClearCache();
         UIManager.ResetStatics();
         LoaderDialog.ResetStatics();
+        SaveFailureNotice.ResetStatics();
         PrivacyConsent.IsVisible = false;
         HogScene.ResetStatics();
         LocationAPI.ResetStatics();

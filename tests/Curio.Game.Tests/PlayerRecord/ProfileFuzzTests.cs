@@ -38,6 +38,7 @@ public sealed class ProfileFuzzTests : IDisposable
                         PlatformServices.UseTestDoubles();
                         DataBase.Create(TestConfig.Metagame(), TestConfig.Events());
                         PlatformServices.Preferences.SetString(Profile.Key, MutateText(xml, seed, pieces));
+                        PlatformServices.Preferences.Save();
                         Profile.Initialize();
                         Profile.Save(true);
                         Assert.Equal(13, Profile.Data.VoyageResourceAmount.Count);
