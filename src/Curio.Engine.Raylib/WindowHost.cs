@@ -8,7 +8,8 @@ namespace Curio.Engine.Raylib;
 
 /// <summary>
 /// The native window: 1280×720 by default, resizable, F11 toggles full screen, 60 frames per second. Each frame it
-/// reads the devices, runs the engine's frame and draws it. Losing focus or being minimised is the game's background.
+/// reads the devices (with every key and button transition since the last frame, see <see cref="GlfwEventTap"/>),
+/// runs the engine's frame and draws it. Losing focus or being minimised is the game's background.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -48,6 +49,7 @@ public sealed class WindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(_Options.TargetFps);
         _Open = true;
+        GlfwEventTap.Install();
         _Backend.Initialize();
         HostSetup.Prepare(RL.GetScreenWidth(), RL.GetScreenHeight(), _Backend, _Options.ContentRoot);
         Curio.Engine.Audio.Audio.SetBackend(new RaylibAudioBackend());
@@ -63,6 +65,12 @@ public sealed class WindowHost : IDisposable
     }
 
     private Stopwatch? _FirstFrameClock;
+
+    /// <summary>Whether every key and button transition reaches the game, not only the state once a frame.</summary>
+    public bool SeesEveryTransition => GlfwEventTap.Installed;
+
+    /// <summary>The window's top-left corner on the desktop, in pixels.</summary>
+    public System.Numerics.Vector2 WindowPosition => _Open ? RL.GetWindowPosition() : System.Numerics.Vector2.Zero;
 
     /// <summary>Whether the last screenshot asked for was written.</summary>
     public bool ScreenshotWritten { get; private set; }
@@ -160,6 +168,8 @@ public sealed class WindowHost : IDisposable
         _Raw.PointerInWindow = RL.IsCursorOnScreen();
         _Raw.KeysHeld.Clear();
         _Raw.KeysPressed.Clear();
+        // Every press and release since the last frame, in order, where the window's events are reached.
+        GlfwEventTap.DrainInto(_Raw.Transitions);
         foreach (var (key, rl) in KeyMap.Pairs)
         {
             if (RL.IsKeyDown(rl))
@@ -253,6 +263,7 @@ public sealed class WindowHost : IDisposable
 
         Curio.Engine.Audio.Audio.Shutdown();
         _Backend.Dispose();
+        GlfwEventTap.Uninstall();
         RL.CloseWindow();
         _Open = false;
     }
