@@ -19,6 +19,7 @@ public sealed partial class WindowInputTests : IDisposable
     public void A_press_and_release_between_two_frames_is_a_click_and_a_quick_key_is_seen()
     {
         Skip.IfNot(Display.Available(), "no display: the window tests need one (xvfb-run)");
+        Skip.IfNot(NativeLibrary.TryLoad("libXtst.so.6", out _), "the X test extension's library (libxtst6) is not installed");
         var display = X.XOpenDisplay(0);
         Skip.If(display == 0, "the display cannot be opened");
         try

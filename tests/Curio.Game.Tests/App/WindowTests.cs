@@ -15,13 +15,13 @@ public sealed class WindowTests : IDisposable
         EngineLoop.Reset();
     }
 
-    [Fact]
+    [SkippableFact]
     public void Window_boots_into_the_first_level_location()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase), "CI needs a display for the window test");
-            return;
+            Skip.If(true, "no display: the window test needs one (xvfb-run)");
         }
 
         PlatformServices.UseTestDoubles();
