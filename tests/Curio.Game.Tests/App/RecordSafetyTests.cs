@@ -6,7 +6,7 @@ using Curio.Game;
 
 namespace Curio.Game.Tests.App;
 
-/// <summary>The record at the edges of a run: a save the disk refuses, and a cloud copy that cannot be read.</summary>
+/// <summary>What a run keeps at its edges: a save the disk refuses, a cloud copy that cannot be read, the window mode chosen while playing.</summary>
 public sealed class RecordSafetyTests : IDisposable
 {
     private readonly PlatformTestDoubles _Doubles;
@@ -100,5 +100,18 @@ public sealed class RecordSafetyTests : IDisposable
         Assert.Equal(2, Profile.Data.Level);
         Assert.Equal(before, _Doubles.Preferences.Saved[Profile.Key]);
         Assert.True(log.HasFragment(LogLevel.Warning, "keeps its server timestamp 5, not the cloud copy's 999"));
+    }
+
+    [Fact]
+    public void The_full_screen_key_s_choice_is_remembered_for_the_next_start()
+    {
+        Assert.False(Screen.FullScreen);
+
+        // What the window does on the full-screen key.
+        Screen.FullScreen = !Screen.FullScreen;
+
+        Assert.Equal("fullscreen", _Doubles.Preferences.Saved[DisplaySettings.Key]);
+        Screen.FullScreen = false;
+        Assert.Equal("windowed", _Doubles.Preferences.Saved[DisplaySettings.Key]);
     }
 }
