@@ -116,9 +116,10 @@ public sealed partial class Profile
                 return data;
             }
 
+            // The store logs why a copy cannot be moved; it then stays where it is, still never deleted.
             var aside = store.KeepAside(Key, copy.Index, UnreadableSuffix + stamp);
             setAside.Add(aside ?? copy.Name);
-            Log.Warning($"The stored player record {copy.Name} {problem}; it is kept as {aside ?? copy.Name}");
+            Log.Warning($"The stored player record {copy.Name} {problem}; " + (aside != null ? $"it is kept as {aside}" : "it stays where it is"));
         }
 
         Log.Warning("No stored copy of the player record can be used; a new record is started");
