@@ -19,11 +19,14 @@ public static class ContentBuilder
     /// folder (the program's and a test project's in one solution build) take turns: the second waits for
     /// the first and then finds the content up to date.
     /// </summary>
-    public static int Run(BuildOptions options, TextWriter log)
+    public static int Run(BuildOptions options, TextWriter log) => Run(options, log, log);
+
+    /// <summary>As <see cref="Run(BuildOptions, TextWriter)"/>, with the progress lines (locations done of all, with times) going to <paramref name="progress"/>.</summary>
+    public static int Run(BuildOptions options, TextWriter log, TextWriter progress)
     {
         Directory.CreateDirectory(options.Out);
-        using var turn = TakeTurn(options.Out, log);
-        return RunAlone(options, log);
+        using var turn = TakeTurn(options.Out, progress);
+        return RunAlone(options, log, progress);
     }
 
     private static FileStream TakeTurn(string folder, TextWriter log)
@@ -49,7 +52,7 @@ public static class ContentBuilder
         }
     }
 
-    private static int RunAlone(BuildOptions options, TextWriter log)
+    private static int RunAlone(BuildOptions options, TextWriter log, TextWriter progress)
     {
         var clock = Stopwatch.StartNew();
         var contentDir = Path.Combine(options.Root, "content");
@@ -81,7 +84,7 @@ public static class ContentBuilder
         var results = new LocationResult?[scripts.Count];
         var failures = new List<string>();
         var done = 0;
-        log.WriteLine($"content: building {scripts.Count} locations into {options.Out}");
+        progress.WriteLine($"content: building {scripts.Count} locations into {options.Out}");
         Parallel.For(0, scripts.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
         {
             var own = Stopwatch.StartNew();
@@ -100,10 +103,11 @@ public static class ContentBuilder
             lock (failures)
             {
                 done++;
-                log.WriteLine($"content: {done}/{scripts.Count} locations, {scripts[i].Id} in {own.Elapsed.TotalSeconds:0.0} s ({clock.Elapsed.TotalSeconds:0.0} s so far)");
+                progress.WriteLine($"content: {done}/{scripts.Count} locations, {scripts[i].Id} in {own.Elapsed.TotalSeconds:0.0} s ({clock.Elapsed.TotalSeconds:0.0} s so far)");
             }
         });
 
+        progress.WriteLine($"content: checking the locations and drawing the interface art ({clock.Elapsed.TotalSeconds:0.0} s so far)");
         var issues = new List<LintIssue>();
         var stats = new List<LintStats>();
         foreach (var script in scripts)
@@ -162,6 +166,10 @@ public static class ContentBuilder
 
         File.WriteAllText(stampPath, stamp);
         log.WriteLine($"built {scripts.Count} locations into {options.Out} in {clock.Elapsed.TotalSeconds:0.0} s");
+        if (!ReferenceEquals(progress, log))
+        {
+            progress.WriteLine($"content: built {scripts.Count} locations in {clock.Elapsed.TotalSeconds:0.0} s");
+        }
         return 0;
     }
 
