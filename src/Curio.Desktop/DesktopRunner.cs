@@ -26,7 +26,27 @@ internal static class DesktopRunner
             return 0;
         }
 
-        PlatformServices.UseDesktop(ProfileFolder.Resolve(options.ProfileDir));
+        error = CheckLevels(options) ?? CheckScreenshot(options.Screenshot);
+        if (error != null)
+        {
+            Console.Error.WriteLine("curio: " + error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+
+        string folder;
+        try
+        {
+            folder = ProfileFolder.Resolve(options.ProfileDir);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            var what = options.ProfileDir != null ? $"--profile-dir <{options.ProfileDir}>" : "the profile folder";
+            Console.Error.WriteLine($"curio: {what} cannot be used as the profile folder: {exception.Message}");
+            return 2;
+        }
+
+        PlatformServices.UseDesktop(folder);
         try
         {
             return options.Headless ? RunHeadless(options) : RunWindow(options);
@@ -80,7 +100,67 @@ internal static class DesktopRunner
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"first_frame\",\"value\":{host.FirstFrameSeconds * 1000:0.###},\"unit\":\"ms\"}}"));
         }
 
+        if (options.Screenshot != null && !host.ScreenshotWritten)
+        {
+            Console.Error.WriteLine($"curio: the screenshot <{options.Screenshot}> was not written: {host.ScreenshotProblem ?? "the run ended before its last frame"}");
+            return 1;
+        }
+
         return 0;
+    }
+
+    /// <summary>The level options against the level table the game will load (left unchecked when no table is found).</summary>
+    private static string? CheckLevels(LaunchOptions options)
+    {
+        if (options.Level == null && options.ResetTo == 0)
+        {
+            return null;
+        }
+
+        return options.CheckLevels(ConfigLoader.Read(ConfigLoader.FindFolder()).Metagame.Levels.Count);
+    }
+
+    /// <summary>
+    /// Whether the screenshot can be written, checked before the run rather than found out after it: its
+    /// folder is made when missing, and the file is opened for writing (and removed again when it is new).
+    /// </summary>
+    internal static string? CheckScreenshot(string? path)
+    {
+        if (path == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full))
+            {
+                return $"--screenshot <{path}> is a folder, not a file";
+            }
+
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            var existed = File.Exists(full);
+            using (new FileStream(full, existed ? FileMode.Open : FileMode.CreateNew, FileAccess.Write))
+            {
+            }
+
+            if (!existed)
+            {
+                File.Delete(full);
+            }
+
+            return null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"--screenshot <{path}> cannot be written: {exception.Message}";
+        }
     }
 
     private static void PrintBench(string name, List<double> times)

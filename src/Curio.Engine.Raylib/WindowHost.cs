@@ -8,7 +8,8 @@ namespace Curio.Engine.Raylib;
 
 /// <summary>
 /// The native window: 1280×720 by default, resizable, F11 toggles full screen, 60 frames per second. Each frame it
-/// reads the devices, runs the engine's frame and draws it. Losing focus or being minimised is the game's background.
+/// reads the devices (with every key and button transition since the last frame, see <see cref="GlfwEventTap"/>),
+/// runs the engine's frame and draws it. Losing focus or being minimised is the game's background.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -56,6 +57,7 @@ public sealed class WindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(_Options.TargetFps);
         _Open = true;
+        GlfwEventTap.Install();
         _Backend.Initialize();
         HostSetup.Prepare(RL.GetScreenWidth(), RL.GetScreenHeight(), _Backend, _Options.ContentRoot);
 #pragma warning disable CA2000 // The audio system owns the backend it is given and disposes it when replaced.
@@ -73,6 +75,18 @@ public sealed class WindowHost : IDisposable
     }
 
     private Stopwatch? _FirstFrameClock;
+
+    /// <summary>Whether every key and button transition reaches the game, not only the state once a frame.</summary>
+    public bool SeesEveryTransition => GlfwEventTap.Installed;
+
+    /// <summary>The window's top-left corner on the desktop, in pixels.</summary>
+    public System.Numerics.Vector2 WindowPosition => _Open ? RL.GetWindowPosition() : System.Numerics.Vector2.Zero;
+
+    /// <summary>Whether the last screenshot asked for was written.</summary>
+    public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>Why the last screenshot asked for was not written, or null.</summary>
+    public string? ScreenshotProblem { get; private set; }
 
     /// <summary>Asks for a PNG of the next drawn frame.</summary>
     public void RequestScreenshot(string path) => _ScreenshotPath = path;
@@ -168,6 +182,8 @@ public sealed class WindowHost : IDisposable
         _Raw.PointerInWindow = RL.IsCursorOnScreen();
         _Raw.KeysHeld.Clear();
         _Raw.KeysPressed.Clear();
+        // Every press and release since the last frame, in order, where the window's events are reached.
+        GlfwEventTap.DrainInto(_Raw.Transitions);
         foreach (var (key, rl) in KeyMap.Pairs)
         {
             if (RL.IsKeyDown(rl))
@@ -216,8 +232,10 @@ public sealed class WindowHost : IDisposable
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
-    private static unsafe void SaveScreenshot(string path)
+    private unsafe void SaveScreenshot(string path)
     {
+        ScreenshotWritten = false;
+        ScreenshotProblem = null;
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
@@ -230,12 +248,19 @@ public sealed class WindowHost : IDisposable
 
             if (!RL.ExportImage(image, path))
             {
+                ScreenshotProblem = "the picture could not be written to the file";
                 Log.Error($"Screenshot <{path}> could not be written");
             }
             else
             {
+                ScreenshotWritten = true;
                 Log.Info($"Screenshot written to {path}");
             }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotProblem = exception.Message;
+            Log.Error($"Screenshot <{path}> could not be written: {exception.Message}");
         }
         finally
         {
@@ -252,6 +277,7 @@ public sealed class WindowHost : IDisposable
 
         Curio.Engine.Audio.Audio.Shutdown();
         _Backend.Dispose();
+        GlfwEventTap.Uninstall();
         RL.CloseWindow();
         _Open = false;
     }

@@ -14,8 +14,45 @@ public static class ContentBuilder
 {
     private const string StampFile = ".stamp";
 
-    /// <summary>Runs a build; returns the process exit code (0 success, 1 content errors).</summary>
-    public static int Run(BuildOptions options, TextWriter log)
+    /// <summary>
+    /// Runs a build; returns the process exit code (0 success, 1 content errors). Two builds into the same
+    /// folder (the program's and a test project's in one solution build) take turns: the second waits for
+    /// the first and then finds the content up to date.
+    /// </summary>
+    public static int Run(BuildOptions options, TextWriter log) => Run(options, log, log);
+
+    /// <summary>As <see cref="Run(BuildOptions, TextWriter)"/>, with the progress lines (locations done of all, with times) going to <paramref name="progress"/>.</summary>
+    public static int Run(BuildOptions options, TextWriter log, TextWriter progress)
+    {
+        Directory.CreateDirectory(options.Out);
+        using var turn = TakeTurn(options.Out, progress);
+        return RunAlone(options, log, progress);
+    }
+
+    private static FileStream TakeTurn(string folder, TextWriter log)
+    {
+        var path = Path.Combine(folder, ".lock");
+        var waiting = false;
+        while (true)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.DeleteOnClose);
+            }
+            catch (IOException)
+            {
+                if (!waiting)
+                {
+                    log.WriteLine("content: another build of this folder is running; waiting for it");
+                    waiting = true;
+                }
+
+                Thread.Sleep(200);
+            }
+        }
+    }
+
+    private static int RunAlone(BuildOptions options, TextWriter log, TextWriter progress)
     {
         var clock = Stopwatch.StartNew();
         var contentDir = Path.Combine(options.Root, "content");
@@ -46,8 +83,11 @@ public static class ContentBuilder
         File.Delete(stampPath);
         var results = new LocationResult?[scripts.Count];
         var failures = new List<string>();
+        var done = 0;
+        progress.WriteLine($"content: building {scripts.Count} locations into {options.Out}");
         Parallel.For(0, scripts.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
         {
+            var own = Stopwatch.StartNew();
             try
             {
                 results[i] = new LocationBuilder(scripts[i], icons, names, options.Seed).Build(options.Out);
@@ -59,8 +99,15 @@ public static class ContentBuilder
                     failures.Add(e.Message);
                 }
             }
+
+            lock (failures)
+            {
+                done++;
+                progress.WriteLine($"content: {done}/{scripts.Count} locations, {scripts[i].Id} in {own.Elapsed.TotalSeconds:0.0} s ({clock.Elapsed.TotalSeconds:0.0} s so far)");
+            }
         });
 
+        progress.WriteLine($"content: checking the locations and drawing the interface art ({clock.Elapsed.TotalSeconds:0.0} s so far)");
         var issues = new List<LintIssue>();
         var stats = new List<LintStats>();
         foreach (var script in scripts)
@@ -119,6 +166,10 @@ public static class ContentBuilder
 
         File.WriteAllText(stampPath, stamp);
         log.WriteLine($"built {scripts.Count} locations into {options.Out} in {clock.Elapsed.TotalSeconds:0.0} s");
+        if (!ReferenceEquals(progress, log))
+        {
+            progress.WriteLine($"content: built {scripts.Count} locations in {clock.Elapsed.TotalSeconds:0.0} s");
+        }
         return 0;
     }
 

@@ -1,4 +1,5 @@
 using Curio.Engine;
+using Curio.Engine.Logging;
 
 namespace Curio.Game;
 
@@ -25,10 +26,19 @@ public sealed class ProfileLoader : Behaviour
     protected override void Start()
     {
         LoadingVisual?.SetActive(true);
-        Profile.LoadFromCompressedString(Version, Buffer);
-        Profile.Data.TimestampServer = TimestampServer;
-        Profile.Data.TimestampLocal = 0;
-        Profile.Save(true);
+        if (Profile.LoadFromCompressedString(Version, Buffer))
+        {
+            Profile.Data.TimestampServer = TimestampServer;
+            Profile.Data.TimestampLocal = 0;
+            Profile.Save(true);
+        }
+        else
+        {
+            // The server's timestamp belongs to the copy that could not be read: stamped on the device's
+            // record it would let the next sync upload that record over the cloud copy without asking.
+            Log.Warning($"The record on this device keeps its server timestamp {Profile.Data.TimestampServer}, not the cloud copy's {TimestampServer}, because the cloud copy could not be read");
+        }
+
         CleanupLoader.LoadLobby(false, false);
     }
 

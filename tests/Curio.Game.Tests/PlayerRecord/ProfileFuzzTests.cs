@@ -45,6 +45,7 @@ public sealed class ProfileFuzzTests : IDisposable
                         var doubles = (MemoryPreferenceStore)PlatformServices.Preferences;
                         var stored = MutateText(xml, seed, pieces);
                         doubles.SetString(Profile.Key, stored);
+                        doubles.Save();
                         Profile.Initialize();
                         Profile.Save(true);
                         Assert.Equal(13, Profile.Data.VoyageResourceAmount.Count);
