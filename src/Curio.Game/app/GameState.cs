@@ -27,5 +27,7 @@ public static class GameState
         HogScene.ResetStatics();
         LocationAPI.ResetStatics();
         HogLocations.ResetStatics();
+        Sound.ResetStatics();
+        Music.ResetStatics();
     }
 }
