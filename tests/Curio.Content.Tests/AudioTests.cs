@@ -127,21 +127,5 @@ public sealed partial class AudioTests
         }
     }
 
-    private static float LoudestRms(float[] x)
-    {
-        var window = Dsp.Samples(0.05);
-        double sum = 0, best = 0;
-        for (var i = 0; i < x.Length; i++)
-        {
-            sum += x[i] * x[i];
-            if (i >= window)
-            {
-                sum -= x[i - window] * x[i - window];
-            }
-
-            best = Math.Max(best, sum / Math.Min(i + 1, window));
-        }
-
-        return (float)Math.Sqrt(best);
-    }
+    private static float LoudestRms(float[] x) => (float)Math.Sqrt(Dsp.LoudestMeanSquare(x));
 }

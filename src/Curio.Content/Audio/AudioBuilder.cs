@@ -14,8 +14,9 @@ internal static class AudioBuilder
     public const string MusicFolder = "music";
 
     /// <summary>Renders everything into <paramref name="outDir"/>/audio and returns the lines of the table.</summary>
-    public static List<string> Build(string outDir, int seed)
+    public static List<string> Build(string outDir, int seed, TextWriter log)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var folder = Path.Combine(outDir, Folder);
         if (Directory.Exists(folder))
         {
@@ -54,6 +55,11 @@ internal static class AudioBuilder
         }
 
         File.WriteAllText(Path.Combine(folder, "sounds.txt"), table.ToString());
+        lock (log)
+        {
+            log.WriteLine($"built {effects.Length} sounds and {Song.All.Length} tracks in {clock.Elapsed.TotalSeconds:0.0} s");
+        }
+
         return [.. lines];
     }
 

@@ -18,6 +18,15 @@ internal static class Dsp
         return _Sine[i] + (f * (_Sine[i + 1] - _Sine[i]));
     }
 
+    /// <summary>sin(2π·phase) for a phase in [0, 1): the fast form for oscillators that keep their phase wrapped.</summary>
+    public static float SinTurn(float phase)
+    {
+        var p = phase * TableSize;
+        var i = (int)p;
+        var f = p - i;
+        return _Sine[i] + (f * (_Sine[i + 1] - _Sine[i]));
+    }
+
     /// <summary>The frequency of a MIDI note number (69 is A4 at 440 Hz).</summary>
     public static double Hz(double midi) => 440.0 * Math.Pow(2.0, (midi - 69.0) / 12.0);
 
@@ -26,19 +35,7 @@ internal static class Dsp
     /// <summary>Scales to a short-term loudness (the RMS of the loudest 50 ms) and keeps the peak under a ceiling.</summary>
     public static void Normalise(float[] x, float targetRms, float peakCeiling)
     {
-        var window = Samples(0.05);
-        double best = 0, sum = 0;
-        for (var i = 0; i < x.Length; i++)
-        {
-            sum += x[i] * x[i];
-            if (i >= window)
-            {
-                sum -= x[i - window] * x[i - window];
-            }
-
-            best = Math.Max(best, sum / Math.Min(i + 1, window));
-        }
-
+        var best = LoudestMeanSquare(x);
         var peak = 0f;
         foreach (var v in x)
         {
@@ -55,6 +52,28 @@ internal static class Dsp
         {
             x[i] *= gain;
         }
+    }
+
+    /// <summary>The mean square of the loudest 50 ms (of the whole clip when it is shorter).</summary>
+    public static double LoudestMeanSquare(float[] x)
+    {
+        var window = Math.Min(x.Length, Samples(0.05));
+        double best = 0, sum = 0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            sum += x[i] * x[i];
+            if (i >= window)
+            {
+                sum -= x[i - window] * x[i - window];
+            }
+
+            if (i >= window - 1)
+            {
+                best = Math.Max(best, sum / window);
+            }
+        }
+
+        return best;
     }
 
     /// <summary>Raised-cosine ramps over the first and last samples, so a clip starts and ends at silence.</summary>

@@ -24,11 +24,11 @@ internal static class EffectTable
         new("AnyBuy", 1.1, (m, r) => Reward(m, [72, 76, 79, 84, 88], 0.07, Celesta)),
         new("CallIn", 0.45, (m, r) => m.Note(Marimba, 67, 0, 0.1, 0.8f).Note(Marimba, 74, 0.09, 0.2).Room(0.2f, 0.4f)),
         new("CallOut", 0.45, (m, r) => m.Note(Marimba, 74, 0, 0.1, 0.8f).Note(Marimba, 67, 0.09, 0.2, 0.9f).Room(0.2f, 0.4f)),
-        new("Card", 0.22, (m, r) => Flip(m, r, 3200, 1.0)),
+        new("Card", 0.22, (m, r) => Flip(m, r, 2200, 1.0)),
         new("CaseUnlock", 0.9, (m, r) => Latch(m, r).Note(Glockenspiel, 84, 0.12, 0.3, 0.5f).Note(Glockenspiel, 91, 0.2, 0.3, 0.4f).Room()),
         new("CaseUnlockWrong", 0.45, (m, r) => Knock(m, r, 150, 0).Add(Noise.Thump(0.2, 170, 95, 22), 0.13, 0.9f)),
         new("ChoosePreview", 0.4, (m, r) => m.Note(Marimba, 79, 0, 0.15).Note(Celesta, 91, 0, 0.15, 0.25f).Room(0.2f, 0.4f)),
-        new("Click", 0.09, (m, r) => Tap(m, r, 2300, 0.7f)),
+        new("Click", 0.09, (m, r) => Tap(m, r, 1500, 0.7f)),
         new("CoinsBuy", 0.75, (m, r) => Coins(m, r, 3)),
         new("CollectionPage", 0.5, (m, r) => Page(m, r, 1.0)),
         new("DiamondBuy", 1.1, (m, r) => Sparkle(m, r, [84, 88, 91, 96], Glockenspiel)),
@@ -54,7 +54,7 @@ internal static class EffectTable
         new("MgPlankPut", 0.3, (m, r) => Knock(m, r, 280, 0)),
         new("MgPlankTake", 0.28, (m, r) => Knock(m, r, 440, 0).Add(Noise.Band(r, 0.15, 1500, 2600, 1.2, 0.02, 20, 0.25f), 0.04)),
         new("MgUnlock", 1.1, (m, r) => Latch(m, r).Run(Glockenspiel, 0.15, 0.07, 0.3, 0.45f, 79, 84, 88, 91).Room(0.4f, 0.6f)),
-        new("MgCard", 0.24, (m, r) => Flip(m, r, 2600, 0.9)),
+        new("MgCard", 0.24, (m, r) => Flip(m, r, 1900, 0.9)),
         new("MgWire", 0.8, (m, r) => m.Note(Harp, 52, 0, 0.3, 1f, 1.5, 0.18).Add(Noise.Band(r, 0.08, 5000, 3000, 2, 0.002, 40, 0.3f)).Room(0.2f, 0.4f)),
         new("Mg6", 0.32, (m, r) => m.Add(Noise.Band(r, 0.2, 900, 2400, 1.4, 0.04, 12, 0.5f)).Add(Knock(new Mix(0.15), r, 600, 0).Samples, 0.15, 0.7f)),
         new("Mg7Put", 0.3, (m, r) => Plate(m, 0.7)),
@@ -73,7 +73,7 @@ internal static class EffectTable
     /// <summary>Sounds outside the game's table: the tick of the last seconds (it loops) and the sting of a lost level.</summary>
     public static readonly Effect[] Extras =
     [
-        new("Tick", 1.0, (m, r) => Tap(m, r, 1600, 0.8f).Add(Tap(new Mix(0.05), r, 1200, 0.5f).Samples, 0.5)),
+        new("Tick", 1.0, (m, r) => Tap(m, r, 1900, 0.8f).Add(Tap(new Mix(0.08), r, 1400, 0.6f).Samples, 0.5)),
         new("Loss", 2.0, (m, r) => m.Note(Piano, 67, 0, 0.25, 0.8f).Note(Piano, 63, 0.28, 0.25, 0.8f).Add(Chord(new Mix(1.2), [55, 58, 62], 0.02, Piano, 0.9).Samples, 0.56).Room(0.4f, 0.6f)),
     ];
 
@@ -98,8 +98,10 @@ internal static class EffectTable
 
     private static Mix Tap(Mix m, Rng r, double hz, float level)
     {
-        m.Add(Noise.Band(r, 0.03, hz, hz * 0.8, 2.5, 0.0008, 180, level));
-        return m.Add(Noise.Thump(0.04, hz * 0.5, hz * 0.4, 120, level * 0.5f));
+        // A short wooden "tock" with a breath of noise on its front: clear but soft, nothing above a few kHz.
+        m.Add(Noise.Band(r, 0.02, hz * 1.2, hz, 3, 0.0008, 250, level * 0.5f));
+        m.Add(Noise.Thump(0.06, hz, hz * 0.85, 90, level));
+        return m.Add(Noise.Thump(0.06, hz * 0.5, hz * 0.45, 70, level * 0.4f));
     }
 
     private static Mix Knock(Mix m, Rng r, double hz, double at)

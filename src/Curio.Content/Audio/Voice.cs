@@ -87,12 +87,17 @@ internal sealed class Voice
 
                 var k = (float)Math.Exp(-p.Decay * track / Dsp.Rate);
                 var env = p.Level * norm;
-                double phase = 0;
-                var inc = f / Dsp.Rate;
+                var inc = (float)(f / Dsp.Rate);
+                var phase = 0f;
                 for (var i = 0; i < total; i++)
                 {
-                    output[i] += env * shape[i] * Dsp.Sin(phase);
-                    phase += scale == null ? inc : inc * scale[i];
+                    output[i] += env * shape[i] * Dsp.SinTurn(phase);
+                    phase += scale == null ? inc : inc * (float)scale[i];
+                    if (phase >= 1f)
+                    {
+                        phase -= 1f;
+                    }
+
                     env *= k;
                     if ((i & 255) == 0 && Math.Abs(env) < 1e-6f)
                     {

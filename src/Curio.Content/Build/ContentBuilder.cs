@@ -46,7 +46,7 @@ public static class ContentBuilder
         Directory.CreateDirectory(options.Out);
         File.Delete(stampPath);
         // The sounds take a few seconds of their own: they render beside the locations.
-        var audio = options.Only.Count == 0 ? Task.Run(() => Audio.AudioBuilder.Build(options.Out, options.Seed)) : null;
+        var audio = options.Only.Count == 0 ? Task.Run(() => Audio.AudioBuilder.Build(options.Out, options.Seed, log)) : null;
         var results = new LocationResult?[scripts.Count];
         var failures = new List<string>();
         Parallel.For(0, scripts.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
