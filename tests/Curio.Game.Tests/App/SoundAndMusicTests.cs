@@ -217,6 +217,27 @@ public sealed class SoundAndMusicTests : IDisposable
         Assert.True(MusicStream(_Host).IsPlaying);
     }
 
+    [SkippableFact]
+    public void The_boot_loads_every_effect_and_track_of_the_built_content_and_the_music_starts()
+    {
+        var content = GameContent.FindBuiltContent();
+        Skip.If(content == null || !Directory.Exists(Path.Combine(content, Music.Folder)), "the content is not built (build the desktop program first)");
+
+        GameState.ResetAll();
+        GameApp.Start(LaunchOptions.Parse([], out _));
+        Assert.True(_Host.RunUntil(() => SceneManager.ActiveScene?.Name is "Hog" or "Lobby", 900), "the boot did not reach a game or map scene");
+
+        var sound = Sound.Instance!;
+        Assert.Equal(Enum.GetNames<SoundName>().Where(n => n != "Count"), sound.Clips.Select(c => c.Name));
+        Assert.All(sound.Clips, c => Assert.InRange(c.Length, 0.05f, 3f));
+        var music = Music.Instance!;
+        Assert.True(music.BackgroundAudioClips.Count >= 3);
+        Assert.All(music.BackgroundAudioClips, c => Assert.True(c.Length >= 120f, $"{c.Name} lasts {c.Length} s"));
+        Assert.True(Audio.Music.IsPlaying);
+        Assert.Same(music.BackgroundAudioClips[1], Audio.Music.Clip);
+        Assert.Empty(EngineLoop.Exceptions);
+    }
+
     /// <summary>An advertising network whose interstitial ends when the test says so.</summary>
     private sealed class FakeAdsNetwork : IAdsNetwork
     {
