@@ -106,8 +106,15 @@ internal static class Dsp
         }
     }
 
-    /// <summary>A gentle tanh saturation that rounds the peaks of a loud mix.</summary>
-    public static float Soft(float v) => MathF.Tanh(v);
+    /// <summary>A two-pole low-pass (Butterworth) at <paramref name="hz"/>.</summary>
+    public static void LowPass(float[] x, double hz)
+    {
+        var filter = new StateVariableFilter();
+        for (var i = 0; i < x.Length; i++)
+        {
+            x[i] = (float)filter.LowPass(x[i], hz, Math.Sqrt(0.5));
+        }
+    }
 
     private static float[] BuildSine()
     {

@@ -33,7 +33,7 @@ internal static class EffectTable
         new("CollectionPage", 0.5, (m, r) => Page(m, r, 1.0)),
         new("DiamondBuy", 1.1, (m, r) => Sparkle(m, r, [84, 88, 91, 96], Glockenspiel)),
         new("Flag", 0.65, (m, r) => m.Add(Noise.Band(r, 0.3, 500, 2200, 1.2, 0.05, 9, 0.5f)).Note(Harp, 79, 0.12, 0.2, 0.7f).Room(0.3f, 0.5f)),
-        new("FolderBookmark", 0.4, (m, r) => m.Add(Noise.Band(r, 0.2, 2500, 1200, 1.5, 0.03, 16, 0.6f)).Add(Knock(new Mix(0.2), r, 700, 0).Samples, 0.14, 0.6f)),
+        new("FolderBookmark", 0.4, (m, r) => m.Add(Noise.Band(r, 0.2, 2500, 1200, 1.5, 0.03, 16, 0.6f)).Add(Knock(Part(), r, 700, 0).Samples, 0.14, 0.6f)),
         new("GiveStar", 1.0, (m, r) => Sparkle(m, r, [79, 84, 88, 91], Celesta).Add(Noise.Band(r, 0.6, 4000, 9000, 3, 0.2, 6, 0.15f), 0.05)),
         new("Hint", 1.1, (m, r) => m.Run(Harp, 0, 0.045, 0.3, 0.5f, 72, 76, 79, 83, 86, 88, 91).Note(Bell, 96, 0.33, 0.4, 0.4f).Room(0.5f, 0.7f)),
         new("HogEnd", 2.8, (m, r) => Fanfare(m)),
@@ -45,10 +45,10 @@ internal static class EffectTable
         new("Mg11", 0.55, (m, r) => Ratchet(m, r, 6, 0.07)),
         new("Mg12", 0.9, (m, r) => m.Add(Noise.Band(r, 0.6, 350, 900, 1.5, 0.08, 3, 0.7f)).Add(Noise.Thump(0.2, 140, 70, 20), 0.5, 0.6f)),
         new("MgPlank", 0.3, (m, r) => Knock(m, r, 330, 0)),
-        new("MgPlankReturn", 0.45, (m, r) => m.Add(Noise.Band(r, 0.3, 1400, 500, 1.3, 0.05, 8, 0.5f)).Add(Knock(new Mix(0.2), r, 300, 0).Samples, 0.26)),
+        new("MgPlankReturn", 0.45, (m, r) => m.Add(Noise.Band(r, 0.3, 1400, 500, 1.3, 0.05, 8, 0.5f)).Add(Knock(Part(), r, 300, 0).Samples, 0.26)),
         new("MgPlankRight", 0.75, (m, r) => Knock(m, r, 330, 0).Note(Celesta, 84, 0.1, 0.25, 0.5f).Note(Celesta, 88, 0.18, 0.3, 0.45f).Room()),
         new("MgKey", 0.75, (m, r) => Jingle(m, r, 5)),
-        new("MgKeyUnlock", 0.85, (m, r) => Latch(m, r).Add(Latch(new Mix(0.2), r).Samples, 0.12, 0.8f).Note(Bell, 86, 0.3, 0.3, 0.35f).Room()),
+        new("MgKeyUnlock", 0.85, (m, r) => Latch(m, r).Add(Latch(Part(), r).Samples, 0.12, 0.8f).Note(Bell, 86, 0.3, 0.3, 0.35f).Room()),
         new("MgButton", 0.16, (m, r) => Tap(m, r, 900, 1.0f).Add(Noise.Thump(0.1, 300, 180, 40), 0, 0.6f)),
         new("MgButtonWrong", 0.45, (m, r) => Buzz(m)),
         new("MgPlankPut", 0.3, (m, r) => Knock(m, r, 280, 0)),
@@ -56,16 +56,16 @@ internal static class EffectTable
         new("MgUnlock", 1.1, (m, r) => Latch(m, r).Run(Glockenspiel, 0.15, 0.07, 0.3, 0.45f, 79, 84, 88, 91).Room(0.4f, 0.6f)),
         new("MgCard", 0.24, (m, r) => Flip(m, r, 1900, 0.9)),
         new("MgWire", 0.8, (m, r) => m.Note(Harp, 52, 0, 0.3, 1f, 1.5, 0.18).Add(Noise.Band(r, 0.08, 5000, 3000, 2, 0.002, 40, 0.3f)).Room(0.2f, 0.4f)),
-        new("Mg6", 0.32, (m, r) => m.Add(Noise.Band(r, 0.2, 900, 2400, 1.4, 0.04, 12, 0.5f)).Add(Knock(new Mix(0.15), r, 600, 0).Samples, 0.15, 0.7f)),
+        new("Mg6", 0.32, (m, r) => m.Add(Noise.Band(r, 0.2, 900, 2400, 1.4, 0.04, 12, 0.5f)).Add(Knock(Part(), r, 600, 0).Samples, 0.15, 0.7f)),
         new("Mg7Put", 0.3, (m, r) => Plate(m, 0.7)),
         new("Mg7Scales", 0.9, (m, r) => m.Note(Bell, 69, 0, 0.2, 0.6f, 1.012, 0.4).Note(Bell, 76, 0.02, 0.2, 0.35f).Room(0.3f, 0.5f)),
         new("Mg7Take", 0.28, (m, r) => Plate(m, 1.0)),
         new("Mg8Put", 0.26, (m, r) => Knock(m, r, 360, 0).Add(Noise.Band(r, 0.05, 3000, 2000, 1.5, 0.002, 60, 0.3f))),
         new("Mg8Take", 0.22, (m, r) => Knock(m, r, 620, 0)),
-        new("Mg9Put", 0.3, (m, r) => Flip(m, r, 1800, 0.7).Add(Knock(new Mix(0.15), r, 400, 0).Samples, 0.1, 0.8f)),
+        new("Mg9Put", 0.3, (m, r) => Flip(m, r, 1800, 0.7).Add(Knock(Part(), r, 400, 0).Samples, 0.1, 0.8f)),
         new("Mg9Take", 0.24, (m, r) => Flip(m, r, 2800, 0.6)),
         new("Missclick", 0.35, (m, r) => m.Add(Noise.Thump(0.3, 190, 85, 14)).Add(Noise.Band(r, 0.08, 600, 300, 1, 0.003, 40, 0.4f))),
-        new("NewLevel", 1.8, (m, r) => m.Run(Harp, 0, 0.05, 0.4, 0.55f, 67, 72, 76, 79, 84).Add(Chord(new Mix(1.2), [72, 76, 79], 0.01, Strings, 0.5).Samples, 0.25, 0.5f).Room(0.5f, 0.7f)),
+        new("NewLevel", 1.8, (m, r) => m.Run(Harp, 0, 0.05, 0.4, 0.55f, 67, 72, 76, 79, 84).Add(Chord(Part(), [72, 76, 79], 0.01, Strings, 0.5).Samples, 0.25, 0.5f).Room(0.5f, 0.7f)),
         new("Score", 0.35, (m, r) => m.Note(Celesta, 96, 0, 0.1, 0.7f).Note(Glockenspiel, 103, 0.03, 0.1, 0.25f)),
         new("Stamp", 0.45, (m, r) => m.Add(Noise.Thump(0.3, 160, 60, 16)).Add(Noise.Band(r, 0.12, 1800, 900, 0.8, 0.001, 35, 0.8f)).Room(0.15f, 0.3f)),
     ];
@@ -73,8 +73,8 @@ internal static class EffectTable
     /// <summary>Sounds outside the game's table: the tick of the last seconds (it loops) and the sting of a lost level.</summary>
     public static readonly Effect[] Extras =
     [
-        new("Tick", 1.0, (m, r) => Tap(m, r, 1900, 0.8f).Add(Tap(new Mix(0.08), r, 1400, 0.6f).Samples, 0.5)),
-        new("Loss", 2.0, (m, r) => m.Note(Piano, 67, 0, 0.25, 0.8f).Note(Piano, 63, 0.28, 0.25, 0.8f).Add(Chord(new Mix(1.2), [55, 58, 62], 0.02, Piano, 0.9).Samples, 0.56).Room(0.4f, 0.6f)),
+        new("Tick", 1.0, (m, r) => Tap(m, r, 1900, 0.8f).Add(Tap(Part(), r, 1400, 0.6f).Samples, 0.5)),
+        new("Loss", 2.0, (m, r) => m.Note(Piano, 67, 0, 0.25, 0.8f).Note(Piano, 63, 0.28, 0.25, 0.8f).Add(Chord(Part(), [55, 58, 62], 0.02, Piano, 0.9).Samples, 0.56).Room(0.4f, 0.6f)),
     ];
 
     /// <summary>Renders one effect: made, cleaned of offset, brought to the common loudness, faded at both edges.</summary>
@@ -84,11 +84,17 @@ internal static class EffectTable
         effect.Make(mix, Rng.For(seed, "sound:" + effect.Name));
         var x = mix.Samples;
         Dsp.HighPass(x, 30);
+
+        // Nothing in a game's effects needs the top octave; without it noises are airy rather than hissing.
+        Dsp.LowPass(x, 11000);
         Dsp.Normalise(x, TargetRms, PeakCeiling);
         // The last fifth fades out, so a ringing tail ends as if it died away rather than being cut.
         Dsp.FadeEdges(x, 0.0015, effect.Seconds * 0.2);
         return x;
     }
+
+    /// <summary>A scratch clip for a part laid into an effect later: long enough that nothing in it is cut.</summary>
+    private static Mix Part() => new(4.0);
 
     private static Effect Item(int streak) => new("Item" + streak, 0.6, (m, r) =>
     {
@@ -120,7 +126,7 @@ internal static class EffectTable
     private static Mix Page(Mix m, Rng r, double speed)
     {
         m.Add(Noise.Band(r, 0.35 / speed, 700, 3500, 0.9, 0.12 / speed, 7 * speed, 0.5f));
-        m.Add(Noise.Band(r, 0.25 / speed, 2500, 5000, 1.4, 0.1 / speed, 9 * speed, 0.3f), 0.08 / speed);
+        m.Add(Noise.Band(r, 0.25 / speed, 2000, 4000, 1.4, 0.1 / speed, 9 * speed, 0.25f), 0.08 / speed);
         return m.Add(Noise.Band(r, 0.06, 1500, 1100, 1.5, 0.002, 50, 0.45f), 0.3 / speed);
     }
 
@@ -200,7 +206,7 @@ internal static class EffectTable
         m.Run(Piano, 0, 0.13, 0.12, 0.6f, 60, 64, 67);
         m.Run(Celesta, 0, 0.13, 0.12, 0.35f, 72, 76, 79);
         Chord(m, [48, 60, 64, 67, 72], 0.015, Piano, 1.2, 0.55f);
-        m.Add(Chord(new Mix(2.0), [60, 64, 67, 72], 0.0, Strings, 1.0, 0.45f).Samples, 0.4);
+        m.Add(Chord(Part(), [60, 64, 67, 72], 0.0, Strings, 1.0, 0.45f).Samples, 0.4);
         m.Note(Bell, 84, 0.42, 0.8, 0.4f).Note(Glockenspiel, 88, 0.5, 0.6, 0.25f).Note(Glockenspiel, 91, 0.58, 0.6, 0.25f);
         return m.Room(0.6f, 0.8f);
     }
