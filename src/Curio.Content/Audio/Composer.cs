@@ -32,7 +32,7 @@ internal static class Composer
         {
             for (var i = 0; i < section.Chords.Length; i++)
             {
-                Accompany(song, notes, rng, bar + i, section.Chords[i], section.Level, section.Tune != null);
+                Accompany(song, notes, rng, bar + i, section.Chords[i], section.Level, section.Tune);
             }
 
             if (section.Tune is { } letter)
@@ -193,7 +193,7 @@ internal static class Composer
         }
     }
 
-    private static void Accompany(Song song, List<ScoreNote> notes, Rng rng, int bar, int chord, float level, bool withTune)
+    private static void Accompany(Song song, List<ScoreNote> notes, Rng rng, int bar, int chord, float level, char? tune)
     {
         var beat = song.BeatSeconds;
         var start = bar * song.BarSeconds;
@@ -213,14 +213,19 @@ internal static class Composer
             }
         }
 
+        var withTune = tune != null;
+
+        // The middle sections move differently from the theme around them, and intro and outro move at half the pace.
+        var contrast = tune is 'B' or 'C';
+        var step = withTune ? 1 : 2;
         var pad = tones.Skip(1).Take(3).ToArray();
         var padLevel = (withTune ? 0.09f : 0.12f) * level;
         switch (song.Style)
         {
             case SongStyle.Study:
                 notes.Add(new ScoreNote(Piano, bass, start + Jitter(rng), song.BarSeconds * 0.95, 0.42f * level, -0.15f));
-                int[] arp = [0, 1, 2, 3, 4, 3, 2, 1];
-                for (var e = 0; e < 8; e++)
+                int[] arp = contrast ? [0, 2, 1, 3, 2, 4, 3, 1] : [0, 1, 2, 3, 4, 3, 2, 1];
+                for (var e = 0; e < 8; e += step)
                 {
                     var l = (e % 2 == 0 ? 0.25f : 0.2f) * level * rng.Range(0.9f, 1.08f);
                     notes.Add(new ScoreNote(Piano, tones[arp[e]], start + (e * beat / 2) + Jitter(rng), beat * 1.2, l, -0.3f + (0.1f * arp[e])));
@@ -234,12 +239,25 @@ internal static class Composer
                 break;
             case SongStyle.Waltz:
                 notes.Add(new ScoreNote(Bass, bass, start + Jitter(rng), beat * 1.6, 0.55f * level, 0f));
-                for (var b = 1; b < 3; b++)
+                if (contrast)
                 {
-                    for (var t = 0; t < 3; t++)
+                    // Broken chords on the harp instead of the plain "oom-pah-pah".
+                    int[] broken = [1, 2, 3, 2];
+                    for (var e = 0; e < 4; e++)
                     {
-                        var at = start + (b * beat) + (t * 0.012) + Jitter(rng);
-                        notes.Add(new ScoreNote(Harp, tones[t + 1], at, beat * 0.8, (b == 1 ? 0.2f : 0.17f) * level * rng.Range(0.9f, 1.08f), 0.35f));
+                        var at = start + beat + (e * beat / 2) + Jitter(rng);
+                        notes.Add(new ScoreNote(Harp, tones[broken[e]], at, beat, 0.19f * level * rng.Range(0.9f, 1.08f), 0.35f));
+                    }
+                }
+                else
+                {
+                    for (var b = 1; b < 3; b++)
+                    {
+                        for (var t = 0; t < 3; t++)
+                        {
+                            var at = start + (b * beat) + (t * 0.012) + Jitter(rng);
+                            notes.Add(new ScoreNote(Harp, tones[t + 1], at, beat * 0.8, (b == 1 ? 0.2f : 0.17f) * level * rng.Range(0.9f, 1.08f), 0.35f));
+                        }
                     }
                 }
 
@@ -257,8 +275,8 @@ internal static class Composer
             case SongStyle.Night:
                 notes.Add(new ScoreNote(Bass, bass, start + Jitter(rng), beat * 1.8, 0.5f * level, 0f));
                 notes.Add(new ScoreNote(Bass, bass + 7, start + (2 * beat) + Jitter(rng), beat * 1.6, 0.35f * level, 0f));
-                int[] ostinato = [0, 2, 1, 2, 3, 2, 1, 2];
-                for (var e = 0; e < 8; e++)
+                int[] ostinato = contrast ? [0, 1, 2, 3, 2, 1, 2, 1] : [0, 2, 1, 2, 3, 2, 1, 2];
+                for (var e = 0; e < 8; e += step)
                 {
                     var l = (e % 2 == 0 ? 0.3f : 0.22f) * level * rng.Range(0.9f, 1.08f);
                     notes.Add(new ScoreNote(Marimba, tones[ostinato[e]], start + (e * beat / 2) + Jitter(rng), beat / 2, l, -0.35f));

@@ -20,22 +20,21 @@ internal static class MusicRenderer
         var left = new float[total];
         var right = new float[total];
 
-        // Notes are rendered on all cores, then laid in one after another so the sum is the same on every machine.
-        var rendered = new float[score.Count][];
-        Parallel.For(0, score.Count, i =>
-        {
-            var n = score[i];
-            rendered[i] = n.Voice.Render(Dsp.Hz(n.Midi), n.Hold, n.Level);
-        });
+        // A song plays the same notes again and again: each distinct one (instrument, pitch, length) is rendered once,
+        // on all cores, at full level; the notes are then laid in one after another so the sum is the same everywhere.
+        var keys = score.Select(n => (n.Voice, n.Midi, n.Hold)).Distinct().ToList();
+        var sounds = new float[keys.Count][];
+        Parallel.For(0, keys.Count, i => sounds[i] = keys[i].Voice.Render(Dsp.Hz(keys[i].Midi), keys[i].Hold, 1f));
+        var index = keys.Select((k, i) => (k, i)).ToDictionary(p => p.k, p => p.i);
 
         for (var i = 0; i < score.Count; i++)
         {
             var n = score[i];
             var angle = (Math.Clamp(n.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
-            var gl = MathF.Cos(angle);
-            var gr = MathF.Sin(angle);
+            var gl = MathF.Cos(angle) * n.Level;
+            var gr = MathF.Sin(angle) * n.Level;
             var start = ((Dsp.Samples(n.At) % length) + length) % length;
-            var sound = rendered[i];
+            var sound = sounds[index[(n.Voice, n.Midi, n.Hold)]];
             for (var s = 0; s < sound.Length; s++)
             {
                 var at = start + s;
