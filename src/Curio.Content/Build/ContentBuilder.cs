@@ -67,6 +67,7 @@ public static class ContentBuilder
         if (!options.Force && options.ContactSheet is null && File.Exists(stampPath) && File.ReadAllText(stampPath) == stamp)
         {
             File.SetLastWriteTimeUtc(stampPath, DateTime.UtcNow);
+            WriteAudioSheet(options, log);
             log.WriteLine($"content is up to date ({clock.ElapsedMilliseconds} ms)");
             return 0;
         }
@@ -81,6 +82,8 @@ public static class ContentBuilder
 
         Directory.CreateDirectory(options.Out);
         File.Delete(stampPath);
+        // The sounds take a few seconds of their own: they render beside the locations.
+        var audio = options.Only.Count == 0 ? Task.Run(() => Audio.AudioBuilder.Build(options.Out, options.Seed, log)) : null;
         var results = new LocationResult?[scripts.Count];
         var failures = new List<string>();
         var done = 0;
@@ -130,6 +133,12 @@ public static class ContentBuilder
             File.WriteAllText(Path.Combine(options.Out, "hog12items.json"), LocationLoader.ToJson(Hog12Items(names)));
         }
 
+        if (audio != null)
+        {
+            audio.Wait();
+            WriteAudioSheet(options, log);
+        }
+
         if (options.ContactSheet is { } sheet)
         {
             ContactSheet.Write(sheet, results.Where(r => r is not null).Select(r => r!).ToList());
@@ -171,6 +180,15 @@ public static class ContentBuilder
             progress.WriteLine($"content: built {scripts.Count} locations in {clock.Elapsed.TotalSeconds:0.0} s");
         }
         return 0;
+    }
+
+    private static void WriteAudioSheet(BuildOptions options, TextWriter log)
+    {
+        if (options.AudioSheet is { } sheet)
+        {
+            Audio.AudioSheet.Write(sheet, Path.Combine(options.Out, Audio.AudioBuilder.Folder));
+            log.WriteLine($"audio sheet: {sheet}");
+        }
     }
 
     /// <summary>The facts of every location, and which locations the tutorial levels are meant for.</summary>

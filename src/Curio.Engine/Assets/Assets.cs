@@ -53,6 +53,13 @@ public static class Assets
     /// <summary>Whether a content folder is there (relative to <see cref="Root"/> unless rooted).</summary>
     public static bool FolderExists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? path) => path != null && Directory.Exists(Resolve(path));
 
+    /// <summary>The files of a content folder that match <paramref name="pattern"/>, in ordinal name order; none when the folder is missing.</summary>
+    public static IReadOnlyList<string> ListFiles(string folder, string pattern)
+    {
+        var full = Resolve(folder);
+        return Directory.Exists(full) ? Directory.GetFiles(full, pattern).Order(StringComparer.Ordinal).ToArray() : Array.Empty<string>();
+    }
+
     /// <summary>The texture at a path (PNG or JPEG), loaded once; null with an error line when it cannot be read.</summary>
     public static Texture? LoadTexture(string path, bool keepPixels = false)
     {

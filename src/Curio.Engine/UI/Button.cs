@@ -13,6 +13,7 @@ public sealed class Button : Selectable, IPointerClickHandler
             return;
         }
 
+        UIPress.Raise(this);
         OnClick?.Invoke();
     }
 }

@@ -12,6 +12,7 @@ public sealed class HogRulesTests : IDisposable
     public HogRulesTests()
     {
         Audio.SetBackend(_Sound);
+        new Curio.Engine.Node("Sound").AddComponent<Sound>();
         GameOptions.SetupLevel(3);
     }
 
