@@ -1,4 +1,19 @@
+using System.Globalization;
 using Curio.Bench.Game;
+
+// --kills N [--seed S]: the crash-safety run (see CrashBench); otherwise the record and boot figures.
+if (args.Length >= 2 && args[0] == CrashBench.ChildOption)
+{
+    return CrashBench.Child(args[1]);
+}
+
+var kills = Array.IndexOf(args, "--kills");
+if (kills >= 0)
+{
+    var seedAt = Array.IndexOf(args, "--seed");
+    var seed = seedAt >= 0 ? int.Parse(args[seedAt + 1], CultureInfo.InvariantCulture) : 1;
+    return CrashBench.Run(int.Parse(args[kills + 1], CultureInfo.InvariantCulture), seed);
+}
 
 var code = RecordBench.Run(args);
 return code != 0 ? code : BootBench.Run();

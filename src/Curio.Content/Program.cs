@@ -13,7 +13,8 @@ internal static class Program
             var options = BuildOptions.Parse(args, BuildOptions.FindRoot(Directory.GetCurrentDirectory()));
             if (!options.Bench)
             {
-                return ContentBuilder.Run(options, Console.Out);
+                using var terminal = Terminal();
+                return ContentBuilder.Run(options, Console.Out, terminal ?? Console.Out);
             }
 
             // Full build into a scratch folder, then a rebuild with nothing changed.
@@ -37,6 +38,29 @@ internal static class Program
         {
             Console.Error.WriteLine($"error: {e.Message}");
             return 1;
+        }
+    }
+
+    /// <summary>
+    /// The terminal the build was started from, when the output is captured (a build runs the builder and
+    /// a quiet one, like the program's <c>dotnet run</c>, shows none of it): the progress goes there so that
+    /// a first build is not half a minute of silence. Null without a terminal (CI), where the captured
+    /// output carries it.
+    /// </summary>
+    private static StreamWriter? Terminal()
+    {
+        if (!Console.IsOutputRedirected || !OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        try
+        {
+            return new StreamWriter(new FileStream("/dev/tty", FileMode.Open, FileAccess.Write)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 }

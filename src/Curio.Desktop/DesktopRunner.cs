@@ -26,7 +26,27 @@ internal static class DesktopRunner
             return 0;
         }
 
-        PlatformServices.UseDesktop(ProfileFolder.Resolve(options.ProfileDir));
+        error = CheckLevels(options) ?? CheckScreenshot(options.Screenshot);
+        if (error != null)
+        {
+            Console.Error.WriteLine("curio: " + error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+
+        string folder;
+        try
+        {
+            folder = ProfileFolder.Resolve(options.ProfileDir);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            var what = options.ProfileDir != null ? $"--profile-dir <{options.ProfileDir}>" : "the profile folder";
+            Console.Error.WriteLine($"curio: {what} cannot be used as the profile folder: {exception.Message}");
+            return 2;
+        }
+
+        PlatformServices.UseDesktop(folder);
         try
         {
             return options.Headless ? RunHeadless(options) : RunWindow(options);
@@ -53,7 +73,7 @@ internal static class DesktopRunner
 
         if (options.Bench)
         {
-            PrintBench("headless", times);
+            PrintBench("headless_frame", times);
         }
 
         Log.Info($"Headless run ended after {Time.FrameCount} frames");
@@ -66,29 +86,95 @@ internal static class DesktopRunner
         {
             FullScreen = options.FullScreen ?? false,
             RecordFrameTimes = options.Bench,
+
+            // Measured without the cap, the figures are the frame's work, not the wait for the next 60th of a second.
+            TargetFps = options.Bench ? 0 : 60,
         });
         host.Open(() => GameApp.Start(options));
         host.Run(options.Frames, options.Screenshot);
         if (options.Bench)
         {
-            PrintBench("window", host.FrameTimes);
+            PrintBench("window_frame", host.FrameTimes);
+            PrintBench("window_update", host.UpdateTimes);
+            PrintBench("window_draw", host.FrameTimes.Zip(host.UpdateTimes, (frame, update) => frame - update).ToList());
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"first_frame\",\"value\":{host.FirstFrameSeconds * 1000:0.###},\"unit\":\"ms\"}}"));
+        }
+
+        if (options.Screenshot != null && !host.ScreenshotWritten)
+        {
+            Console.Error.WriteLine($"curio: the screenshot <{options.Screenshot}> was not written: {host.ScreenshotProblem ?? "the run ended before its last frame"}");
+            return 1;
         }
 
         return 0;
     }
 
-    private static void PrintBench(string mode, List<double> times)
+    /// <summary>The level options against the level table the game will load (left unchecked when no table is found).</summary>
+    private static string? CheckLevels(LaunchOptions options)
+    {
+        if (options.Level == null && options.ResetTo == 0)
+        {
+            return null;
+        }
+
+        return options.CheckLevels(ConfigLoader.Read(ConfigLoader.FindFolder()).Metagame.Levels.Count);
+    }
+
+    /// <summary>
+    /// Whether the screenshot can be written, checked before the run rather than found out after it: its
+    /// folder is made when missing, and the file is opened for writing (and removed again when it is new).
+    /// </summary>
+    internal static string? CheckScreenshot(string? path)
+    {
+        if (path == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full))
+            {
+                return $"--screenshot <{path}> is a folder, not a file";
+            }
+
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            var existed = File.Exists(full);
+            using (new FileStream(full, existed ? FileMode.Open : FileMode.CreateNew, FileAccess.Write))
+            {
+            }
+
+            if (!existed)
+            {
+                File.Delete(full);
+            }
+
+            return null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"--screenshot <{path}> cannot be written: {exception.Message}";
+        }
+    }
+
+    private static void PrintBench(string name, List<double> times)
     {
         if (times.Count == 0)
         {
             return;
         }
 
+        // The first frames load and warm up; they are left out.
         var sorted = times.Skip(Math.Min(10, times.Count / 10)).OrderBy(t => t).ToArray();
         var median = sorted[sorted.Length / 2];
         var p99 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"{mode}_frame_median\",\"value\":{median:0.###},\"unit\":\"ms\",\"scene\":\"{SceneManager.ActiveScene?.Name}\"}}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"{mode}_frame_p99\",\"value\":{p99:0.###},\"unit\":\"ms\",\"scene\":\"{SceneManager.ActiveScene?.Name}\"}}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"{name}_median\",\"value\":{median:0.###},\"unit\":\"ms\",\"scene\":\"{SceneManager.ActiveScene?.Name}\"}}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"{name}_p99\",\"value\":{p99:0.###},\"unit\":\"ms\",\"scene\":\"{SceneManager.ActiveScene?.Name}\"}}"));
     }
 }

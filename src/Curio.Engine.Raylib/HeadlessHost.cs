@@ -104,6 +104,28 @@ public sealed class HeadlessHost : IDisposable
 
     public void Click(Node node) => Click(CenterOf(node));
 
+    /// <summary>
+    /// A press and release inside one frame, as a quick touchpad tap arrives: move there, then both
+    /// transitions reach the same frame.
+    /// </summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        MoveTo(screenPoint);
+        _Raw.Transitions.Add(InputTransition.OfButton(MouseButton.Left, true));
+        _Raw.Transitions.Add(InputTransition.OfButton(MouseButton.Left, false));
+        Step();
+    }
+
+    public void Tap(string pathOrName) => Tap(CenterOf(RequireNode(pathOrName)));
+
+    /// <summary>A key pressed and released inside one frame.</summary>
+    public void TapKey(Key key)
+    {
+        _Raw.Transitions.Add(InputTransition.OfKey(key, true));
+        _Raw.Transitions.Add(InputTransition.OfKey(key, false));
+        Step();
+    }
+
     /// <summary>Presses and drags from one point to another in <paramref name="steps"/> frames, then releases.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 10)
     {

@@ -8,13 +8,15 @@ namespace Curio.Engine.Raylib;
 
 /// <summary>
 /// The native window: 1280×720 by default, resizable, F11 toggles full screen, 60 frames per second. Each frame it
-/// reads the devices, runs the engine's frame and draws it. Losing focus or being minimised is the game's background.
+/// reads the devices (with every key and button transition since the last frame, see <see cref="GlfwEventTap"/>),
+/// runs the engine's frame and draws it. Losing focus or being minimised is the game's background.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private readonly RawInput _Raw = new();
     private readonly RaylibRenderBackend _Backend = new();
     private readonly WindowHostOptions _Options;
+    private readonly Stopwatch _FrameClock = new();
     private bool _Open;
     private bool _SeenFocus;
     private string? _ScreenshotPath;
@@ -27,8 +29,15 @@ public sealed class WindowHost : IDisposable
     /// <summary>Seconds from the start of <see cref="Open"/> to the end of the first drawn frame.</summary>
     public double FirstFrameSeconds { get; private set; }
 
-    /// <summary>Frame times of the run, in milliseconds (filled when <see cref="WindowHostOptions.RecordFrameTimes"/> is set).</summary>
+    /// <summary>
+    /// Work time of each frame of the run in milliseconds: input, update, draw and present (filled when
+    /// <see cref="WindowHostOptions.RecordFrameTimes"/> is set). With a frame cap the present also holds the wait,
+    /// so the benchmarks run with <see cref="WindowHostOptions.TargetFps"/> 0.
+    /// </summary>
     public List<double> FrameTimes { get; } = new();
+
+    /// <summary>The input and update part of <see cref="FrameTimes"/>, in milliseconds.</summary>
+    public List<double> UpdateTimes { get; } = new();
 
     public RaylibRenderBackend Backend => _Backend;
 
@@ -48,9 +57,13 @@ public sealed class WindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(_Options.TargetFps);
         _Open = true;
+        GlfwEventTap.Install();
         _Backend.Initialize();
+        Assets.ForgetCached();
         HostSetup.Prepare(RL.GetScreenWidth(), RL.GetScreenHeight(), _Backend, _Options.ContentRoot);
+#pragma warning disable CA2000 // The audio system owns the backend it is given and disposes it when replaced.
         Curio.Engine.Audio.Audio.SetBackend(new RaylibAudioBackend());
+#pragma warning restore CA2000
         Time.TargetFrameRate = _Options.TargetFps;
         Screen.SubscribeFullScreenRequests(SetFullScreen);
         if (_Options.FullScreen)
@@ -64,6 +77,18 @@ public sealed class WindowHost : IDisposable
 
     private Stopwatch? _FirstFrameClock;
 
+    /// <summary>Whether every key and button transition reaches the game, not only the state once a frame.</summary>
+    public bool SeesEveryTransition => GlfwEventTap.Installed;
+
+    /// <summary>The window's top-left corner on the desktop, in pixels.</summary>
+    public System.Numerics.Vector2 WindowPosition => _Open ? RL.GetWindowPosition() : System.Numerics.Vector2.Zero;
+
+    /// <summary>Whether the last screenshot asked for was written.</summary>
+    public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>Why the last screenshot asked for was not written, or null.</summary>
+    public string? ScreenshotProblem { get; private set; }
+
     /// <summary>Asks for a PNG of the next drawn frame.</summary>
     public void RequestScreenshot(string path) => _ScreenshotPath = path;
 
@@ -71,10 +96,9 @@ public sealed class WindowHost : IDisposable
     public void Run(int maxFrames = 0, string? screenshotAtEnd = null)
     {
         var frames = 0;
-        var frameClock = new Stopwatch();
         while (!RL.WindowShouldClose() && !Application.QuitRequested)
         {
-            frameClock.Restart();
+            _FrameClock.Restart();
             frames++;
             var last = maxFrames > 0 && frames >= maxFrames;
             if (last && screenshotAtEnd != null)
@@ -85,7 +109,7 @@ public sealed class WindowHost : IDisposable
             Frame();
             if (_Options.RecordFrameTimes)
             {
-                FrameTimes.Add(frameClock.Elapsed.TotalMilliseconds);
+                FrameTimes.Add(_FrameClock.Elapsed.TotalMilliseconds);
             }
 
             if (frames == 1 && _FirstFrameClock != null)
@@ -117,6 +141,11 @@ public sealed class WindowHost : IDisposable
         }
 
         EngineLoop.RunFrame(RL.GetFrameTime());
+        if (_Options.RecordFrameTimes)
+        {
+            UpdateTimes.Add(_FrameClock.Elapsed.TotalMilliseconds);
+        }
+
         RL.BeginDrawing();
         RenderSystem.RenderFrame(_Backend);
         if (_ScreenshotPath != null)
@@ -154,6 +183,8 @@ public sealed class WindowHost : IDisposable
         _Raw.PointerInWindow = RL.IsCursorOnScreen();
         _Raw.KeysHeld.Clear();
         _Raw.KeysPressed.Clear();
+        // Every press and release since the last frame, in order, where the window's events are reached.
+        GlfwEventTap.DrainInto(_Raw.Transitions);
         foreach (var (key, rl) in KeyMap.Pairs)
         {
             if (RL.IsKeyDown(rl))
@@ -202,8 +233,10 @@ public sealed class WindowHost : IDisposable
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
-    private static unsafe void SaveScreenshot(string path)
+    private unsafe void SaveScreenshot(string path)
     {
+        ScreenshotWritten = false;
+        ScreenshotProblem = null;
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
@@ -216,12 +249,19 @@ public sealed class WindowHost : IDisposable
 
             if (!RL.ExportImage(image, path))
             {
+                ScreenshotProblem = "the picture could not be written to the file";
                 Log.Error($"Screenshot <{path}> could not be written");
             }
             else
             {
+                ScreenshotWritten = true;
                 Log.Info($"Screenshot written to {path}");
             }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotProblem = exception.Message;
+            Log.Error($"Screenshot <{path}> could not be written: {exception.Message}");
         }
         finally
         {
@@ -238,6 +278,7 @@ public sealed class WindowHost : IDisposable
 
         Curio.Engine.Audio.Audio.Shutdown();
         _Backend.Dispose();
+        GlfwEventTap.Uninstall();
         RL.CloseWindow();
         _Open = false;
     }

@@ -8,12 +8,14 @@ public sealed class WindowHostOptions
 
     public string Title { get; set; } = "Curio";
 
+    /// <summary>Frames per second the window waits for; 0 runs without a cap (the benchmarks measure the work so).</summary>
     public int TargetFps { get; set; } = 60;
 
     public bool FullScreen { get; set; }
 
     public bool VSync { get; set; }
 
+    /// <summary>Records each frame's work time (update, draw, present; never a wait for the frame cap).</summary>
     public bool RecordFrameTimes { get; set; }
 
     /// <summary>Folder relative asset paths resolve against (null: the program's folder).</summary>

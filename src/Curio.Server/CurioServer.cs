@@ -61,20 +61,25 @@ public static class CurioServer
         DevIdentityIssuer? dev = null;
         if (settings.DevIdentityEnabled)
         {
-            var rsa = RSA.Create();
-            rsa.ImportFromPem(settings.DevIdentityPrivateKeyPem.Length > 0
+            var pem = settings.DevIdentityPrivateKeyPem.Length > 0
                 ? settings.DevIdentityPrivateKeyPem
                 : data.ReadOrCreateSecret("dev-identity-key.pem", () =>
                 {
                     using var fresh = RSA.Create(2048);
                     return fresh.ExportPkcs8PrivateKeyPem();
-                }));
-            dev = new DevIdentityIssuer(rsa, time, settings.DevIdentityTokenLifetime);
+                });
+            // The issuer keeps the key for as long as the server runs.
+#pragma warning disable CA2000
+            dev = new DevIdentityIssuer(ImportKey(pem), time, settings.DevIdentityTokenLifetime);
+#pragma warning restore CA2000
             startupNotes.Add("the development identity service is on: /dev/identity/token issues test tokens for FACEBOOK and GOOGLE");
         }
 
         var tokens = new TokenService(signingKey, time, settings.SessionTokenLifetime, settings.DeviceCredentialLifetime);
+        // The client serves the social verifiers for as long as the server runs.
+#pragma warning disable CA2000
         var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+#pragma warning restore CA2000
         var social = new SocialVerifiers(builder.Configuration, dev, time, settings.ClockSkew, http);
         var keyBucket = "key:" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(apiKey)))[..12];
         var keyShards = Math.Max(1, builder.Configuration.GetValue("RateLimit:KeyShards", 16));
@@ -116,6 +121,22 @@ public static class CurioServer
             DevIdentityEndpoints.Map(app);
         }
         return app;
+    }
+
+    /// <summary>An RSA key from PEM text; the key is freed when the text does not hold one.</summary>
+    private static RSA ImportKey(string pem)
+    {
+        var rsa = RSA.Create();
+        try
+        {
+            rsa.ImportFromPem(pem);
+            return rsa;
+        }
+        catch
+        {
+            rsa.Dispose();
+            throw;
+        }
     }
 
     private static string RandomText(int length)

@@ -43,7 +43,7 @@ public sealed class BuildTests : IClassFixture<BuiltLocationFixture>
     [Fact]
     public void RebuildWithNothingChangedIsSkipped()
     {
-        var log = new StringWriter();
+        using var log = new StringWriter();
         var description = Path.Combine(_Built.Folder, LocationLoader.DescriptionFile);
         var written = File.GetLastWriteTimeUtc(description);
         Assert.Equal(0, ContentBuilder.Run(_Built.Options(_Built.Out), log));

@@ -11,6 +11,9 @@ public sealed class BuildOptions
     public bool Bench { get; set; }
     public string? WriteFacts { get; set; }
 
+    /// <summary>Draw every built sound's waveform on one picture here.</summary>
+    public string? AudioSheet { get; set; }
+
     /// <summary>Build only these locations (and no UI art); empty builds everything.</summary>
     public List<string> Only { get; set; } = [];
 
@@ -40,11 +43,14 @@ public sealed class BuildOptions
                 case "--only":
                     o.Only.AddRange(Next().Split(',', StringSplitOptions.RemoveEmptyEntries));
                     break;
+                case "--audio-sheet":
+                    o.AudioSheet = Path.GetFullPath(Next());
+                    break;
                 case "--write-facts":
                     o.WriteFacts = Path.GetFullPath(Next());
                     break;
                 default:
-                    throw new ContentException($"unknown option {args[i]} (options: --out DIR, --seed N, --contact-sheet FILE, --force, --only IDS, --bench, --write-facts FILE)");
+                    throw new ContentException($"unknown option {args[i]} (options: --out DIR, --seed N, --contact-sheet FILE, --force, --only IDS, --bench, --write-facts FILE, --audio-sheet FILE)");
             }
         }
 

@@ -14,8 +14,45 @@ public static class ContentBuilder
 {
     private const string StampFile = ".stamp";
 
-    /// <summary>Runs a build; returns the process exit code (0 success, 1 content errors).</summary>
-    public static int Run(BuildOptions options, TextWriter log)
+    /// <summary>
+    /// Runs a build; returns the process exit code (0 success, 1 content errors). Two builds into the same
+    /// folder (the program's and a test project's in one solution build) take turns: the second waits for
+    /// the first and then finds the content up to date.
+    /// </summary>
+    public static int Run(BuildOptions options, TextWriter log) => Run(options, log, log);
+
+    /// <summary>As <see cref="Run(BuildOptions, TextWriter)"/>, with the progress lines (locations done of all, with times) going to <paramref name="progress"/>.</summary>
+    public static int Run(BuildOptions options, TextWriter log, TextWriter progress)
+    {
+        Directory.CreateDirectory(options.Out);
+        using var turn = TakeTurn(options.Out, progress);
+        return RunAlone(options, log, progress);
+    }
+
+    private static FileStream TakeTurn(string folder, TextWriter log)
+    {
+        var path = Path.Combine(folder, ".lock");
+        var waiting = false;
+        while (true)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.DeleteOnClose);
+            }
+            catch (IOException)
+            {
+                if (!waiting)
+                {
+                    log.WriteLine("content: another build of this folder is running; waiting for it");
+                    waiting = true;
+                }
+
+                Thread.Sleep(200);
+            }
+        }
+    }
+
+    private static int RunAlone(BuildOptions options, TextWriter log, TextWriter progress)
     {
         var clock = Stopwatch.StartNew();
         var contentDir = Path.Combine(options.Root, "content");
@@ -30,6 +67,7 @@ public static class ContentBuilder
         if (!options.Force && options.ContactSheet is null && File.Exists(stampPath) && File.ReadAllText(stampPath) == stamp)
         {
             File.SetLastWriteTimeUtc(stampPath, DateTime.UtcNow);
+            WriteAudioSheet(options, log);
             log.WriteLine($"content is up to date ({clock.ElapsedMilliseconds} ms)");
             return 0;
         }
@@ -44,10 +82,15 @@ public static class ContentBuilder
 
         Directory.CreateDirectory(options.Out);
         File.Delete(stampPath);
+        // The sounds take a few seconds of their own: they render beside the locations.
+        var audio = options.Only.Count == 0 ? Task.Run(() => Audio.AudioBuilder.Build(options.Out, options.Seed, log)) : null;
         var results = new LocationResult?[scripts.Count];
         var failures = new List<string>();
+        var done = 0;
+        progress.WriteLine($"content: building {scripts.Count} locations into {options.Out}");
         Parallel.For(0, scripts.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
         {
+            var own = Stopwatch.StartNew();
             try
             {
                 results[i] = new LocationBuilder(scripts[i], icons, names, options.Seed).Build(options.Out);
@@ -59,8 +102,15 @@ public static class ContentBuilder
                     failures.Add(e.Message);
                 }
             }
+
+            lock (failures)
+            {
+                done++;
+                progress.WriteLine($"content: {done}/{scripts.Count} locations, {scripts[i].Id} in {own.Elapsed.TotalSeconds:0.0} s ({clock.Elapsed.TotalSeconds:0.0} s so far)");
+            }
         });
 
+        progress.WriteLine($"content: checking the locations and drawing the interface art ({clock.Elapsed.TotalSeconds:0.0} s so far)");
         var issues = new List<LintIssue>();
         var stats = new List<LintStats>();
         foreach (var script in scripts)
@@ -81,6 +131,12 @@ public static class ContentBuilder
             UiArt.Build(options.Out, icons, options.Seed);
             File.WriteAllText(Path.Combine(options.Out, "locations.json"), LocationLoader.ToJson(Facts()));
             File.WriteAllText(Path.Combine(options.Out, "hog12items.json"), LocationLoader.ToJson(Hog12Items(names)));
+        }
+
+        if (audio != null)
+        {
+            audio.Wait();
+            WriteAudioSheet(options, log);
         }
 
         if (options.ContactSheet is { } sheet)
@@ -119,7 +175,20 @@ public static class ContentBuilder
 
         File.WriteAllText(stampPath, stamp);
         log.WriteLine($"built {scripts.Count} locations into {options.Out} in {clock.Elapsed.TotalSeconds:0.0} s");
+        if (!ReferenceEquals(progress, log))
+        {
+            progress.WriteLine($"content: built {scripts.Count} locations in {clock.Elapsed.TotalSeconds:0.0} s");
+        }
         return 0;
+    }
+
+    private static void WriteAudioSheet(BuildOptions options, TextWriter log)
+    {
+        if (options.AudioSheet is { } sheet)
+        {
+            Audio.AudioSheet.Write(sheet, Path.Combine(options.Out, Audio.AudioBuilder.Folder));
+            log.WriteLine($"audio sheet: {sheet}");
+        }
     }
 
     /// <summary>The facts of every location, and which locations the tutorial levels are meant for.</summary>

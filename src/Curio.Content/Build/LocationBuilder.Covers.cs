@@ -28,15 +28,23 @@ internal sealed partial class LocationBuilder
             var icon = _Rng.Pick(icons);
             var size = Math.Max(item.Image.Width, item.Image.Height) * _Rng.Range(0.6f, 0.85f);
             var bitmap = ItemArt.Render(_Icons, icon, size, _Rng.Range(-35f, 35f), grade);
-            var cover = new Picture(bitmap, 0, 0);
-            if (!Slide(item, cover))
+            Picture? cover = new Picture(bitmap, 0, 0);
+            try
             {
-                cover.Dispose();
-                continue;
-            }
+                if (!Slide(item, cover))
+                {
+                    continue;
+                }
 
-            item.Cover = cover;
-            Hide(cover, item.Order);
+                // From here the item owns its cover.
+                item.Cover = cover;
+                cover = null;
+                Hide(item.Cover, item.Order);
+            }
+            finally
+            {
+                cover?.Dispose();
+            }
         }
     }
 

@@ -163,7 +163,10 @@ internal sealed partial class LocationBuilder
         using var canvas = new SKCanvas(_Composite);
         foreach (var e in layout.Elements)
         {
+            // Freed by the using declaration; the analyzer loses track of it across the shadow's nested one.
+#pragma warning disable CA2000
             using var image = new Picture(ItemArt.Render(_Icons, e.Icon, e.Size, e.Angle, grade), 0, 0);
+#pragma warning restore CA2000
             image.Left = (int)(e.CenterX - image.Width / 2f);
             image.Top = (int)(e.Bottom - image.Height);
             var name = "scenery_" + e.Name;

@@ -150,8 +150,8 @@ internal static class UiArt
         using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 320), [Painter.Shade(color, 0.3f), Painter.Shade(color, -0.2f)], SKShaderTileMode.Clamp);
         using var fill = new SKPaint { IsAntialias = true, Shader = shader };
         using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10, Color = Painter.Shade(color, -0.4f) };
-        canvas.DrawRoundRect(new SKRoundRect(new SKRect(8, 8, 312, 312), 40), fill);
-        canvas.DrawRoundRect(new SKRoundRect(new SKRect(8, 8, 312, 312), 40), edge);
+        canvas.DrawRoundRect(new SKRect(8, 8, 312, 312), 40, 40, fill);
+        canvas.DrawRoundRect(new SKRect(8, 8, 312, 312), 40, 40, edge);
         using var paint = new SKPaint { ColorFilter = filter };
         icons.Draw(canvas, icon, new SKRect(50, 50, 270, 270), paint);
         filter.Dispose();
@@ -165,7 +165,7 @@ internal static class UiArt
         canvas.Clear(SKColors.Transparent);
         using var fill = new SKPaint { IsAntialias = true, Color = face };
         using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, Color = trim };
-        canvas.DrawRoundRect(new SKRoundRect(new SKRect(4, 4, 156, 196), 16), fill);
+        canvas.DrawRoundRect(new SKRect(4, 4, 156, 196), 16, 16, fill);
         if (back)
         {
             using var dot = new SKPaint { IsAntialias = true, Color = trim.WithAlpha(150) };
@@ -178,7 +178,7 @@ internal static class UiArt
             }
         }
 
-        canvas.DrawRoundRect(new SKRoundRect(new SKRect(10, 10, 150, 190), 12), edge);
+        canvas.DrawRoundRect(new SKRect(10, 10, 150, 190), 12, 12, edge);
         return bitmap;
     }
 

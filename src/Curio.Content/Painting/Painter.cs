@@ -228,7 +228,7 @@ internal sealed class Painter
                 using var p = new SKPaint { Color = Shade(brick, Rng.Range(-0.15f, 0.1f)), IsAntialias = true };
                 Canvas.Save();
                 Canvas.ClipRect(r);
-                Canvas.DrawRoundRect(new SKRoundRect(new SKRect(x + 3, y + 3, x + w - 3, y + h - 3), 4), p);
+                Canvas.DrawRoundRect(new SKRect(x + 3, y + 3, x + w - 3, y + h - 3), 4, 4, p);
                 Canvas.Restore();
             }
         }
@@ -374,7 +374,7 @@ internal sealed class Painter
         for (var i = 0; i < doors; i++)
         {
             var d = new SKRect(r.Left + i * w + 14, r.Top + 34, r.Left + (i + 1) * w - 14, r.Bottom - 18);
-            Canvas.DrawRoundRect(new SKRoundRect(d, 6), line);
+            Canvas.DrawRoundRect(d, 6, 6, line);
             Canvas.DrawCircle(i % 2 == 0 ? d.Right - 18 : d.Left + 18, d.MidY, 6, knob);
         }
 

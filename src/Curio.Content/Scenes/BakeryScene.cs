@@ -16,7 +16,7 @@ internal sealed class BakeryScene : SceneScript
         p.Bricks(new SKRect(1060, 80, 1500, 520), Painter.Hex(0xB0603A), Painter.Hex(0xD8C0A0), 70, 34);
         using (var mouth = new SKPaint { Color = Painter.Hex(0x2A1208), IsAntialias = true })
         {
-            p.Canvas.DrawRoundRect(new SKRoundRect(new SKRect(1150, 260, 1410, 480), 110, 110), mouth);
+            p.Canvas.DrawRoundRect(new SKRect(1150, 260, 1410, 480), 110, 110, mouth);
         }
 
         p.Glow(1280, 400, 260, Painter.Hex(0xFF9A40).WithAlpha(200));

@@ -26,9 +26,9 @@ internal sealed class BeachScene : SceneScript
 
         using (var towel = new SKPaint { Color = Painter.Hex(0xE05A5A), IsAntialias = true })
         {
-            p.Canvas.DrawRoundRect(new SKRoundRect(new SKRect(700, 760, 1150, 900), 12), towel);
+            p.Canvas.DrawRoundRect(new SKRect(700, 760, 1150, 900), 12, 12, towel);
             towel.Color = Painter.Hex(0x4A8AD8);
-            p.Canvas.DrawRoundRect(new SKRoundRect(new SKRect(1450, 820, 1900, 960), 12), towel);
+            p.Canvas.DrawRoundRect(new SKRect(1450, 820, 1900, 960), 12, 12, towel);
         }
 
         p.Vignette(0.25f);

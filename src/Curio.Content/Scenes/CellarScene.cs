@@ -18,7 +18,7 @@ internal sealed class CellarScene : SceneScript
         {
             foreach (var cx in new[] { 760f, 1800f })
             {
-                p.Canvas.DrawRoundRect(new SKRoundRect(new SKRect(cx - 260, 140, cx + 260, 820), 260, 260), arch);
+                p.Canvas.DrawRoundRect(new SKRect(cx - 260, 140, cx + 260, 820), 260, 260, arch);
             }
         }
 

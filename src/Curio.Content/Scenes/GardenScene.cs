@@ -26,7 +26,7 @@ internal sealed class GardenScene : SceneScript
         {
             for (var x = 0f; x < Width; x += 46)
             {
-                p.Canvas.DrawRoundRect(new SKRoundRect(new SKRect(x, 430, x + 30, 600), 8), fence);
+                p.Canvas.DrawRoundRect(new SKRect(x, 430, x + 30, 600), 8, 8, fence);
             }
 
             p.Canvas.DrawRect(new SKRect(0, 470, Width, 486), fence);

@@ -114,10 +114,13 @@ internal static class ComposedArt
         c.DrawPath(tailPath, fin);
         c.DrawOval(new SKRect(12, 30, 124, 86), body);
         c.Save();
-        c.ClipRoundRect(new SKRoundRect(new SKRect(12, 30, 124, 86), 56, 28), antialias: true);
+        using (var clip = new SKRoundRect(new SKRect(12, 30, 124, 86), 56, 28))
+        {
+            c.ClipRoundRect(clip, antialias: true);
+        }
         c.DrawRect(new SKRect(0, 52, 128, 62), stripe);
         c.Restore();
-        c.DrawRoundRect(new SKRoundRect(new SKRect(50, 86, 88, 100), 5), dark);
+        c.DrawRoundRect(new SKRect(50, 86, 88, 100), 5, 5, dark);
         c.DrawLine(56, 84, 58, 88, dark);
         for (var i = 0; i < 3; i++)
         {

@@ -51,7 +51,10 @@ internal sealed class IconLibrary
             throw new ContentException($"icon '{name}' is not in content/art/noto (add it to art/icons.txt or names/catalogue.tsv and run the refresh script)");
         }
 
+        // The SKSvg owns the picture it loads and would free it with itself: it is kept alive with the picture.
+#pragma warning disable CA2000
         var svg = new SKSvg();
+#pragma warning restore CA2000
         using var stream = File.OpenRead(path);
         var picture = svg.Load(stream) ?? throw new ContentException($"icon '{name}' could not be read");
         return picture;

@@ -37,6 +37,29 @@ public static class Assets
 
     public static string Resolve(string path) => System.IO.Path.IsPathRooted(path) ? path : System.IO.Path.Combine(Root, path);
 
+    /// <summary>
+    /// The whole text (UTF-8) of a content file, its path relative to <see cref="Root"/> unless rooted. Throws as a
+    /// file read does (<see cref="IOException"/>, <see cref="UnauthorizedAccessException"/>), so each reader decides
+    /// what a missing or unreadable file means for it.
+    /// </summary>
+    public static string ReadText(string path) => File.ReadAllText(Resolve(path), System.Text.Encoding.UTF8);
+
+    /// <summary>The bytes of a content file, its path relative to <see cref="Root"/> unless rooted; throws as <see cref="ReadText"/>.</summary>
+    public static byte[] ReadBytes(string path) => File.ReadAllBytes(Resolve(path));
+
+    /// <summary>Whether a content file is there (relative to <see cref="Root"/> unless rooted).</summary>
+    public static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? path) => path != null && File.Exists(Resolve(path));
+
+    /// <summary>Whether a content folder is there (relative to <see cref="Root"/> unless rooted).</summary>
+    public static bool FolderExists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? path) => path != null && Directory.Exists(Resolve(path));
+
+    /// <summary>The files of a content folder that match <paramref name="pattern"/>, in ordinal name order; none when the folder is missing.</summary>
+    public static IReadOnlyList<string> ListFiles(string folder, string pattern)
+    {
+        var full = Resolve(folder);
+        return Directory.Exists(full) ? Directory.GetFiles(full, pattern).Order(StringComparer.Ordinal).ToArray() : Array.Empty<string>();
+    }
+
     /// <summary>The texture at a path (PNG or JPEG), loaded once; null with an error line when it cannot be read.</summary>
     public static Texture? LoadTexture(string path, bool keepPixels = false)
     {
@@ -155,6 +178,17 @@ public static class Assets
     {
         var t = LoadTexture(path);
         return t == null ? null : Sprite.Create(t, pivot, pixelsPerUnit, border);
+    }
+
+    /// <summary>
+    /// Forgets every cached texture and font, so the next load makes them anew. A new window has a new graphics
+    /// context: objects uploaded to an earlier one (and whose pixels were dropped after upload) cannot be drawn in it.
+    /// </summary>
+    public static void ForgetCached()
+    {
+        _Textures.Clear();
+        _Fonts.Clear();
+        DefaultFont = null;
     }
 
     /// <summary>The font at a path, loaded once; null with an error line when it cannot be read.</summary>

@@ -76,6 +76,7 @@ public static class Audio
     }
 
     /// <summary>Closes the backend (and its device) and goes on silently; hosts call it when they quit.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2000", Justification = "The audio system owns the backend it is given and disposes it when replaced.")]
     public static void Shutdown() => SetBackend(new NullAudioBackend());
 
     /// <summary>Plays a clip once; plays overlap. A null clip or a volume of 0 plays nothing.</summary>

@@ -24,8 +24,14 @@ public static class EngineLoop
     /// <summary>True between the start and the end of a frame.</summary>
     public static bool InFrame { get; private set; }
 
-    /// <summary>Exceptions thrown by behaviours; the loop logs and goes on. Hosts and tests can inspect them.</summary>
+    /// <summary>
+    /// The first exceptions thrown by behaviours (at most <see cref="ExceptionReports.MaxKept"/>); the loop logs
+    /// and goes on. Hosts and tests can inspect them; <see cref="ExceptionCount"/> counts them all.
+    /// </summary>
     public static List<Exception> Exceptions { get; } = new();
+
+    /// <summary>How many exceptions the loop caught since the last reset, kept in <see cref="Exceptions"/> or not.</summary>
+    public static long ExceptionCount => ExceptionReports.Total;
 
     /// <summary>Registers work run during the input phase of every frame (pointer delivery).</summary>
     /// Registrations survive <see cref="Reset"/>; adding the same action twice has no effect.
@@ -488,11 +494,7 @@ public static class EngineLoop
         }
     }
 
-    private static void Report(Exception e, string where)
-    {
-        Exceptions.Add(e);
-        Log.Error($"Exception in {where}: {e}");
-    }
+    private static void Report(Exception e, string where) => ExceptionReports.Report(Exceptions, e, where);
 
     /// <summary>Forgets everything: scenes, queues, clocks. Hosts call it when they start; tests between cases.</summary>
     public static void Reset()
@@ -503,6 +505,7 @@ public static class EngineLoop
         _DestroyQueue.Clear();
         _FixedAccumulator = 0f;
         Exceptions.Clear();
+        ExceptionReports.Reset();
         Time.Reset();
         Screen.Reset();
         Application.Reset();

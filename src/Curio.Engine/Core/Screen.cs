@@ -17,6 +17,7 @@ public static class Screen
             {
                 _FullScreen = value;
                 FullScreenRequested?.Invoke(value);
+                FullScreenChanged?.Invoke(value);
             }
         }
     }
@@ -24,6 +25,9 @@ public static class Screen
     private static bool _FullScreen;
 
     internal static event Action<bool>? FullScreenRequested;
+
+    /// <summary>Raised with the new value when the game or the player (the full-screen key) switches the mode.</summary>
+    public static event Action<bool>? FullScreenChanged;
 
     /// <summary>Raised when the size changes (after the host resized the drawable).</summary>
     public static event Action? Resized;
@@ -54,6 +58,7 @@ public static class Screen
         Height = 720;
         _FullScreen = false;
         FullScreenRequested = null;
+        FullScreenChanged = null;
         Resized = null;
     }
 }

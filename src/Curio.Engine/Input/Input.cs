@@ -16,6 +16,10 @@ public static class Input
     private static readonly bool[] _MouseDown = new bool[3];
     private static readonly bool[] _MouseUp = new bool[3];
     private static readonly Dictionary<string, List<Key>> _Actions = new(StringComparer.Ordinal);
+    // Transitions not delivered yet, oldest first; what one frame takes per control is in _Taken.
+    private static readonly List<InputTransition> _Pending = new();
+    private static readonly Taken[] _Taken = new Taken[(int)Key.Count + 3];
+    private static readonly bool[] _Waits = new bool[(int)Key.Count + 3];
     private static Vector2 _PreviousMouse;
     private static bool _HasPrevious;
 
@@ -107,11 +111,24 @@ public static class Input
         return false;
     }
 
-    /// <summary>Hosts feed each frame's devices here before the frame runs.</summary>
+    /// <summary>
+    /// Hosts feed each frame's devices here before the frame runs. Reported transitions are delivered in
+    /// order, per control at most a press and the release after it in one frame (a click or tap that
+    /// happened between two frames); what follows waits for the next frame. A control without transitions
+    /// follows the held state the host sampled.
+    /// </summary>
     public static void Feed(RawInput raw)
     {
+        _Pending.AddRange(raw.Transitions);
+        raw.Transitions.Clear();
+        TakeTransitions();
         for (var i = 0; i < _Held.Length; i++)
         {
+            if (Apply(i, ref _Held[i], ref _Down[i], ref _Up[i]))
+            {
+                continue;
+            }
+
             var held = raw.KeysHeld.Contains((Key)i);
             var pressed = raw.KeysPressed.Contains((Key)i);
             _Down[i] = pressed || (held && !_Held[i]);
@@ -143,9 +160,81 @@ public static class Input
 
     private static void FeedButton(int i, bool held)
     {
+        if (Apply((int)Key.Count + i, ref _Mouse[i], ref _MouseDown[i], ref _MouseUp[i]))
+        {
+            return;
+        }
+
         _MouseDown[i] = held && !_Mouse[i];
         _MouseUp[i] = !held && _Mouse[i];
         _Mouse[i] = held;
+    }
+
+    /// <summary>What one frame takes of a control's transitions.</summary>
+    private enum Taken : byte
+    {
+        Nothing,
+        Press,
+        Release,
+        PressRelease,
+    }
+
+    /// <summary>Takes this frame's share of the pending transitions, in order, and leaves the rest pending.</summary>
+    private static void TakeTransitions()
+    {
+        Array.Clear(_Taken);
+        Array.Clear(_Waits);
+        var kept = 0;
+        for (var i = 0; i < _Pending.Count; i++)
+        {
+            var t = _Pending[i];
+            var c = t.Control;
+            Taken? next = _Waits[c] ? null : (_Taken[c], t.Down) switch
+            {
+                (Taken.Nothing, true) => Taken.Press,
+                (Taken.Nothing, false) => Taken.Release,
+                (Taken.Press, false) => Taken.PressRelease,
+                (Taken.Press, true) => Taken.Press, // a second press without a release between: nothing new
+                _ => null,
+            };
+
+            if (next is { } n)
+            {
+                _Taken[c] = n;
+                continue;
+            }
+
+            // Once a control waits, all its later transitions wait too, so their order holds.
+            _Waits[c] = true;
+            _Pending[kept++] = t;
+        }
+
+        _Pending.RemoveRange(kept, _Pending.Count - kept);
+    }
+
+    /// <summary>Applies what this frame took of a control; false when it took nothing (the sampled state then counts).</summary>
+    private static bool Apply(int control, ref bool held, ref bool down, ref bool up)
+    {
+        switch (_Taken[control])
+        {
+            case Taken.Press:
+                down = !held;
+                up = false;
+                held = true;
+                return true;
+            case Taken.Release:
+                down = false;
+                up = held;
+                held = false;
+                return true;
+            case Taken.PressRelease:
+                down = true;
+                up = true;
+                held = false;
+                return true;
+            default:
+                return false;
+        }
     }
 
     private static void MapDefaults()
@@ -176,6 +265,7 @@ public static class Input
         MultiTouchEnabled = true;
         PointerInWindow = true;
         _HasPrevious = false;
+        _Pending.Clear();
         MapDefaults();
     }
 }

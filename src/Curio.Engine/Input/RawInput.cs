@@ -23,4 +23,11 @@ public sealed class RawInput
 
     /// <summary>The pointer is over the window.</summary>
     public bool PointerInWindow = true;
+
+    /// <summary>
+    /// Presses and releases since the last frame, oldest first, from backends that report them. Input takes
+    /// them when it is fed (the list is emptied); held states above are then only used for controls
+    /// without any.
+    /// </summary>
+    public readonly List<InputTransition> Transitions = new();
 }

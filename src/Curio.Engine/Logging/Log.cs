@@ -15,12 +15,19 @@ public static class Log
     /// <summary>Name of the log file inside the profile folder.</summary>
     public const string FileName = "curio.log";
 
-    // A log file larger than this is moved aside to curio.log.1 when it is opened, so it cannot grow forever.
-    private const long _MaxFileBytes = 4 * 1024 * 1024;
+    /// <summary>Name the full log file is moved to; the one before it is dropped.</summary>
+    public const string PreviousFileName = FileName + ".1";
 
     private static readonly object _Lock = new();
     private static readonly AsyncLocal<LogCapture?> _Capture = new();
     private static StreamWriter? _File;
+    private static long _FileBytes;
+
+    /// <summary>
+    /// A log file that reaches this size is moved aside to <see cref="PreviousFileName"/> and a new one is started,
+    /// when it is opened and while the program runs, so the two files together stay within twice this size.
+    /// </summary>
+    internal static long MaxFileBytes { get; set; } = 4 * 1024 * 1024;
 
     /// <summary>Whether lines are written to the console; on by default.</summary>
     public static bool ConsoleEnabled { get; set; } = true;
@@ -71,6 +78,11 @@ public static class Log
                     _File.Write(text);
                     _File.Write('\n');
                     _File.Flush();
+                    _FileBytes += 29 + Encoding.UTF8.GetByteCount(text);
+                    if (_FileBytes >= MaxFileBytes && FilePath != null)
+                    {
+                        OpenFileLocked(FilePath);
+                    }
                 }
                 catch (Exception exception)
                 {
@@ -100,25 +112,31 @@ public static class Log
     {
         lock (_Lock)
         {
+            OpenFileLocked(Path.Combine(profileFolder, FileName));
+        }
+    }
+
+    private static void OpenFileLocked(string path)
+    {
+        CloseFileLocked();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length >= MaxFileBytes)
+            {
+                File.Move(path, Path.Combine(info.DirectoryName!, PreviousFileName), overwrite: true);
+            }
+
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _File = new StreamWriter(stream, new UTF8Encoding(false));
+            _FileBytes = stream.Length;
+            FilePath = path;
+        }
+        catch (Exception exception)
+        {
             CloseFileLocked();
-            var path = Path.Combine(profileFolder, FileName);
-            try
-            {
-                Directory.CreateDirectory(profileFolder);
-                var info = new FileInfo(path);
-                if (info.Exists && info.Length > _MaxFileBytes)
-                {
-                    File.Move(path, path + ".1", overwrite: true);
-                }
-                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                _File = new StreamWriter(stream, new UTF8Encoding(false));
-                FilePath = path;
-            }
-            catch (Exception exception)
-            {
-                CloseFileLocked();
-                ReportFileFailure(exception, path);
-            }
+            ReportFileFailure(exception, path);
         }
     }
 

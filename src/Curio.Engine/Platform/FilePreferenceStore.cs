@@ -8,9 +8,11 @@ namespace Curio.Engine.Platform;
 /// name. Values are read from disk the first time a key is asked for and kept in memory after that.
 ///
 /// A save never leaves a half-written value behind: the new text goes to <c>key.tmp</c> and is flushed
-/// to the disk, then <c>key.tmp</c> replaces <c>key</c> by a rename while the previous file is kept as
-/// <c>key.bak</c>. A crash at any point leaves either the old or the new value readable; when
-/// <c>key</c> is missing or cannot be read, the store falls back to <c>key.bak</c> and says so.
+/// to the disk, the earlier copies move down one place (<c>key.bak2</c> to <c>key.bak3</c>, <c>key.bak</c>
+/// to <c>key.bak2</c>), then <c>key.tmp</c> replaces <c>key</c> by a rename while the previous file is
+/// kept as <c>key.bak</c>. Every step is a rename, so a crash at any point leaves the old or the new value
+/// readable; when <c>key</c> is missing or cannot be read, <see cref="GetString"/> falls back to the
+/// newest readable copy and says so. A failed save is logged once per key and reason, not at every retry.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -23,6 +25,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     // A null value records that the key is known to be absent (never written, or deleted).
     private readonly Dictionary<string, string?> _Values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _Dirty = new(StringComparer.Ordinal);
+    // The reason last logged for a key that could not be saved, so a retry with the same reason stays quiet.
+    private readonly Dictionary<string, string> _Failing = new(StringComparer.Ordinal);
 
     public FilePreferenceStore(string folder)
     {
@@ -32,6 +36,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     /// <summary>The folder that holds the key files.</summary>
     public string Folder { get; }
+
+    public string Location => Folder;
+
+    public string? SaveProblem { get; private set; }
 
     /// <summary>
     /// Called with the key after the new text has been written and flushed to <c>key.tmp</c> and before
@@ -85,16 +93,101 @@ public sealed class FilePreferenceStore : IPreferenceStore
             {
                 return;
             }
+
+            string? problem = null;
             // Copied so that a key can leave the set while we walk it.
             foreach (var key in _Dirty.ToArray())
             {
-                if (Persist(key, _Values[key]))
+                var failure = Persist(key, _Values[key]);
+                if (failure == null)
                 {
                     _Dirty.Remove(key);
+                    _Failing.Remove(key);
+                    continue;
+                }
+
+                problem ??= failure;
+                if (!_Failing.TryGetValue(key, out var logged) || logged != failure)
+                {
+                    _Failing[key] = failure;
+                    Log.Error($"Preference <{key}> could not be saved: {failure}");
+                }
+            }
+
+            SaveProblem = problem;
+        }
+    }
+
+    public IReadOnlyList<StoredCopy> ReadCopies(string key)
+    {
+        PreferenceKey.Validate(key);
+        var copies = new List<StoredCopy>(IPreferenceStore.CopiesKept + 1);
+        lock (_Lock)
+        {
+            for (var index = 0; index <= IPreferenceStore.CopiesKept; index++)
+            {
+                var name = CopyName(key, index);
+                var path = Path.Combine(Folder, name);
+                try
+                {
+                    if (!File.Exists(path))
+                    {
+                        continue;
+                    }
+
+                    copies.Add(new StoredCopy(index, name, File.ReadAllText(path, _Utf8), null));
+                }
+                catch (Exception exception)
+                {
+                    copies.Add(new StoredCopy(index, name, null, Problem(exception)));
                 }
             }
         }
+
+        return copies;
     }
+
+    public string? KeepAside(string key, int index, string suffix)
+    {
+        PreferenceKey.Validate(key);
+        PreferenceKey.Validate(key + suffix);
+        lock (_Lock)
+        {
+            var source = Path.Combine(Folder, CopyName(key, index));
+            var name = key + suffix;
+            for (var n = 2; File.Exists(Path.Combine(Folder, name)); n++)
+            {
+                name = key + suffix + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+
+            try
+            {
+                // A rename: the bytes stay exactly as they are, and a copy that exists is never replaced.
+                File.Move(source, Path.Combine(Folder, name), overwrite: false);
+            }
+            catch (Exception exception)
+            {
+                Log.Error($"Preference <{key}>: the stored copy {CopyName(key, index)} cannot be kept as {name}: {Problem(exception)}");
+                return null;
+            }
+
+            _Values.Remove(name);
+            if (index == 0 && !_Dirty.Contains(key))
+            {
+                _Values[key] = null;
+            }
+
+            return name;
+        }
+    }
+
+    /// <summary>The file of a stored copy: the key itself, then key.bak, key.bak2, key.bak3…</summary>
+    public static string CopyName(string key, int index) => index switch
+    {
+        0 => key,
+        1 => key + BackupSuffix,
+        _ => key + BackupSuffix + index.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
 
     public void SaveAll()
     {
@@ -121,7 +214,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private string? Load(string key)
     {
         var path = Path.Combine(Folder, key);
-        var backup = path + BackupSuffix;
         string? problem = null;
         if (File.Exists(path))
         {
@@ -131,31 +223,42 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
             catch (Exception exception)
             {
-                problem = $"cannot be read ({exception.Message})";
+                problem = $"cannot be read ({Problem(exception)})";
             }
         }
-        if (!File.Exists(backup))
+
+        for (var index = 1; index <= IPreferenceStore.CopiesKept; index++)
         {
-            if (problem != null)
+            var name = CopyName(key, index);
+            var copy = Path.Combine(Folder, name);
+            if (!File.Exists(copy))
             {
-                Log.Error($"Preference <{key}> {problem} and has no backup copy; it is treated as absent");
+                continue;
             }
-            return null;
+
+            try
+            {
+                var text = File.ReadAllText(copy, _Utf8);
+                Log.Warning($"Preference <{key}> {problem ?? "is missing"}; using its backup copy {name}");
+                return text;
+            }
+            catch (Exception exception)
+            {
+                problem ??= "is missing";
+                problem += $", its backup copy {name} cannot be read either ({Problem(exception)})";
+            }
         }
-        try
+
+        if (problem != null)
         {
-            var text = File.ReadAllText(backup, _Utf8);
-            Log.Warning($"Preference <{key}> {problem ?? "is missing"}; using its backup copy {key}{BackupSuffix}");
-            return text;
+            Log.Error($"Preference <{key}> {problem} and has no readable backup copy; it is treated as absent");
         }
-        catch (Exception exception)
-        {
-            Log.Error($"Preference <{key}> {problem ?? "is missing"} and its backup copy cannot be read either ({exception.Message}); it is treated as absent");
-            return null;
-        }
+
+        return null;
     }
 
-    private bool Persist(string key, string? value)
+    /// <summary>Writes one key; null when it is on disk, else why not.</summary>
+    private string? Persist(string key, string? value)
     {
         var path = Path.Combine(Folder, key);
         var temp = path + TempSuffix;
@@ -163,10 +266,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             if (value == null)
             {
-                File.Delete(path);
-                File.Delete(path + BackupSuffix);
+                for (var index = 0; index <= IPreferenceStore.CopiesKept; index++)
+                {
+                    File.Delete(Path.Combine(Folder, CopyName(key, index)));
+                }
+
                 File.Delete(temp);
-                return true;
+                return null;
             }
 
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -174,9 +280,20 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 stream.Write(_Utf8.GetBytes(value));
                 stream.Flush(flushToDisk: true);
             }
+
             BeforeRename?.Invoke(key);
             if (File.Exists(path))
             {
+                // Oldest first, so that every copy is in one place or the next at any moment.
+                for (var index = IPreferenceStore.CopiesKept - 1; index >= 1; index--)
+                {
+                    var from = Path.Combine(Folder, CopyName(key, index));
+                    if (File.Exists(from))
+                    {
+                        File.Move(from, Path.Combine(Folder, CopyName(key, index + 1)), overwrite: true);
+                    }
+                }
+
                 // Links (or copies) the current file to key.bak, then renames key.tmp over key in one step.
                 File.Replace(temp, path, path + BackupSuffix);
             }
@@ -184,12 +301,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
             {
                 File.Move(temp, path);
             }
-            return true;
+
+            return null;
         }
         catch (Exception exception)
         {
-            Log.Error($"Preference <{key}> could not be saved: {exception.Message}");
-            return false;
+            return Problem(exception);
         }
     }
+
+    private static string Problem(Exception exception) => exception switch
+    {
+        DecoderFallbackException => "it is not UTF-8 text",
+        _ => exception.Message,
+    };
 }

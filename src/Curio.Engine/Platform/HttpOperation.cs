@@ -11,6 +11,7 @@ namespace Curio.Engine.Platform;
 /// is (a 500 is an answer, not an error). A request that did not get one (no connection, time limit,
 /// aborted, network switched off) has <see cref="StatusCode"/> 0 and the reason in <see cref="Error"/>.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The abort source has no timer and no wait handle, so there is nothing to free; the request's time limit lives on a linked source that the service disposes.")]
 public sealed class HttpOperation
 {
     public const string TimeoutError = "Request timeout";

@@ -67,17 +67,13 @@ public sealed class HttpService : IHttpService, IDisposable
     private async Task RunAsync(HttpOperation operation, Uri uri)
     {
         var request = operation.Request;
-        CancellationTokenSource linked;
-        try
-        {
-            linked = CancellationTokenSource.CreateLinkedTokenSource(operation.AbortToken, _Shutdown.Token);
-        }
-        catch (ObjectDisposedException)
+        using var linked = Link(operation);
+        if (linked == null)
         {
             operation.Fail(HttpOperation.AbortedError);
             return;
         }
-        using (linked)
+
         {
             if (request.Timeout > TimeSpan.Zero)
             {
@@ -102,6 +98,19 @@ public sealed class HttpService : IHttpService, IDisposable
             {
                 operation.Fail(exception.Message);
             }
+        }
+    }
+
+    /// <summary>A source cancelled by the request's abort or the service's shutdown; null once the service is disposed.</summary>
+    private CancellationTokenSource? Link(HttpOperation operation)
+    {
+        try
+        {
+            return CancellationTokenSource.CreateLinkedTokenSource(operation.AbortToken, _Shutdown.Token);
+        }
+        catch (ObjectDisposedException)
+        {
+            return null;
         }
     }
 

@@ -27,10 +27,26 @@ internal static class PreferenceKey
             // Rules out "." and "..", and hidden files.
             throw new ArgumentException($"The preference key <{key}> must not start with '.'.", nameof(key));
         }
-        if (key.EndsWith(FilePreferenceStore.TempSuffix, StringComparison.OrdinalIgnoreCase)
-            || key.EndsWith(FilePreferenceStore.BackupSuffix, StringComparison.OrdinalIgnoreCase))
+        if (IsStoreName(key))
         {
-            throw new ArgumentException($"The preference key <{key}> must not end in {FilePreferenceStore.TempSuffix} or {FilePreferenceStore.BackupSuffix}: those names hold the store's own copies.", nameof(key));
+            throw new ArgumentException($"The preference key <{key}> must not end in {FilePreferenceStore.TempSuffix}, {FilePreferenceStore.BackupSuffix} or {FilePreferenceStore.BackupSuffix} and a number: those names hold the store's own copies.", nameof(key));
         }
+    }
+
+    /// <summary>Names of the store's own files: key.tmp, key.bak, key.bak2, key.bak3…</summary>
+    private static bool IsStoreName(string key)
+    {
+        if (key.EndsWith(FilePreferenceStore.TempSuffix, StringComparison.OrdinalIgnoreCase))
+        {
+            return true;
+        }
+
+        var end = key.Length;
+        while (end > 0 && char.IsAsciiDigit(key[end - 1]))
+        {
+            end--;
+        }
+
+        return key.AsSpan(0, end).EndsWith(FilePreferenceStore.BackupSuffix, StringComparison.OrdinalIgnoreCase);
     }
 }

@@ -19,5 +19,9 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>Enter or Space on the focused button clicks it as the pointer would.</summary>
     protected override void OnSubmit() => Press();
 
-    private void Press() => OnClick?.Invoke();
+    private void Press()
+    {
+        UIPress.Raise(this);
+        OnClick?.Invoke();
+    }
 }

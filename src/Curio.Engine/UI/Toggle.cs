@@ -44,6 +44,7 @@ public class Toggle : Selectable, IPointerClickHandler
     {
         if (eventData.Button == MouseButton.Left && IsInteractable())
         {
+            UIPress.Raise(this);
             Set(!_IsOn, true, true);
         }
     }

@@ -10,12 +10,14 @@ namespace Curio.Game;
 /// </summary>
 public sealed class CleanupLoader : Behaviour
 {
+    static CleanupLoader() => Statics.Register(ResetStatics);
+
     /// <summary>Seconds waited after releasing memory.</summary>
     public const float CleanupDelay = 0.1f;
 
-    public static bool UseCleanupScene = true;
-    public static bool CleanupResources;
-    public static bool AsyncLoad = true;
+    public static bool UseCleanupScene { get; set; } = true;
+    public static bool CleanupResources { get; set; }
+    public static bool AsyncLoad { get; set; } = true;
 
     private static bool _SaveLoadProfile;
     private static bool _LoadLobby;

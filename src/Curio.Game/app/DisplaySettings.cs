@@ -5,7 +5,8 @@ namespace Curio.Game;
 
 /// <summary>
 /// The player's display choices, kept in the profile folder beside the record (not in it): window or full screen
-/// (windowed until chosen) and the text scale (100, 125 or 150 %), which the theme's text styles apply.
+/// (windowed until chosen, then the last choice, an option or the full-screen key) and the text scale (100, 125 or
+/// 150 %), which the theme's text styles apply.
 /// </summary>
 public static class DisplaySettings
 {
@@ -23,6 +24,11 @@ public static class DisplaySettings
         get => PlatformServices.Preferences.GetString(Key, "windowed") == "fullscreen";
         set
         {
+            if (PlatformServices.Preferences.HasKey(Key) && FullScreen == value)
+            {
+                return;
+            }
+
             PlatformServices.Preferences.SetString(Key, value ? "fullscreen" : "windowed");
             PlatformServices.Preferences.Save();
         }
@@ -75,4 +81,13 @@ public static class DisplaySettings
             ? percent
             : 100;
     }
+
+    /// <summary>From now on a switch of the mode while playing (the full-screen key) is remembered as the choice.</summary>
+    public static void RememberSwitches()
+    {
+        Screen.FullScreenChanged -= Remember;
+        Screen.FullScreenChanged += Remember;
+    }
+
+    private static void Remember(bool fullScreen) => FullScreen = fullScreen;
 }

@@ -20,6 +20,8 @@ public static class GameApp
             DisplaySettings.FullScreen = fullScreen;
         }
 
+        DisplaySettings.RememberSwitches();
+
         if (GameContent.FindBuiltContent() is { } content)
         {
             Assets.Root = content;

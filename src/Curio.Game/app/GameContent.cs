@@ -1,3 +1,4 @@
+using Curio.Engine;
 using Curio.Engine.Logging;
 
 namespace Curio.Game;
@@ -9,12 +10,12 @@ public static class GameContent
     public static string? FindBuiltContent()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (File.Exists(Path.Combine(beside, "locations.json")))
+        if (Assets.Exists(Path.Combine(beside, "locations.json")))
         {
             return beside;
         }
 
-        var built = GamePaths.FindAbove(Path.Combine("build", "content"), static d => File.Exists(Path.Combine(d, "locations.json")));
+        var built = GamePaths.FindAbove(Path.Combine("build", "content"), static d => Assets.Exists(Path.Combine(d, "locations.json")));
         if (built != null)
         {
             return built;

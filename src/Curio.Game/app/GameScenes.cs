@@ -27,6 +27,8 @@ public static class GameScenes
         var services = new Node("Services");
         services.AddComponent<DataBase>();
         services.AddComponent<HelperManager>();
+        services.AddComponent<Sound>();
+        services.AddComponent<Music>();
         SceneManager.DontDestroyOnLoad(services);
         if (WebServicesManager.Instance == null)
         {

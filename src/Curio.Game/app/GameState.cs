@@ -1,35 +1,23 @@
+using Curio.Engine;
+
 namespace Curio.Game;
 
 /// <summary>
-/// The one reset of every static of the game: the player record, the configuration database, the
-/// level setup and the texts. Tests call it between cases; each subsystem adds its own statics here.
+/// The one reset of every static of the game. Each class with static state registers its own reset with the
+/// engine (<see cref="Statics"/>) the first time it is used; tests call this between cases.
 /// </summary>
 public static class GameState
 {
     public static void ResetAll()
     {
-        Profile.ResetStatics();
-        DataBase.ResetStatics();
-        GameOptions.ResetStatics();
-        Localization.ResetStatic();
-        Globals.Reset();
-        WebServicesManager.ResetStatics();
-        CleanupLoader.ResetStatics();
-        ProfileLoader.ResetStatics();
-        HelperManager.ResetStatics();
-        HogRules.ResetStatics();
-        AdsManager.ResetStatics();
-        ProfileManager.ResetStatics();
-        WebLeaderboardManager.ClearCache();
+        Statics.ResetAll();
+
+        // The dialog manager and the loading dialog are being rebuilt on the screen kit; until then they are reset here.
         UIManager.ResetStatics();
         BlackDialog.ResetStatics();
         PlayerValues.ResetStatics();
         DisplaySettings.ResetStatics();
         LoaderDialog.ResetStatics();
-        PrivacyConsent.IsVisible = false;
-        HogScene.ResetStatics();
-        LocationAPI.ResetStatics();
-        HogLocations.ResetStatics();
         TopDialog.ResetStatics();
         LifePanel.ResetStatics();
         ResourcePanel.ResetStatics();

@@ -6,35 +6,37 @@ namespace Curio.Game;
 /// <summary>Build switches, screen facts set at start, the constants many screens share, and the game clock.</summary>
 public static class Globals
 {
+    static Globals() => Statics.Register(Reset);
+
     /// <summary>Advertising is on: task groups and bonus buttons that need adverts are offered only then.</summary>
-    public static bool AllowAds = true;
+    public static bool AllowAds { get; set; } = true;
 
     /// <summary>Skip the cut-scene videos of the game screen.</summary>
-    public static bool NoVideo;
+    public static bool NoVideo { get; set; }
 
     /// <summary>Tint of background pictures that use the global background colour.</summary>
-    public static Color BackColor = new(0.25f, 0.25f, 0.25f, 1f);
+    public static Color BackColor { get; set; } = new(0.25f, 0.25f, 0.25f, 1f);
 
     /// <summary>Wrong taps that trigger the tap block.</summary>
-    public static int MissBlockCount = 4;
+    public static int MissBlockCount { get; set; } = 4;
 
     /// <summary>Seconds for which a wrong tap keeps counting.</summary>
-    public static float MissBlockTimer = 3f;
+    public static float MissBlockTimer { get; set; } = 3f;
 
     /// <summary>Seconds the tap block lasts.</summary>
-    public static float MissBlockBan = 5f;
+    public static float MissBlockBan { get; set; } = 5f;
 
     /// <summary>Format of the date text kept in the record's last-updated field.</summary>
-    public static string DateTimeFormat = "MM/dd/yyyy";
+    public static string DateTimeFormat { get; set; } = "MM/dd/yyyy";
 
     /// <summary>Epoch of the game clock (local time).</summary>
     public static readonly DateTime InitialTime = new(2017, 1, 1, 0, 0, 0, DateTimeKind.Local);
 
     /// <summary>Screen width over height, set at boot.</summary>
-    public static float ScreenAspect = 16f / 9f;
+    public static float ScreenAspect { get; set; } = 16f / 9f;
 
     /// <summary>The screen is at least 16:9, set at boot.</summary>
-    public static bool WideScreen = true;
+    public static bool WideScreen { get; set; } = true;
 
     public const string Guest = "guest";
     public const string NotFound = "<not found>";

@@ -12,8 +12,10 @@ namespace Curio.Game;
 /// game closed counts. Going to the background saves the record with its time stamp and schedules the local
 /// notifications that call the player back; coming back cancels them.
 /// </summary>
-public sealed class HelperManager : Behaviour
+public sealed class HelperManager : SingletonBehaviour<HelperManager>
 {
+    static HelperManager() => Statics.Register(ResetStatics);
+
     /// <summary>Absences this long or longer are taken for a broken clock and count as nothing.</summary>
     public const int MaxAbsenceSeconds = 31_536_000;
 
@@ -36,8 +38,6 @@ public sealed class HelperManager : Behaviour
     private float _Time;
     private bool _SessionStarted;
     private float _StartSessionTime;
-
-    public static HelperManager? Instance { get; private set; }
 
     /// <summary>Raised when the game returns from the background.</summary>
     public static event Action? AppResumedEvent;
@@ -94,17 +94,6 @@ public sealed class HelperManager : Behaviour
         TimerTickEvent?.Invoke();
     }
 
-    protected override void Awake()
-    {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            Log.Error("HelperManager::Instance is not null");
-            return;
-        }
-
-        Instance = this;
-    }
-
     protected override void Start()
     {
         OpenSession();
@@ -125,14 +114,6 @@ public sealed class HelperManager : Behaviour
         {
             _Time -= 1f;
             Tick();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
         }
     }
 
@@ -173,7 +154,6 @@ public sealed class HelperManager : Behaviour
 
     internal static void ResetStatics()
     {
-        Instance = null;
         AppResumedEvent = null;
         UpdateEventTimeEvent = null;
         TimerTickEvent = null;

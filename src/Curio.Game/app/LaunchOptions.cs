@@ -88,12 +88,19 @@ public sealed class LaunchOptions
                 case "--bench":
                     o.Bench = true;
                     break;
-                case "--windowed":
-                    o.FullScreen = false;
-                    break;
-                case "--fullscreen":
-                    o.FullScreen = true;
-                    break;
+                case "--windowed" or "--fullscreen":
+                    {
+                        var fullScreen = a == "--fullscreen";
+                        if (o.FullScreen is { } chosen && chosen != fullScreen)
+                        {
+                            error = "--windowed and --fullscreen cannot be combined: choose one";
+                            return o;
+                        }
+
+                        o.FullScreen = fullScreen;
+                        break;
+                    }
+
                 case "--help" or "-h":
                     o.Help = true;
                     break;
@@ -210,5 +217,27 @@ public sealed class LaunchOptions
         }
 
         return o;
+    }
+
+    /// <summary>
+    /// The problem with <c>--level</c> or <c>--reset-to</c> for a level table of <paramref name="levelCount"/>
+    /// levels, naming the valid range; null when both fit (or the table is unknown, 0).
+    /// </summary>
+    public string? CheckLevels(int levelCount)
+    {
+        if (levelCount <= 0)
+        {
+            return null;
+        }
+
+        foreach (var (option, value) in new[] { ("--level", Level ?? 0), ("--reset-to", ResetTo) })
+        {
+            if (value > levelCount)
+            {
+                return string.Create(CultureInfo.InvariantCulture, $"{option} needs a level number from 1 to {levelCount}, not <{value}>");
+            }
+        }
+
+        return null;
     }
 }

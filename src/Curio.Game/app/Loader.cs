@@ -62,7 +62,7 @@ public sealed class Loader : Behaviour
         Time.TargetFrameRate = 60;
         Globals.UpdateScreen();
         Screen.FullScreen = DisplaySettings.FullScreen;
-        Curio.Engine.Random.InitState(Seed ?? PlatformServices.Clock.Now.Second);
+        Curio.Engine.Random.InitState(Seed ?? SeedFromClock(PlatformServices.Clock.Now));
         if (Globals.AllowAds)
         {
             AdsManager.SdkInitializedEvent += OnAdsSdkInitialized;
@@ -70,6 +70,13 @@ public sealed class Loader : Behaviour
     }
 
     protected override void OnDestroy() => AdsManager.SdkInitializedEvent -= OnAdsSdkInitialized;
+
+    /// <summary>A seed from the whole clock reading (every tick counts), so two starts a minute apart play differently.</summary>
+    internal static int SeedFromClock(DateTime now)
+    {
+        var ticks = now.Ticks;
+        return unchecked((int)ticks ^ (int)(ticks >> 32));
+    }
 
     private void OnAdsSdkInitialized(bool consentApplies)
     {

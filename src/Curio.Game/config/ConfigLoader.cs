@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Curio.Engine;
 using Curio.Engine.Logging;
 
 namespace Curio.Game;
@@ -44,12 +45,12 @@ public static class ConfigLoader
     public static string? FindFolder()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, ProgramFolderName);
-        if (File.Exists(Path.Combine(beside, MetagameFiles[0])))
+        if (Assets.Exists(Path.Combine(beside, MetagameFiles[0])))
         {
             return beside;
         }
 
-        return GamePaths.FindAbove(Path.Combine("content", ProgramFolderName), Directory.Exists);
+        return GamePaths.FindAbove(Path.Combine("content", ProgramFolderName), Assets.FolderExists);
     }
 
     /// <summary>Loads the files of <paramref name="folder"/> (or of <see cref="FindFolder"/>), logging every problem.</summary>
@@ -76,7 +77,7 @@ public static class ConfigLoader
         var warnings = new List<string>();
         var metagame = new MetagameConfig();
         var events = new MetagameConfigEvents();
-        if (folder == null || !Directory.Exists(folder))
+        if (folder == null || !Assets.FolderExists(folder))
         {
             errors.Add($"Configuration folder {(folder == null ? "not found (no config/ beside the program, no content/config/ above it)" : "<" + folder + "> does not exist")}; the built-in defaults are used");
             return new ConfigSet(metagame, events, folder, errors, warnings);
@@ -99,7 +100,7 @@ public static class ConfigLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Assets.ReadText(path);
         }
         catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -35,8 +35,7 @@ public sealed partial class DataBase
     {
         var path = Path.Combine(NetConfigDownloader.DataFolder, "Config", "Config.json");
         Log.Info(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, CompressedText.Encode(JsonSerializer.SerializeToUtf8Bytes(MetagameConfig_, _ExportJson)));
+        DevelopmentFiles.Write(path, CompressedText.Encode(JsonSerializer.SerializeToUtf8Bytes(MetagameConfig_, _ExportJson)));
         return path;
     }
 
@@ -57,15 +56,22 @@ public sealed partial class DataBase
     /// <summary>
     /// Reads a level table: lines end with LF, the first line is a header, fields are separated by TAB:
     /// name, location id, game type, time, gold gift (above 0 means yes), then the five item counts;
-    /// further fields are ignored and a line without a location id is skipped. A line with fewer than
-    /// ten fields (an empty last line too) or a field that is not a decimal whole number fails the
-    /// whole table, with the line named in <paramref name="error"/>.
+    /// further fields are ignored and a line without a location id is skipped. The empty line after a
+    /// final line end is not a row. A line with fewer than ten fields or a field that is not a decimal
+    /// whole number fails the whole table, with the line named in <paramref name="error"/>.
     /// </summary>
     public static bool ParseLevelsTable(string text, out List<LevelConfig> levels, out string error)
     {
         levels = new List<LevelConfig>();
         var lines = text.Split('\n');
-        for (var i = 1; i < lines.Length; i++)
+        var count = lines.Length;
+        if (count > 1 && lines[^1].Length == 0)
+        {
+            // The file ends with a line end: what follows it is no line at all.
+            count--;
+        }
+
+        for (var i = 1; i < count; i++)
         {
             // A table saved with CRLF line ends reads the same.
             var line = lines[i].EndsWith('\r') ? lines[i][..^1] : lines[i];
@@ -174,7 +180,7 @@ public sealed partial class DataBase
     {
         try
         {
-            return File.ReadAllText(NetConfigDownloader.FilePath, Encoding.UTF8);
+            return DevelopmentFiles.ReadText(NetConfigDownloader.FilePath);
         }
         catch (Exception exception)
         {

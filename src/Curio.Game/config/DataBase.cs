@@ -10,8 +10,10 @@ namespace Curio.Game;
 /// one created registers itself as <see cref="Instance"/>; a second one reports itself and stays
 /// unregistered.
 /// </summary>
-public sealed partial class DataBase : Behaviour
+public sealed partial class DataBase : SingletonBehaviour<DataBase>
 {
+    static DataBase() => Statics.Register(ResetStatics);
+
     /// <summary>Large preview pictures of locations; a picture's name is the location id.</summary>
     public List<Sprite> LocationsPreview = new();
 
@@ -27,9 +29,6 @@ public sealed partial class DataBase : Behaviour
 
     // Preview ids looked for on disk and not found, so each is looked for once.
     private readonly HashSet<string> _MissingPreviews = new(StringComparer.Ordinal);
-
-    /// <summary>The registered database, or null before the boot created it.</summary>
-    public static DataBase? Instance { get; private set; }
 
     /// <summary>Where the configuration files are read from; null finds them (see <see cref="ConfigLoader.FindFolder"/>).</summary>
     public static string? ConfigFolder { get; set; }
@@ -66,19 +65,13 @@ public sealed partial class DataBase : Behaviour
     /// <summary>Forgets the registered database; the one reset of the game's statics calls it.</summary>
     internal static void ResetStatics()
     {
-        Instance = null;
+        LevelsConfigUrl = null;
+        ChallengesConfigUrl = null;
         ConfigFolder = null;
     }
 
-    protected override void Awake()
+    protected override void AwakeRegistered()
     {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            Log.Error("DataBase::Instance is not null");
-            return;
-        }
-
-        Instance = this;
         if (_Preset is { } preset)
         {
             MetagameConfig_ = preset.Metagame;
@@ -102,14 +95,6 @@ public sealed partial class DataBase : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
-
     private static DataBase Require()
         => Instance ?? throw new InvalidOperationException("The configuration database is read before the boot created it");
 
@@ -129,7 +114,7 @@ public sealed partial class DataBase : Behaviour
         }
 
         var file = Path.Combine("previews", large ? "large" : "mini", id + ".jpg");
-        if (string.IsNullOrEmpty(id) || Assets.Decoder == null || _MissingPreviews.Contains(file) || !File.Exists(Assets.Resolve(file)))
+        if (string.IsNullOrEmpty(id) || Assets.Decoder == null || _MissingPreviews.Contains(file) || !Assets.Exists(Assets.Resolve(file)))
         {
             _MissingPreviews.Add(file);
             return null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Curio.Engine;
 using Curio.Engine.Logging;
 
 namespace Curio.Game;
@@ -10,6 +11,8 @@ namespace Curio.Game;
 /// </summary>
 public static class GameOptions
 {
+    static GameOptions() => Statics.Register(ResetStatics);
+
     private static int _LevelIndex;
     private static int _ChallengeIndex;
     private static int _ChallengeStage;
@@ -17,25 +20,25 @@ public static class GameOptions
     private static string _LocationSceneName = string.Empty;
 
     /// <summary>A level or a challenge is being played.</summary>
-    public static PlayLocationType PlayLocationType;
+    public static PlayLocationType PlayLocationType { get; set; }
 
     /// <summary>Seconds on the timer when the next game starts.</summary>
-    public static float RemainingTime;
+    public static float RemainingTime { get; set; }
 
     /// <summary>Seconds played so far in the current challenge.</summary>
-    public static float UsedTime;
+    public static float UsedTime { get; set; }
 
     /// <summary>Boosters chosen for this game, by resource kind.</summary>
-    public static bool[] UsedResources = new bool[(int)VoyageResourceName.Count];
+    public static bool[] UsedResources { get; set; } = new bool[(int)VoyageResourceName.Count];
 
     /// <summary>Resources already granted for a video in this game, by resource kind.</summary>
-    public static bool[] VideoResourceUsed = new bool[(int)VoyageResourceName.Count];
+    public static bool[] VideoResourceUsed { get; set; } = new bool[(int)VoyageResourceName.Count];
 
     /// <summary>The result was improved by a rewarded video.</summary>
-    public static bool ExtraStarAd;
+    public static bool ExtraStarAd { get; set; }
 
     /// <summary>The rate dialog should be offered.</summary>
-    public static bool ShowRateDialog;
+    public static bool ShowRateDialog { get; set; }
 
     /// <summary>
     /// Analytics events of the level setup: the event name and its parameters (for a level start,

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Curio.Engine;
 using Curio.Engine.Logging;
 
 namespace Curio.Game;
@@ -12,6 +13,8 @@ namespace Curio.Game;
 /// </summary>
 public sealed partial class Localization
 {
+    static Localization() => Statics.Register(ResetStatic);
+
     /// <summary>What a lookup answers for an id that is not in its table.</summary>
     public const string NotFound = "<not found>";
 

@@ -77,7 +77,7 @@ public sealed class NetConfigDownloader : Behaviour
             var path = Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.IsFile ? uri.LocalPath : url;
             try
             {
-                body = File.ReadAllBytes(path);
+                body = DevelopmentFiles.ReadBytes(path);
             }
             catch (Exception exception)
             {
@@ -89,8 +89,7 @@ public sealed class NetConfigDownloader : Behaviour
         {
             try
             {
-                Directory.CreateDirectory(DataFolder);
-                File.WriteAllBytes(FilePath, body);
+                DevelopmentFiles.Write(FilePath, body);
                 configDowndloaded = true;
             }
             catch (Exception exception)
@@ -106,7 +105,7 @@ public sealed class NetConfigDownloader : Behaviour
     {
         try
         {
-            File.Delete(path);
+            DevelopmentFiles.Delete(path);
         }
         catch (Exception)
         {

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Curio.Engine;
 
 namespace Curio.Game;
 
@@ -7,6 +8,11 @@ public sealed class ProductConfig
 {
     public const string Zero1 = ".00";
     public const string Zero2 = ",00";
+
+    /// <summary>The store's prefix of product ids the game starts with.</summary>
+    public const string DefaultPlatformIDPrefix = "org.curio.game.";
+
+    static ProductConfig() => Statics.Register(ResetStatics);
 
     /// <summary>Title on the product's button; special offers find their product by it.</summary>
     public string Title = string.Empty;
@@ -33,7 +39,7 @@ public sealed class ProductConfig
     public string IsoCurrencyCode = string.Empty;
 
     /// <summary>The store's prefix of product ids; it ends in ".".</summary>
-    public static string PlatformIDPrefix { get; set; } = "org.curio.game.";
+    public static string PlatformIDPrefix { get; set; } = DefaultPlatformIDPrefix;
 
     /// <summary>"$" and the price with two decimals, without a zero fraction: 4.99 gives $4.99 and 10 gives $10.</summary>
     public string GetPrice()
@@ -67,4 +73,6 @@ public sealed class ProductConfig
 
     /// <summary>The id under which the store knows the product.</summary>
     public string GetPlatformID() => PlatformIDPrefix + ID;
+
+    internal static void ResetStatics() => PlatformIDPrefix = DefaultPlatformIDPrefix;
 }

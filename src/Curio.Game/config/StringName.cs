@@ -201,7 +201,10 @@ public enum StringName
     AppleMessageError = 191,
     GooglePlayMessageError = 192,
     Next = 193,
+    SaveFailedTitle = 194,
+    SaveFailedMessage = 195,
+    LevelNotPlayable = 196,
 
     /// <summary>Number of entries in the interface string table.</summary>
-    Count = 194,
+    Count = 197,
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Curio.Engine;
 using Curio.Engine.Logging;
 
 namespace Curio.Game;
@@ -36,7 +37,7 @@ public static class StringTableLoader
     /// The game's string folder: the nearest <c>content/strings</c> above the program or the current
     /// directory, or null when there is none.
     /// </summary>
-    public static string? FindDefaultFolder() => GamePaths.FindAbove(RelativeFolder, Directory.Exists, alsoFromCurrentDirectory: true);
+    public static string? FindDefaultFolder() => GamePaths.FindAbove(RelativeFolder, Assets.FolderExists, alsoFromCurrentDirectory: true);
 
     /// <summary>Reads all five tables from <paramref name="folder"/> (the default folder when null).</summary>
     public static StringTables Load(string? folder = null)
@@ -66,7 +67,7 @@ public static class StringTableLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Assets.ReadText(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -58,31 +58,38 @@ public sealed class VoyageAwardConfig
     public int GetRandomCoinsForAd() => GetRandom(CoinsRewardForAd, WeightCoinsForAd, nameof(CoinsRewardForAd));
 
     /// <summary>
-    /// A value by weight. With weights parallel to the values, r is drawn from 0 to (sum − 1) and the
-    /// first index whose band holds r wins: index 0 holds r ≤ w0; index i ≥ 1 holds
-    /// r &lt; P(i) + w(i−1) and r ≤ P(i+1), P(i) being the sum of the first i weights. An r that no band
-    /// holds (with weights 10, 30, 60: r from 70 on), missing weights and weights of another length give
-    /// a value drawn uniformly among all values.
+    /// A value by weight. With weights parallel to the values, r is drawn uniformly from [0, sum) and index i
+    /// is picked for exactly weights[i] of the values of r: the first index whose running sum exceeds r.
+    /// Missing weights, weights of another length, or weights that add up to nothing give a value drawn
+    /// uniformly among all values.
     /// </summary>
     public static T GetRandom<T>(IReadOnlyList<T> values, IReadOnlyList<int>? weights)
         => GetRandom(values, weights, "values");
 
-    /// <summary>The index whose band holds <paramref name="r"/> (see <see cref="GetRandom{T}"/>), or −1 when none does.</summary>
+    /// <summary>
+    /// The index picked by <paramref name="r"/> in [0, sum of weights): the first whose running sum is above r,
+    /// so index i owns exactly weights[i] values of r (a weight of 0 or less owns none); −1 for an r outside.
+    /// </summary>
     public static int PickIndex(IReadOnlyList<int> weights, int r)
     {
-        var before = 0;
+        if (r < 0)
+        {
+            return -1;
+        }
+
+        var through = 0;
         for (var i = 0; i < weights.Count; i++)
         {
-            var through = before + weights[i];
-            var matches = i == 0
-                ? r <= weights[0]
-                : r < before + weights[i - 1] && r <= through;
-            if (matches)
+            if (weights[i] <= 0)
+            {
+                continue;
+            }
+
+            through += weights[i];
+            if (r < through)
             {
                 return i;
             }
-
-            before = through;
         }
 
         return -1;
@@ -101,13 +108,12 @@ public sealed class VoyageAwardConfig
             var sum = 0;
             foreach (var weight in weights)
             {
-                sum += weight;
+                sum += Math.Max(weight, 0);
             }
 
-            var index = PickIndex(weights, Curio.Engine.Random.Range(0, sum));
-            if (index >= 0)
+            if (sum > 0)
             {
-                return values[index];
+                return values[PickIndex(weights, Curio.Engine.Random.Range(0, sum))];
             }
         }
 

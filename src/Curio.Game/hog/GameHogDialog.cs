@@ -14,6 +14,8 @@ namespace Curio.Game;
 /// </summary>
 public sealed partial class GameHogDialog : GameDialog
 {
+    static GameHogDialog() => Statics.Register(static () => Instance = null);
+
     public const float ClosingStep = 0.5f;
 
     private GameHogLayout _NormalScreenLayout = null!;

@@ -13,6 +13,8 @@ namespace Curio.Game;
 /// </summary>
 public static class HogEffects
 {
+    static HogEffects() => Statics.Register(ResetStatics);
+
     public static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x6A);
 
     private static Texture? _Soft;
@@ -217,5 +219,13 @@ public static class HogEffects
         }
 
         return new Texture(size, size, px) { Name = "hog_cross", Persistent = true };
+    }
+
+    /// <summary>The generated pictures belong to the engine's asset cache, which a reset empties: make them again.</summary>
+    internal static void ResetStatics()
+    {
+        _Soft = null;
+        _Ring = null;
+        _Cross = null;
     }
 }

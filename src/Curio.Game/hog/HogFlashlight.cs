@@ -22,6 +22,8 @@ public sealed class HogFlashlight : Behaviour
 
     private static Texture? _Hole;
 
+    static HogFlashlight() => Statics.Register(static () => _Hole = null);
+
     private MeshRenderer? _Renderer;
     private State _State;
     private float _AnimTimer;

@@ -24,13 +24,13 @@ public static class HogLocationLoader
     public static string FolderOf(string locationId) => Assets.Resolve(Path.Combine("locations", locationId));
 
     public static PhotoshopHog LoadDescription(string folder) =>
-        JsonSerializer.Deserialize<PhotoshopHog>(File.ReadAllText(Path.Combine(folder, DescriptionFile)), _Json)
+        JsonSerializer.Deserialize<PhotoshopHog>(Assets.ReadText(Path.Combine(folder, DescriptionFile)), _Json)
         ?? throw new InvalidDataException("empty location description in " + folder);
 
     public static List<LocalizedString> LoadItems(string folder)
     {
         var file = Path.Combine(folder, ItemsFile);
-        return File.Exists(file) ? JsonSerializer.Deserialize<List<LocalizedString>>(File.ReadAllText(file), _Json) ?? new() : new();
+        return Assets.Exists(file) ? JsonSerializer.Deserialize<List<LocalizedString>>(Assets.ReadText(file), _Json) ?? new() : new();
     }
 
     /// <summary>
@@ -214,7 +214,7 @@ public static class HogLocationLoader
         (BitArrayN? Bits, int Width) mask;
         try
         {
-            mask = ReadMask(File.ReadAllBytes(Path.Combine(folder, file)));
+            mask = ReadMask(Assets.ReadBytes(Path.Combine(folder, file)));
             if (mask.Bits == null)
             {
                 Log.Error("Mask <" + file + "> is not a hit mask");

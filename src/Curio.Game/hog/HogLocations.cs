@@ -9,13 +9,15 @@ namespace Curio.Game;
 /// </summary>
 public static class HogLocations
 {
+    static HogLocations() => Statics.Register(ResetStatics);
+
     private static readonly Dictionary<string, LocationFacts?> _Facts = new(StringComparer.Ordinal);
 
     /// <summary>Items per difficulty (extra_ groups not counted) and whether the location is a pair location.</summary>
     public sealed record LocationFacts(bool Pairs, int[] ItemsPerDifficulty);
 
     public static bool Exists(string locationId) =>
-        !string.IsNullOrEmpty(locationId) && File.Exists(Path.Combine(HogLocationLoader.FolderOf(locationId), HogLocationLoader.DescriptionFile));
+        !string.IsNullOrEmpty(locationId) && Assets.Exists(Path.Combine(HogLocationLoader.FolderOf(locationId), HogLocationLoader.DescriptionFile));
 
     /// <summary>Registers the location's scene when it is built and not yet registered; true when the scene is available.</summary>
     public static bool EnsureRegistered(string locationId)

@@ -66,10 +66,24 @@ public sealed class HogPreviewScreen : Dialog
 
     public HogScene? Scene => _Scene;
 
+    /// <summary>Whether this screen plays a game type: the mini-games on tiles and cards have no screen yet.</summary>
+    public static bool CanPlay(LocationGameType type) => type is not (LocationGameType.Cards or LocationGameType.Spin or LocationGameType.Mozaic);
+
     protected override void Start()
     {
         _Api = LocationAPI.Instance;
         _Scene = HogScene.Instance;
+        if (!CanPlay(GameOptions.GameType))
+        {
+            var number = GameOptions.LevelIndex + 1;
+            Curio.Engine.Logging.Log.Warning($"Level {number} is a game of type <{GameOptions.GameType}>, which this version cannot play yet; the screen tells the player so");
+            _ListText.Value = string.Format(CultureInfo.CurrentCulture, Localization.Get(StringName.LevelNotPlayable), number);
+
+            _Api?.CameraWorld?.Node.SetActive(false);
+            _Api?.CameraWorld2?.Node.SetActive(false);
+            return;
+        }
+
         if (_Scene == null || _Scene.World == null || _Api == null)
         {
             Engine.Logging.Log.Error("The location <" + GameOptions.LocationSceneName + "> is not built");

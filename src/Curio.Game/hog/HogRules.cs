@@ -1,3 +1,5 @@
+using Curio.Engine;
+
 namespace Curio.Game;
 
 /// <summary>
@@ -7,26 +9,28 @@ namespace Curio.Game;
 /// </summary>
 public static class HogRules
 {
+    static HogRules() => Statics.Register(ResetStatics);
+
     /// <summary>When a multiplier window runs out, step the multiplier down by one instead of back to 1.</summary>
-    public static bool DecreaseBonus;
+    public static bool DecreaseBonus { get; set; }
 
     /// <summary>A miss resets the multiplier and the straight-find count.</summary>
-    public static bool ResetBonusIfMiss = true;
+    public static bool ResetBonusIfMiss { get; set; } = true;
 
     /// <summary>Highest multiplier of this level.</summary>
-    public static int MaxBonus;
+    public static int MaxBonus { get; set; }
 
     /// <summary>Highest straight-find count (there are twelve find sounds).</summary>
-    public static int MaxStraightItems = 12;
+    public static int MaxStraightItems { get; set; } = 12;
 
     /// <summary>Seconds of the multiplier window at each multiplier level: entry k is the window of multiplier k + 2.</summary>
-    public static float[] BonusCooldown = Array.Empty<float>();
+    public static float[] BonusCooldown { get; set; } = Array.Empty<float>();
 
     /// <summary>Pinch zoom is on.</summary>
-    public static bool UseZoom = true;
+    public static bool UseZoom { get; set; } = true;
 
     /// <summary>Smallest camera size as a fraction of the location's full size.</summary>
-    public static float InverseMaxZoom = 0.5f;
+    public static float InverseMaxZoom { get; set; } = 0.5f;
 
     /// <summary>The level the rules were prepared for (-1 before any).</summary>
     public static int PreparedLevel { get; private set; } = -1;

@@ -9,10 +9,8 @@ namespace Curio.Game;
 /// The state of one hidden-object game on a location: which groups are shown, the reserve of items still to be
 /// listed, the list the player sees, the hint rotation, and hit testing switched on for exactly the listed items.
 /// </summary>
-public sealed partial class HogScene : Behaviour
+public sealed partial class HogScene : SingletonBehaviour<HogScene>
 {
-    private static HogScene? _Instance;
-
     public HogWorld? World;
 
     /// <summary>The second copy of the picture, shown only by the differences game.</summary>
@@ -27,8 +25,6 @@ public sealed partial class HogScene : Behaviour
     private int _TotalItems;
     private List<ItemWorldPair?>? _UIItems;
     private List<ItemWorldPair> _RemainingItems = new();
-
-    public static HogScene? Instance => _Instance;
 
     /// <summary>The list as the player sees it; a found slot with nothing left to refill it is null.</summary>
     public IReadOnlyList<ItemWorldPair?> UIItems => (IReadOnlyList<ItemWorldPair?>?)_UIItems ?? Array.Empty<ItemWorldPair?>();
@@ -47,26 +43,6 @@ public sealed partial class HogScene : Behaviour
         LocationGameType.Differences or LocationGameType.Pairs => int.MaxValue,
         _ => 1,
     };
-
-    protected override void Awake()
-    {
-        if (_Instance != null && _Instance != this)
-        {
-            Log.Error("HogScene already exits");
-        }
-
-        _Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_Instance == this)
-        {
-            _Instance = null;
-        }
-    }
-
-    internal static void ResetStatics() => _Instance = null;
 
     /// <summary>The entry that took the found item's slot (null when the reserve is used up).</summary>
     public ItemWorldPair? CollectUIItem(string itemID)

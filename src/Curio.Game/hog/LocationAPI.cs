@@ -12,10 +12,8 @@ namespace Curio.Game;
 /// What the game screen scene offers the location: the two world cameras, the UI canvas, the effect templates, the
 /// highlight material and the pick clips, and the current game screen.
 /// </summary>
-public sealed class LocationAPI : Behaviour
+public sealed class LocationAPI : SingletonBehaviour<LocationAPI>
 {
-    private static LocationAPI? _Instance;
-
     public Camera? CameraWorld;
     public Camera? CameraWorld2;
     public RectTransform? CanvasRect;
@@ -31,8 +29,6 @@ public sealed class LocationAPI : Behaviour
     public bool usedSkipChallange;
 
     private Dialog? _GameDialog;
-
-    public static LocationAPI? Instance => _Instance;
 
     /// <summary>The current game screen.</summary>
     public Dialog? GameDialog
@@ -60,30 +56,14 @@ public sealed class LocationAPI : Behaviour
     /// <summary>A screen point on the canvas's plane (the canvas's local coordinates); the point itself without a canvas.</summary>
     public static Vector2 ScreenToCanvas(Vector2 screenPos)
     {
-        var rect = _Instance?.CanvasRect;
+        var rect = Instance?.CanvasRect;
         return rect == null || rect.IsDestroyed ? screenPos : rect.ScreenToLocal(screenPos);
     }
 
-    protected override void Awake()
+    protected override void AwakeRegistered()
     {
-        if (_Instance != null && _Instance != this)
-        {
-            Log.Error("LocationAPI::Instance is not null");
-        }
-
-        _Instance = this;
         Input.MultiTouchEnabled = HogRules.UseZoom;
     }
-
-    protected override void OnDestroy()
-    {
-        if (_Instance == this)
-        {
-            _Instance = null;
-        }
-    }
-
-    internal static void ResetStatics() => _Instance = null;
 
     /// <summary>
     /// The purchase panel for a power-up the player has run out of during a game: the top bar shows only what it

@@ -9,11 +9,16 @@ namespace Curio.Game;
 /// </summary>
 public static class AdsManager
 {
+    static AdsManager() => Statics.Register(ResetStatics);
+
     /// <summary>Engine time at which the last advert closed after being watched; starts far enough back that the first one is not held.</summary>
-    public static float LastTimeAds = -60f;
+    public static float LastTimeAds { get; set; } = -60f;
 
     /// <summary>The advertising network's key, a setting handed to the SDK before it starts (none on the desktop).</summary>
-    public static string SdkKey = string.Empty;
+    public static string SdkKey { get; set; } = string.Empty;
+
+    /// <summary>The network that shows adverts; null on the desktop, where none is ever ready.</summary>
+    public static IAdsNetwork? Network { get; set; }
 
     /// <summary>Set once the SDK has reported its initialisation.</summary>
     public static bool SdkInitialized { get; private set; }
@@ -45,15 +50,41 @@ public static class AdsManager
     {
     }
 
-    public static bool IsInterstitialReady => false;
+    public static bool IsInterstitialReady => Network?.IsInterstitialReady ?? false;
 
     public static bool IsRewardedReady => false;
 
     /// <summary>Shows an interstitial when one is allowed and ready; <paramref name="callback"/> runs exactly once, after it or at once.</summary>
     public static void ShowInterstitial(Action callback)
     {
-        Log.Info("ShowInterstitial <False>");
-        callback();
+        var network = Network;
+        var ready = network != null && network.IsInterstitialReady;
+        Log.Info(ready ? "ShowInterstitial <True>" : "ShowInterstitial <False>");
+        if (!ready)
+        {
+            callback();
+            return;
+        }
+
+        // The music waits while the advert plays, and goes on however the advert ends.
+        Music.Pause(true);
+        var done = false;
+        network!.ShowInterstitial(watched =>
+        {
+            if (done)
+            {
+                return;
+            }
+
+            done = true;
+            Music.Pause(false);
+            if (watched)
+            {
+                LastTimeAds = Time.TimeSinceStart;
+            }
+
+            callback();
+        });
     }
 
     /// <summary>
@@ -69,6 +100,8 @@ public static class AdsManager
     internal static void ResetStatics()
     {
         LastTimeAds = -60f;
+        SdkKey = string.Empty;
+        Network = null;
         SdkInitialized = false;
         SdkInitializedEvent = null;
     }

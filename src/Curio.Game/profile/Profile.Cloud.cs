@@ -133,6 +133,19 @@ public sealed partial class Profile
             return false;
         }
 
+        // A value the stored form cannot hold (a number outside an enumeration) would make every later save of
+        // the record fail: such a copy is refused like one that does not decode.
+        try
+        {
+            _ = ToXml(data);
+        }
+        catch (InvalidOperationException exception)
+        {
+            data = null;
+            error = "the data holds a value the record cannot store (" + Describe(exception) + ")";
+            return false;
+        }
+
         // The JSON form cannot tell an absent text from an empty one; these start absent.
         data.Segment = EmptyToAbsent(data.Segment);
         data.Region = EmptyToAbsent(data.Region);

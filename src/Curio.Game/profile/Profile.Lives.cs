@@ -20,12 +20,15 @@ public sealed partial class Profile
 
     private static int InfiniteLife => Data.GetResourceAmount(VoyageResourceName.InfiniteLife);
 
+    /// <summary>Unlimited lives run only while seconds of them remain; a count of 0 or below (a broken record) is none.</summary>
+    private static bool UnlimitedLivesRun => InfiniteLife > 0;
+
     private static int MaxLives => DataBase.MetagameConfig.MaxLives;
 
     /// <summary>Takes a life for the level about to start and holds it aside; nothing while unlimited lives run.</summary>
     public static void PutLifeOnDeposite()
     {
-        if (InfiniteLife != 0)
+        if (UnlimitedLivesRun)
         {
             return;
         }
@@ -46,7 +49,7 @@ public sealed partial class Profile
         }
 
         _LifeOnDeposite = false;
-        if (InfiniteLife != 0)
+        if (UnlimitedLivesRun)
         {
             // Unlimited lives were bought while the level was played: the level costs nothing and lives are full.
             FillLives();
@@ -75,17 +78,22 @@ public sealed partial class Profile
         ChangedLivesEvent?.Invoke(old, Lives, contentType, contentID);
     }
 
-    /// <summary>Seconds of unlimited lives; while any remain, lives are full and do not regenerate.</summary>
+    /// <summary>
+    /// Seconds of unlimited lives; while any remain, lives are full and do not regenerate. The count never goes
+    /// below 0, so taking more seconds than remain ends them instead of leaving a count that reads as running.
+    /// The event carries the lives as they are after the change.
+    /// </summary>
     public static void ChangeInfiniteLife(int amount, string? contentType, string? contentID = null)
     {
         var old = Lives;
-        Data.ChangeResourceAmount(VoyageResourceName.InfiniteLife, amount);
-        if (InfiniteLife > 0)
+        var stored = InfiniteLife;
+        Data.ChangeResourceAmount(VoyageResourceName.InfiniteLife, Math.Max(0, stored + amount) - stored);
+        if (UnlimitedLivesRun)
         {
             FillLives();
         }
 
-        ChangedLivesEvent?.Invoke(old, MaxLives, "InfiniteLife", contentID);
+        ChangedLivesEvent?.Invoke(old, Lives, "InfiniteLife", contentID);
     }
 
     /// <summary>

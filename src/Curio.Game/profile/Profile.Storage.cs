@@ -8,9 +8,9 @@ using Curio.Engine.Platform;
 namespace Curio.Game;
 
 /// <summary>
-/// The stored form: XML text under <see cref="Key"/> in the preference store. A stored text that cannot
-/// be read is never thrown away: it is copied aside before anything else is written, then the store's
-/// previous copy is tried, and only then is a new record started.
+/// The stored form: XML text under <see cref="Key"/> in the preference store. A stored copy that cannot
+/// be used is never thrown away: it is moved aside before anything else is written, then the store's
+/// earlier copies are tried, and only then is a new record started.
 /// </summary>
 public sealed partial class Profile
 {
@@ -19,6 +19,7 @@ public sealed partial class Profile
 
     private static readonly XmlSerializer _Serializer = new(typeof(ProfileData));
 
+    // The cloud form's JSON must be UTF-8 to the byte.
     private static readonly UTF8Encoding _StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     // Control characters a player id or name may carry must not make the record unreadable, so the
@@ -84,183 +85,75 @@ public sealed partial class Profile
     }
 
     /// <summary>
-    /// The stored record, or null when a new one is to be made: nothing is stored, the stored record
-    /// has version 0, or neither the stored text nor the store's previous copy can be read.
+    /// The stored record, or null when a new one is to be made: nothing is stored, or no stored copy can
+    /// be used. The copies are tried newest first; each one that cannot be used (not text, empty, not a
+    /// record, version 0) is moved aside under a name of its own before anything else is written, so it
+    /// is never lost and never pushes a good copy out of the store's rotation.
     /// </summary>
     private static ProfileData? Load()
     {
         var store = PlatformServices.Preferences;
-        var folder = StoreFolder(store);
-        var path = folder == null ? null : Path.Combine(folder, Key);
-
-        // A file the store could not decode makes the store answer with its previous copy by itself;
-        // the undecodable file is kept before the next save replaces it.
-        var undecodable = path != null && !IsDecodable(path);
-        if (undecodable)
+        var copies = store.ReadCopies(Key);
+        if (copies.Count == 0)
         {
-            var aside = KeepFileAside(path!);
-            Log.Warning($"The stored player record {Key} is not text; it is kept as {aside}");
-        }
-
-        var text = store.GetString(Key, string.Empty);
-        if (text.Length == 0)
-        {
-            if (undecodable)
-            {
-                Log.Warning("No previous copy of the player record exists; a new record is started");
-            }
-
             return null;
         }
 
-        if (TryFromXml(text, out var data, out var error))
+        var stamp = PlatformServices.Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
+        var setAside = new List<string>();
+        foreach (var copy in copies)
         {
-            if (data!.VersionInt != 0)
+            var problem = Unusable(copy, out var data);
+            if (problem == null)
             {
+                if (copy.Index > 0 || setAside.Count > 0)
+                {
+                    var first = copies[0].Index == 0 ? "cannot be used" : "is missing";
+                    var kept = setAside.Count > 0 ? $"; {string.Join(", ", setAside)} kept aside" : string.Empty;
+                    Log.Warning($"The stored player record {first}{kept}; its previous copy {copy.Name} is used");
+                }
+
                 return data;
             }
 
-            var keptAs = KeepTextAside(store, folder, path, text);
-            Log.Warning($"The stored player record has version 0; it is kept as {keptAs} and a new record is started");
-            return null;
+            // The store logs why a copy cannot be moved; it then stays where it is, still never deleted.
+            var aside = store.KeepAside(Key, copy.Index, UnreadableSuffix + stamp);
+            setAside.Add(aside ?? copy.Name);
+            Log.Warning($"The stored player record {copy.Name} {problem}; " + (aside != null ? $"it is kept as {aside}" : "it stays where it is"));
         }
 
-        Log.Error("FIX Profile\n" + error);
-        var kept = KeepTextAside(store, folder, path, text);
-        var backup = ReadBackup(folder);
-        if (backup != null && backup != text && TryFromXml(backup, out var previous, out _) && previous!.VersionInt != 0)
-        {
-            Log.Warning($"The stored player record cannot be read; it is kept as {kept} and its previous copy {Key}{FilePreferenceStore.BackupSuffix} is used");
-            return previous;
-        }
-
-        Log.Warning($"The stored player record cannot be read; it is kept as {kept} and a new record is started");
+        Log.Warning("No stored copy of the player record can be used; a new record is started");
         return null;
     }
 
-    /// <summary>The folder of the store's files, when the store keeps them on disk.</summary>
-    private static string? StoreFolder(IPreferenceStore store)
-        => store is FilePreferenceStore files ? files.Folder : null;
-
-    private static bool IsDecodable(string path)
+    /// <summary>Why a stored copy cannot be the record, or null with the record read from it.</summary>
+    private static string? Unusable(StoredCopy copy, out ProfileData? data)
     {
-        try
+        data = null;
+        if (copy.Text == null)
         {
-            if (!File.Exists(path))
-            {
-                return true;
-            }
-
-            _StrictUtf8.GetString(File.ReadAllBytes(path));
-            return true;
-        }
-        catch (DecoderFallbackException)
-        {
-            return false;
-        }
-        catch (Exception)
-        {
-            // Unreadable for another reason (rights, a folder in its place): the store reports that itself.
-            return true;
-        }
-    }
-
-    private static string? ReadBackup(string? folder)
-    {
-        if (folder == null)
-        {
-            return null;
+            return "cannot be read (" + copy.Problem + ")";
         }
 
-        try
+        if (string.IsNullOrWhiteSpace(copy.Text))
         {
-            var path = Path.Combine(folder, Key + FilePreferenceStore.BackupSuffix);
-            return File.Exists(path) ? File.ReadAllText(path, _StrictUtf8) : null;
-        }
-        catch (Exception exception)
-        {
-            Log.Warning($"The previous copy of the player record cannot be read: {exception.Message}");
-            return null;
-        }
-    }
-
-    /// <summary>
-    /// Copies the text that could not be used to a name of its own that nothing else writes: beside the
-    /// store's files as they are on disk when the store keeps files, else as a key of the store.
-    /// </summary>
-    private static string KeepTextAside(IPreferenceStore store, string? folder, string? path, string text)
-    {
-        if (folder != null && path != null && File.Exists(path) && ReadsAs(path, text))
-        {
-            return KeepFileAside(path);
+            // What a crash or a full disk during a write can leave behind.
+            return "is empty";
         }
 
-        if (folder != null)
+        if (!TryFromXml(copy.Text, out data, out var error))
         {
-            var name = FreeName(n => File.Exists(Path.Combine(folder, n)));
-            try
-            {
-                using var stream = new FileStream(Path.Combine(folder, name), FileMode.CreateNew, FileAccess.Write);
-                stream.Write(_StrictUtf8.GetBytes(text));
-                stream.Flush(flushToDisk: true);
-                return name;
-            }
-            catch (Exception exception)
-            {
-                Log.Error($"The unreadable player record cannot be kept as {name}: {exception.Message}");
-                return name;
-            }
+            Log.Error("FIX Profile\n" + error);
+            return "is not a readable record";
         }
 
-        var key = FreeName(store.HasKey);
-        store.SetString(key, text);
-        store.Save();
-        return key;
-    }
-
-    private static string KeepFileAside(string path)
-    {
-        var folder = Path.GetDirectoryName(path)!;
-        var name = FreeName(n => File.Exists(Path.Combine(folder, n)));
-        try
+        if (data!.VersionInt == 0)
         {
-            // CreateNew: a copy that exists is never replaced.
-            using var source = File.OpenRead(path);
-            using var target = new FileStream(Path.Combine(folder, name), FileMode.CreateNew, FileAccess.Write);
-            source.CopyTo(target);
-            target.Flush(flushToDisk: true);
-        }
-        catch (Exception exception)
-        {
-            Log.Error($"The unreadable player record cannot be kept as {name}: {exception.Message}");
+            data = null;
+            return "has version 0";
         }
 
-        return name;
-    }
-
-    private static bool ReadsAs(string path, string text)
-    {
-        try
-        {
-            return File.ReadAllText(path, _StrictUtf8) == text;
-        }
-        catch (Exception)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>ProfileData.unreadable-&lt;UTC yyyyMMddTHHmmss&gt;, with -2, -3… when that name is taken.</summary>
-    private static string FreeName(Func<string, bool> taken)
-    {
-        var stamp = PlatformServices.Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
-        var name = Key + UnreadableSuffix + stamp;
-        for (var n = 2; taken(name); n++)
-        {
-            name = Key + UnreadableSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return name;
+        return null;
     }
 
     private static string Describe(Exception exception)

@@ -1,3 +1,4 @@
+using Curio.Engine;
 using Curio.Engine.Platform;
 
 namespace Curio.Game;
@@ -11,6 +12,8 @@ namespace Curio.Game;
 /// </summary>
 public sealed partial class Profile
 {
+    static Profile() => Statics.Register(ResetStatics);
+
     /// <summary>The version of the record format.</summary>
     public const int CurrentVersion = 7;
 
@@ -125,7 +128,11 @@ public sealed partial class Profile
         Save(false);
     }
 
-    /// <summary>Writes the record to the preference store and the store to disk; with time, stamps <see cref="ProfileData.LastTime"/> first.</summary>
+    /// <summary>
+    /// Writes the record to the preference store and the store to disk; with time, stamps
+    /// <see cref="ProfileData.LastTime"/> first. When the disk refuses, the player is told once and the
+    /// game goes on; the next save tries again.
+    /// </summary>
     public static void Save(bool withTime)
     {
         var data = Data;
@@ -144,6 +151,15 @@ public sealed partial class Profile
         var store = PlatformServices.Preferences;
         store.SetString(Key, xml);
         store.Save();
+        if (store.SaveProblem is { } problem)
+        {
+            // The store logs each new reason once and keeps the record pending for the next save.
+            SaveFailureNotice.Show(store.Location, problem);
+        }
+        else
+        {
+            SaveFailureNotice.SaveWorked();
+        }
     }
 
     /// <summary>A new player's record.</summary>

@@ -37,7 +37,7 @@ public sealed class TasksData
         var candidates = new List<int>();
         for (var i = 0; i < config.Groups.Count; i++)
         {
-            if (!config.Groups[i].RequireAds || Globals.AllowAds)
+            if (CanDraw(config.Groups[i]))
             {
                 candidates.Add(i);
             }
@@ -162,7 +162,10 @@ public sealed class TasksData
         Reset(false);
     }
 
-    /// <summary>Replaces the task at <paramref name="index"/> by a fresh one of the same difficulty from a group the set does not use.</summary>
+    /// <summary>
+    /// Replaces the task at <paramref name="index"/> by a fresh one of the same difficulty from a group the set does
+    /// not use, drawn under the same advert rule as a new set (a group that needs adverts only while they are on).
+    /// </summary>
     public void ChangeTask(int index)
     {
         if (index < 0 || index >= Tasks.Count)
@@ -175,7 +178,7 @@ public sealed class TasksData
         var candidates = new List<int>();
         for (var i = 0; i < groups.Count; i++)
         {
-            if (!HasTask(i))
+            if (!HasTask(i) && CanDraw(groups[i]))
             {
                 candidates.Add(i);
             }
@@ -183,7 +186,7 @@ public sealed class TasksData
 
         if (candidates.Count == 0)
         {
-            Log.Error($"ChangeTask: every task group is in the set; task <{index}> stays");
+            Log.Error($"ChangeTask: no other task group can be drawn; task <{index}> stays");
             return;
         }
 
@@ -203,6 +206,9 @@ public sealed class TasksData
             }
         }
     }
+
+    /// <summary>A group may be drawn: one that needs adverts only while adverts are on.</summary>
+    private static bool CanDraw(TaskGroupConfig group) => !group.RequireAds || Globals.AllowAds;
 
     internal void RaiseChanged() => ChangedEvent?.Invoke();
 

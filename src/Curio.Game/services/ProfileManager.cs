@@ -1,3 +1,4 @@
+using Curio.Engine;
 using Curio.Engine.Logging;
 
 namespace Curio.Game;
@@ -8,6 +9,8 @@ namespace Curio.Game;
 /// </summary>
 public sealed class ProfileManager
 {
+    static ProfileManager() => Statics.Register(ResetStatics);
+
     private static ProfileManager? _Instance;
 
     public static ProfileManager Instance => _Instance ??= new ProfileManager();

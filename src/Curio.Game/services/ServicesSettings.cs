@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Curio.Engine;
 using Curio.Engine.Logging;
 
 namespace Curio.Game;
@@ -59,7 +60,7 @@ public sealed record ServicesSettings
         {
             try
             {
-                settings = FromJson(File.ReadAllText(file), file);
+                settings = FromJson(Assets.ReadText(file), file);
             }
             catch (IOException e)
             {
@@ -165,7 +166,7 @@ public sealed record ServicesSettings
     }
 
     /// <summary>The nearest settings file above the program or the current directory, or null.</summary>
-    public static string? FindDefaultFile() => GamePaths.FindAbove(RelativePath, File.Exists, alsoFromCurrentDirectory: true);
+    public static string? FindDefaultFile() => GamePaths.FindAbove(RelativePath, Assets.Exists, alsoFromCurrentDirectory: true);
 
     // A settings record may end up in a log line; the key stays out of it.
     private bool PrintMembers(System.Text.StringBuilder builder)

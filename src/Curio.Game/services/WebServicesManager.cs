@@ -8,21 +8,21 @@ namespace Curio.Game;
 /// rest of the game reaches them. It also holds the switches every request reads: request logging,
 /// the A/B segment header and the settings (addresses, keys, time limit).
 /// </summary>
-public sealed class WebServicesManager : Behaviour
+public sealed class WebServicesManager : SingletonBehaviour<WebServicesManager>
 {
+    static WebServicesManager() => Statics.Register(ResetStatics);
+
     public const string NodeName = "WebServicesManager";
 
     /// <summary>Every request and answer goes to the log while set (secrets blanked).</summary>
-    public static bool LogEnabled;
+    public static bool LogEnabled { get; set; }
 
     /// <summary>Sent with every request in "x-ab-segment"; empty in normal play.</summary>
-    public static string Segment = string.Empty;
+    public static string Segment { get; set; } = string.Empty;
 
     private static ServicesSettings? _settings;
 
     private UserServiceApiProvider? _userService;
-
-    public static WebServicesManager? Instance { get; private set; }
 
     /// <summary>The settings the clients read; loaded from the settings file the first time they are needed unless set before.</summary>
     public static ServicesSettings Settings
@@ -50,28 +50,13 @@ public sealed class WebServicesManager : Behaviour
     /// <summary>Forgets the static state (the registry, the switches and the settings); tests call it between cases.</summary>
     public static void ResetStatics()
     {
-        Instance = null;
         LogEnabled = false;
         Segment = string.Empty;
         _settings = null;
     }
 
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this)
-        {
-            Log.Error("WebServicesManager::Instance is not null");
-            return;
-        }
-
-        Instance = this;
-    }
-
     protected override void OnDestroy()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        base.OnDestroy();
     }
 }

@@ -12,6 +12,8 @@ namespace Curio.Game;
 /// </summary>
 public sealed class BlockDialog : Dialog
 {
+    static BlockDialog() => Statics.Register(static () => Instance = null);
+
     public const int SortOrder = 700;
 
     private Text _Caption = null!;

@@ -11,6 +11,8 @@ namespace Curio.Game;
 /// </summary>
 public sealed class InformationDialog : DialogAnimated
 {
+    static InformationDialog() => Statics.Register(static () => Instance = null);
+
     private static readonly Vector2 LinkSize = new(620f, 104f);
 
     private Text _Title = null!;

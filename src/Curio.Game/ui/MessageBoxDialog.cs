@@ -17,6 +17,8 @@ namespace Curio.Game;
 /// </remarks>
 public sealed partial class MessageBoxDialog : DialogAnimated
 {
+    static MessageBoxDialog() => Statics.Register(static () => Instance = null);
+
     /// <summary>Message size in the callers' scale, where 30 is the body text of the game.</summary>
     public const int DefaultFontSize = 30;
 

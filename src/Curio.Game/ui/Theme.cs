@@ -8,6 +8,8 @@ namespace Curio.Game;
 /// </summary>
 public static class Theme
 {
+    static Theme() => Statics.Register(ResetStatics);
+
     public static readonly Color Background = Color.FromBytes(0x2B, 0x24, 0x3A);
     public static readonly Color BackgroundDeep = Color.FromBytes(0x1C, 0x17, 0x28);
     public static readonly Color Panel = Color.FromBytes(0xF6, 0xEC, 0xD6);
@@ -65,7 +67,7 @@ public static class Theme
     private static string FontPath(string file)
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "fonts", file);
-        return File.Exists(beside) ? beside : file;
+        return Assets.Exists(beside) ? beside : file;
     }
 
     /// <summary>Colours of a button's face and caption for its style.</summary>
@@ -76,4 +78,6 @@ public static class Theme
         ButtonStyle.Danger => (Danger, TextLight),
         _ => (PanelShade, Ink),
     };
+
+    internal static void ResetStatics() => _Bold = null;
 }

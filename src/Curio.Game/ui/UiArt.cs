@@ -10,6 +10,8 @@ namespace Curio.Game;
 /// </summary>
 public static class UiArt
 {
+    static UiArt() => Statics.Register(ResetStatics);
+
     private static Sprite? _Rounded;
     private static Sprite? _RoundedOutline;
     private static Sprite? _Circle;
@@ -94,5 +96,14 @@ public static class UiArt
         }
 
         return Sprite.Create(t);
+    }
+
+    /// <summary>The generated pictures belong to the engine's asset cache, which a reset empties: make them again.</summary>
+    internal static void ResetStatics()
+    {
+        _Rounded = null;
+        _RoundedOutline = null;
+        _Circle = null;
+        _Gradient = null;
     }
 }

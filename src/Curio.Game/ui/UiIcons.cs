@@ -70,7 +70,7 @@ public static class UiIcons
         return sprites;
     }
 
-    private static bool Exists(string path) => File.Exists(Assets.Resolve(path));
+    private static bool Exists(string path) => Assets.Exists(path);
 
     /// <summary>Forgets the loaded icons (between tests, and when the content folder changes).</summary>
     internal static void ResetStatics()

@@ -7,6 +7,7 @@ namespace Curio.Server.Auth;
 /// keys with overlap, so a copy of up to an hour old still verifies new tokens; this cache is only a copy of
 /// public data and holds nothing that another process would need to see.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The gate is only awaited (no wait handle is made), so it holds nothing to free; the source lives as long as the server.")]
 internal sealed class RemoteJwksSource(HttpClient http, Uri address, TimeProvider time) : IJwksSource
 {
     private static readonly TimeSpan _Refresh = TimeSpan.FromHours(1);

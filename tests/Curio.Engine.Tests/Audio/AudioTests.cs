@@ -23,6 +23,8 @@ public sealed class AudioTests : IDisposable
         {
             Directory.Delete(_Folder, recursive: true);
         }
+
+        _Backend.Dispose();
     }
 
     private static void Seconds(float seconds)
@@ -118,7 +120,8 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(1f, GameAudio.Music.Volume);
 
         GameAudio.Music.Play(new AudioClip("Other", 60f));
-        GameAudio.SetBackend(new NullAudioBackend());
+        using var other = new NullAudioBackend();
+        GameAudio.SetBackend(other);
         Assert.False(GameAudio.Music.IsPlaying);
         Assert.Empty(_Backend.Streams);
     }

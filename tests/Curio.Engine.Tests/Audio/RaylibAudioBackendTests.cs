@@ -6,17 +6,13 @@ namespace Curio.Engine.Tests.Audio;
 
 public sealed class RaylibAudioBackendTests
 {
-    [Fact]
+    [SkippableFact]
     public void WithoutASoundDevice_ItSaysSoOnce_AndKeepsTimeSilently()
     {
         EngineLoop.Reset();
         using var log = Log.Capture();
         using var first = new RaylibAudioBackend();
-        if (first.IsDeviceReady)
-        {
-            // A machine with sound: the fallback cannot be seen here.
-            return;
-        }
+        Skip.If(first.IsDeviceReady, "a sound device is present: the silent fallback cannot be seen here");
 
         // The line comes with the first backend of the process, which may have been made before this test.
         var linesAfterFirst = log.Count(LogLevel.Warning);

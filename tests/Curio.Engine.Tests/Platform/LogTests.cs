@@ -95,4 +95,34 @@ public sealed class LogTests
             Log.CloseFile();
         }
     }
+
+    [Fact]
+    public void A_full_log_file_is_moved_aside_while_the_program_runs_so_the_two_stay_bounded()
+    {
+        using var folder = new TempFolder();
+        var limit = Log.MaxFileBytes;
+        Log.MaxFileBytes = 4_000;
+        try
+        {
+            Log.OpenFile(folder.Path);
+            for (var i = 0; i < 1_000; i++)
+            {
+                Log.Info($"line {i:D4} " + new string('x', 40));
+            }
+
+            Log.CloseFile();
+
+            var current = new FileInfo(folder.File(Log.FileName));
+            var previous = new FileInfo(folder.File(Log.PreviousFileName));
+            Assert.InRange(current.Length, 1, 4_000);
+            Assert.InRange(previous.Length, 4_000 - 100, 4_000 + 100);
+            Assert.EndsWith("line 0999 " + new string('x', 40), File.ReadAllLines(current.FullName)[^1], StringComparison.Ordinal);
+            Assert.Equal(2, Directory.GetFiles(folder.Path).Length);
+        }
+        finally
+        {
+            Log.CloseFile();
+            Log.MaxFileBytes = limit;
+        }
+    }
 }

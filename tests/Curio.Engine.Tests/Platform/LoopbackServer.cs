@@ -15,7 +15,7 @@ internal sealed class LoopbackServer : IDisposable
         // The port comes from the system; another process may take it in between, so try a few.
         for (var attempt = 0; ; attempt++)
         {
-            var probe = new TcpListener(IPAddress.Loopback, 0);
+            using var probe = new TcpListener(IPAddress.Loopback, 0);
             probe.Start();
             var port = ((IPEndPoint)probe.LocalEndpoint).Port;
             probe.Stop();

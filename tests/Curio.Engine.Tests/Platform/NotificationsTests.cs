@@ -11,7 +11,7 @@ public sealed class NotificationsTests
     public void Shows_OnlyWhenTheDelayPassesInTheBackground()
     {
         var shown = new List<IReadOnlyList<string>>();
-        var notifications = new DesktopNotifications(arguments =>
+        using var notifications = new DesktopNotifications(arguments =>
         {
             shown.Add(arguments);
             return null;

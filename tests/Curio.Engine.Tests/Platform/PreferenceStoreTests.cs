@@ -105,6 +105,7 @@ public sealed class PreferenceStoreTests
     [InlineData("Профиль")]
     [InlineData("ProfileData.tmp")]
     [InlineData("ProfileData.BAK")]
+    [InlineData("ProfileData.bak2")]
     [InlineData("nul\0")]
     public void KeysThatCouldEscapeOrCollide_AreRefused_ByBothStores(string key)
     {
@@ -143,5 +144,105 @@ public sealed class PreferenceStoreTests
         store.Reload();
         Assert.Equal("a", store.GetString("ProfileData"));
         Assert.Equal(1, store.SaveCount);
+    }
+
+    /// <summary>The same contract under both stores: what the record's code relies on.</summary>
+    public static TheoryData<string> Stores => new() { "file", "memory" };
+
+    private static IPreferenceStore Open(string kind, TempFolder folder)
+        => kind == "file" ? new FilePreferenceStore(folder.Path) : new MemoryPreferenceStore();
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void Saves_keep_the_last_three_values_as_copies_newest_first(string kind)
+    {
+        using var folder = new TempFolder();
+        var store = Open(kind, folder);
+        foreach (var value in new[] { "v1", "v2", "v3", "v4", "v5" })
+        {
+            store.SetString("ProfileData", value);
+            store.Save();
+        }
+
+        var copies = store.ReadCopies("ProfileData");
+        Assert.Equal(new[] { "v5", "v4", "v3", "v2" }, copies.Select(c => c.Text));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, copies.Select(c => c.Index));
+        Assert.Equal(new[] { "ProfileData", "ProfileData.bak", "ProfileData.bak2", "ProfileData.bak3" }, copies.Select(c => c.Name));
+        Assert.Empty(store.ReadCopies("Other"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_value_kept_aside_is_not_turned_into_a_copy_by_the_next_save(string kind)
+    {
+        using var folder = new TempFolder();
+        var store = Open(kind, folder);
+        store.SetString("ProfileData", "good");
+        store.Save();
+        store.SetString("ProfileData", "damaged");
+        store.Save();
+
+        Assert.Equal("ProfileData.unreadable-x", store.KeepAside("ProfileData", 0, ".unreadable-x"));
+        Assert.False(store.HasKey("ProfileData"));
+        store.SetString("ProfileData", "new");
+        store.Save();
+
+        Assert.Equal(new[] { "new", "good" }, store.ReadCopies("ProfileData").Select(c => c.Text));
+        Assert.Equal("damaged", store.GetString("ProfileData.unreadable-x"));
+
+        // A second copy aside under the same name gets a number; the first is never replaced.
+        Assert.Equal("ProfileData.unreadable-x-2", store.KeepAside("ProfileData", 1, ".unreadable-x"));
+        Assert.Equal("damaged", store.GetString("ProfileData.unreadable-x"));
+        Assert.Equal(new[] { "new" }, store.ReadCopies("ProfileData").Select(c => c.Text));
+    }
+
+    [Fact]
+    public void A_copy_that_is_not_text_is_reported_and_kept_aside_byte_for_byte()
+    {
+        using var folder = new TempFolder();
+        var garbage = new byte[] { 0x3C, 0xFF, 0xFE, 0x00, 0xC3 };
+        File.WriteAllBytes(folder.File("ProfileData"), garbage);
+        File.WriteAllText(folder.File("ProfileData.bak"), "previous");
+        var store = new FilePreferenceStore(folder.Path);
+
+        var copies = store.ReadCopies("ProfileData");
+        Assert.Null(copies[0].Text);
+        Assert.Equal("it is not UTF-8 text", copies[0].Problem);
+        Assert.Equal("previous", copies[1].Text);
+
+        store.KeepAside("ProfileData", 0, ".unreadable-x");
+        Assert.Equal(garbage, File.ReadAllBytes(folder.File("ProfileData.unreadable-x")));
+        Assert.False(File.Exists(folder.File("ProfileData")));
+    }
+
+    [Fact]
+    public void A_failing_save_is_logged_once_per_reason_and_reported_until_a_save_works()
+    {
+        using var folder = new TempFolder();
+        var store = new FilePreferenceStore(folder.Path);
+        store.SetString("ProfileData", "one");
+        store.Save();
+        Assert.Null(store.SaveProblem);
+
+        store.SetString("ProfileData", "two");
+        var reason = "No space left on device";
+        store.BeforeRename = _ => throw new IOException(reason);
+        using var capture = Log.Capture();
+        store.Save();
+        store.Save();
+        store.SetString("ProfileData", "three");
+        store.Save();
+        Assert.Equal(reason, store.SaveProblem);
+        Assert.Equal(1, capture.Count(LogLevel.Error));
+
+        reason = "Read-only file system";
+        store.Save();
+        Assert.Equal(2, capture.Count(LogLevel.Error));
+        Assert.True(capture.Has(LogLevel.Error, "Preference <ProfileData> could not be saved: Read-only file system"));
+
+        store.BeforeRename = null;
+        store.Save();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal("three", new FilePreferenceStore(folder.Path).GetString("ProfileData"));
     }
 }

@@ -10,13 +10,11 @@ public sealed class WindowTests : IDisposable
 {
     public void Dispose() => EngineLoop.Reset();
 
-    [Fact]
+    [SkippableFact]
+    [Trait("Category", "Window")]
     public void Window_draws_sprites_with_their_materials_and_viewports()
     {
-        if (!Display.Available())
-        {
-            return;
-        }
+        Skip.IfNot(Display.Available(), Display.Missing);
 
         var shot = Path.Combine(Path.GetTempPath(), $"curio-window-{Environment.ProcessId}.png");
         using (var host = new WindowHost(new WindowHostOptions { Width = 640, Height = 360, Title = "Curio test" }))

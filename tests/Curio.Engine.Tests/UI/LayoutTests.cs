@@ -10,7 +10,7 @@ public sealed class LayoutTests
     private static readonly Vector2[] _Cells = [new(100, 50), new(100, 50), new(100, 50), new(100, 50)];
 
     /// <summary>One case: the layout as set up, its children's preferred sizes, and where each child must end (x and y from the layout's top-left, then size).</summary>
-    public sealed record Case(string Name, Func<Node, LayoutGroup> Make, Vector2[] Sizes, Vector4[] Expected, Vector2? LayoutSize = null, int Hidden = -1, int Flexible = -1)
+    public sealed record LayoutCase(string Name, Func<Node, LayoutGroup> Make, Vector2[] Sizes, Vector4[] Expected, Vector2? LayoutSize = null, int Hidden = -1, int Flexible = -1)
     {
         public override string ToString() => Name;
     }
@@ -23,7 +23,7 @@ public sealed class LayoutTests
         return layout;
     };
 
-    public static TheoryData<Case> Cases => new()
+    public static TheoryData<LayoutCase> Cases => new()
     {
         new("column: spacing, packed top-left", Make<VerticalLayout>(l => l.Spacing = 10), _Three, [new(0, 0, 100, 50), new(0, 60, 150, 40), new(0, 110, 80, 60)]),
         new("column: padding, centred", Make<VerticalLayout>(l => (l.Spacing, l.Padding, l.ChildAlignment) = (10, new Padding(20, 20, 10, 10), Anchor.Centre)), _Three, [new(150, 65, 100, 50), new(125, 125, 150, 40), new(160, 175, 80, 60)]),
@@ -41,7 +41,7 @@ public sealed class LayoutTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Layouts_place_their_children(Case c)
+    public void Layouts_place_their_children(LayoutCase c)
     {
         var ui = new UiFixture();
         var box = UiFixture.Box("Layout", ui.Root, new Vector2(960, 540), new Vector2(400, 300));

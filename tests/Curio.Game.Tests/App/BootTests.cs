@@ -112,4 +112,68 @@ public sealed class BootTests : IDisposable
         Assert.False(Profile.LifeOnDeposite);
         Assert.Equal(5, Profile.Lives);
     }
+
+    /// <summary>The shared generator's state once the boot has started on a clock reading.</summary>
+    private (uint, uint, uint, uint) GeneratorAfterStart(DateTime now, params string[] args)
+    {
+        Shutdown();
+        PlatformServices.UseTestDoubles().Clock.Now = now;
+        _Host = new HeadlessHost();
+        Curio.Engine.Random.InitState(-1);
+        GameApp.Start(LaunchOptions.Parse(args, out _));
+        return Curio.Engine.Random.State;
+    }
+
+    [Fact]
+    public void The_boot_seeds_the_generator_from_the_whole_clock_unless_a_seed_is_given()
+    {
+        var noon = new DateTime(2024, 6, 1, 12, 0, 5, DateTimeKind.Local);
+
+        // Readings with the same seconds (a minute, a day apart) and within one second all start differently.
+        var states = new[] { noon, noon.AddMinutes(1), noon.AddDays(1), noon.AddMilliseconds(250) }
+            .Select(t => GeneratorAfterStart(t))
+            .ToList();
+        Assert.Equal(states.Count, states.Distinct().Count());
+
+        Curio.Engine.Random.InitState(7);
+        var seeded = Curio.Engine.Random.State;
+        Assert.Equal(seeded, GeneratorAfterStart(noon, "--seed", "7"));
+        Assert.Equal(seeded, GeneratorAfterStart(noon.AddMinutes(1), "--seed", "7"));
+    }
+
+    [Fact]
+    public void A_level_starts_the_same_way_from_the_map_saving_the_record_once()
+    {
+        var record = RecordWith(d => d.Tutorial = TutorialName.TutorialZoom);
+        var doubles = Boot(record);
+        Assert.Equal("Lobby", SceneManager.ActiveScene!.Name);
+        var saves = doubles.Preferences.SaveCount;
+        var lives = Profile.Data.GetResourceAmount(VoyageResourceName.Life);
+
+        Assert.True(LevelLauncher.StartLevel(2));
+
+        // The record is saved once, with the deposit, when the rules are prepared behind the fade.
+        Assert.True(_Host!.RunUntil(() => doubles.Preferences.SaveCount > saves, 120));
+        Assert.Equal(saves + 1, doubles.Preferences.SaveCount);
+        Assert.True(Profile.LifeOnDeposite);
+        Assert.True(Profile.TryFromXml(doubles.Preferences.Saved[Profile.Key], out var saved, out _));
+        Assert.Equal(lives - 1, saved!.GetResourceAmount(VoyageResourceName.Life)); // the deposit is in the saved copy
+        Assert.True(_Host!.RunUntil(() => SceneManager.ActiveScene?.Name == "Hog", 600));
+        Assert.Equal(2, GameOptions.LevelIndex);
+
+        Assert.False(LevelLauncher.StartLevel(100_000));
+        Assert.Equal(saves + 1, doubles.Preferences.SaveCount);
+    }
+
+    [Fact]
+    public void A_level_whose_game_type_has_no_screen_yet_says_so_to_the_player_and_in_the_log()
+    {
+        using var log = Curio.Engine.Logging.Log.Capture();
+        Boot(args: ["--level", "12", "--lang", "de"]);
+        Assert.Equal(LocationGameType.Cards, GameOptions.GameType);
+        _Host!.Step(3);
+
+        Assert.Equal("Level 12 ist ein Minispiel, das diese Version des Spiels noch nicht spielen kann. Geh zurück zur Karte und wähle ein anderes Level.", HeadlessHost.ReadText("Hog:Canvas/Bar/List"));
+        Assert.True(log.HasFragment(Curio.Engine.Logging.LogLevel.Warning, "Level 12 is a game of type <Cards>, which this version cannot play yet"));
+    }
 }

@@ -19,6 +19,9 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--lang", "xx" }, "--lang needs one of en, ru, fr, pt, es, de, it, not <xx>")]
     [InlineData(new[] { "--reset-to", "5" }, "--reset-to-last-level and --reset-to go with --reset")]
     [InlineData(new[] { "--reset", "--reset-to", "5", "--lang", "RU", "--level", "3" }, null)]
+    [InlineData(new[] { "--windowed", "--fullscreen" }, "--windowed and --fullscreen cannot be combined: choose one")]
+    [InlineData(new[] { "--fullscreen", "--windowed" }, "--windowed and --fullscreen cannot be combined: choose one")]
+    [InlineData(new[] { "--fullscreen", "--fullscreen" }, null)]
     public void Arguments_parse_or_name_the_problem(string[] args, string? expected)
     {
         LaunchOptions.Parse(args, out var error);
@@ -36,5 +39,19 @@ public sealed class LaunchOptionsTests
         Assert.Equal("/tmp/p", o.ProfileDir);
         Assert.True(o.FullScreen);
         Assert.Null(LaunchOptions.Parse([], out _).FullScreen);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--level", "10" }, null)]
+    [InlineData(new[] { "--level", "11" }, "--level needs a level number from 1 to 10, not <11>")]
+    [InlineData(new[] { "--level", "99999" }, "--level needs a level number from 1 to 10, not <99999>")]
+    [InlineData(new[] { "--reset", "--reset-to", "999" }, "--reset-to needs a level number from 1 to 10, not <999>")]
+    [InlineData(new[] { "--reset", "--reset-to-last-level" }, null)]
+    public void Level_numbers_are_checked_against_the_table_naming_the_valid_range(string[] args, string? expected)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(expected, options.CheckLevels(10));
+        Assert.Null(options.CheckLevels(0));
     }
 }

@@ -15,13 +15,14 @@ public sealed class WindowTests : IDisposable
         EngineLoop.Reset();
     }
 
-    [Fact]
+    [SkippableFact]
+    [Trait("Category", "Window")]
     public void Window_boots_into_the_first_level_location()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase), "CI needs a display for the window test");
-            return;
+            Skip.If(true, "no display: run the window tests under xvfb-run -a -s \"-screen 0 1920x1080x24\"");
         }
 
         PlatformServices.UseTestDoubles();

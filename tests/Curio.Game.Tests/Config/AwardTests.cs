@@ -10,34 +10,38 @@ public sealed class AwardTests : IDisposable
     public void Dispose() => TestConfig.Uninstall();
 
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(10, 0)]
-    [InlineData(11, 1)]
-    [InlineData(19, 1)]
-    [InlineData(20, 2)]
-    [InlineData(69, 2)]
-    [InlineData(70, -1)] // no band: a uniform draw decides
-    [InlineData(99, -1)]
-    public void The_bands_of_a_weighted_pick(int r, int index)
+    [InlineData(new[] { 10, 30, 60 })]
+    [InlineData(new[] { 1, 1, 1 })]
+    [InlineData(new[] { 0, 5, 0, 2 })] // a weight of 0 is never picked
+    [InlineData(new[] { 7 })]
+    public void Every_index_owns_exactly_its_weight_of_the_values_of_r(int[] weights)
     {
-        Assert.Equal(index, VoyageAwardConfig.PickIndex(new[] { 10, 30, 60 }, r));
+        var owned = new int[weights.Length];
+        for (var r = 0; r < weights.Sum(); r++)
+        {
+            owned[VoyageAwardConfig.PickIndex(weights, r)]++;
+        }
+
+        Assert.Equal(weights, owned);
+        Assert.Equal(-1, VoyageAwardConfig.PickIndex(weights, weights.Sum()));
+        Assert.Equal(-1, VoyageAwardConfig.PickIndex(weights, -1));
     }
 
     [Fact]
-    public void A_weighted_pick_lands_by_band_and_falls_back_to_uniform_above_them()
+    public void A_weighted_pick_draws_in_the_proportion_of_the_weights()
     {
         var counts = Draw(new[] { 10, 30, 60 }, 30_000);
 
-        // r in 0..99: A holds 11 values, B 9, C 50, and the 30 values without a band go a third to each.
-        Assert.InRange(counts["A"], 30_000 * 0.21 * 0.93, 30_000 * 0.21 * 1.07);
-        Assert.InRange(counts["B"], 30_000 * 0.19 * 0.93, 30_000 * 0.19 * 1.07);
+        Assert.InRange(counts["A"], 30_000 * 0.10 * 0.90, 30_000 * 0.10 * 1.10);
+        Assert.InRange(counts["B"], 30_000 * 0.30 * 0.95, 30_000 * 0.30 * 1.05);
         Assert.InRange(counts["C"], 30_000 * 0.60 * 0.95, 30_000 * 0.60 * 1.05);
     }
 
     [Theory]
     [InlineData(null)]
     [InlineData(new[] { 50, 50 })]
-    public void Missing_or_unparallel_weights_give_a_uniform_pick(int[]? weights)
+    [InlineData(new[] { 0, 0, 0 })]
+    public void Missing_unparallel_or_zero_weights_give_a_uniform_pick(int[]? weights)
     {
         var counts = Draw(weights, 30_000);
 

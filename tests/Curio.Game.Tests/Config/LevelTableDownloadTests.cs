@@ -34,7 +34,18 @@ public sealed class LevelTableDownloadTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Header + "\nfirst\tattic\t0\t90\t0\t2\t2\t1\t0\t0\n", "Levels table line 3 has 1 fields; 10 are needed")]
+    [InlineData("\n")]
+    [InlineData("\r\n")]
+    public void A_table_that_ends_with_a_line_end_has_no_extra_row(string end)
+    {
+        var text = Header + end + "first\tattic\t0\t90\t0\t2\t2\t1\t0\t0" + end;
+
+        Assert.True(DataBase.ParseLevelsTable(text, out var levels, out var error), error);
+        Assert.Equal("attic", Assert.Single(levels).LocationID);
+    }
+
+    [Theory]
+    [InlineData(Header + "\nfirst\tattic\t0\t90\t0\t2\t2\t1\t0\t0\n\n", "Levels table line 3 has 1 fields; 10 are needed")]
     [InlineData(Header + "\nfirst\tattic\t0\t90\t0\t2\t2\t1", "Levels table line 2 has 8 fields; 10 are needed")]
     [InlineData(Header + "\nfirst\tattic\t0\t1.5\t0\t2\t2\t1\t0\t0", "Levels table line 2 field 4 <1.5> is not a decimal whole number")]
     [InlineData(Header + "\nfirst\tattic\t0\t90\t0\t2\t2\t1\t0\tx", "Levels table line 2 field 10 <x> is not a decimal whole number")]
@@ -65,7 +76,7 @@ public sealed class LevelTableDownloadTests : IDisposable
     {
         var (host, database, scenes) = Start();
         var table = Path.Combine(_Folder, "table.tsv");
-        File.WriteAllText(table, Header + string.Concat(Enumerable.Range(0, 5).Select(i => $"\nl{i}\tattic\t2\t100\t0\t1\t1\t1\t0\t0")));
+        File.WriteAllText(table, Header + string.Concat(Enumerable.Range(0, 5).Select(i => $"\nl{i}\tattic\t2\t100\t0\t1\t1\t1\t0\t0")) + "\n");
         DataBase.LevelsConfigUrl = table;
         DataBase.ChallengesConfigUrl = new Uri(table).AbsoluteUri;
         using var log = Log.Capture();
@@ -85,7 +96,7 @@ public sealed class LevelTableDownloadTests : IDisposable
     {
         var (host, database, scenes) = Start();
         var table = Path.Combine(_Folder, "table.tsv");
-        File.WriteAllText(table, Header + "\nl0\tattic\t2\t100\t0\t1\t1\t1\t0\t0\n");
+        File.WriteAllText(table, Header + "\nl0\tattic\t2\t100\t0\t1\t1\t1\t0\t0\n\n");
         using var log = Log.Capture();
 
         DataBase.LevelsConfigUrl = Path.Combine(_Folder, "missing.tsv");

@@ -104,6 +104,36 @@ public sealed class LivesTests : IDisposable
         Assert.Equal("Lives 3→5 Time/", _Fixture.Events[^1]);
     }
 
+    [Theory]
+    [InlineData(0, -600, 0)] // taking seconds that are not there leaves none
+    [InlineData(300, -600, 0)] // taking more than remain ends them
+    [InlineData(900, -600, 300)]
+    public void Unlimited_lives_never_go_below_nothing_and_report_the_real_lives(int infinite, int change, int remaining)
+    {
+        Lives(2, 800, infinite);
+        _Fixture.Listen();
+
+        Profile.ChangeInfiniteLife(change, "t", "i");
+
+        Assert.Equal(remaining, Data.GetResourceAmount(VoyageResourceName.InfiniteLife));
+        var lives = remaining > 0 ? 5 : 2;
+        Assert.Equal(lives, Profile.Lives);
+        Assert.Equal($"Lives 2→{lives} InfiniteLife/i", Assert.Single(_Fixture.Events));
+    }
+
+    [Fact]
+    public void A_negative_unlimited_count_in_the_record_makes_no_level_free()
+    {
+        Lives(5, 0, -50);
+
+        Profile.PutLifeOnDeposite();
+        Assert.True(Profile.LifeOnDeposite);
+        Profile.TakeLifeFromDeposite(false);
+
+        Assert.Equal(4, Profile.Lives);
+        Assert.Equal(1200, Data.NextLifeTimer);
+    }
+
     [Fact]
     public void The_other_countdowns_stop_at_nothing_and_an_idle_one_stays_idle()
     {

@@ -21,15 +21,11 @@ public sealed class ShippedLevelsTests : IDisposable
         EngineLoop.Reset();
     }
 
-    [Fact]
+    [SkippableFact]
     public void Every_level_generates_with_ten_seeds_without_running_dry()
     {
         var content = Path.Combine(TestConfig.RepoRoot(), "build", "content");
-        if (!File.Exists(Path.Combine(content, "locations.json")))
-        {
-            _Output.WriteLine("build/content is not built: nothing to check (the CI builds it before the tests)");
-            return;
-        }
+        Skip.IfNot(File.Exists(Path.Combine(content, "locations.json")), "build/content is not built (the desktop build makes it)");
 
         using var host = new HeadlessHost();
         PlatformServices.UseTestDoubles();

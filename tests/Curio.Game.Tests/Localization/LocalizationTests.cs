@@ -142,9 +142,9 @@ public sealed class LocalizationTests : IDisposable
         Register(strings);
 
         Assert.True(capture.Has(LogLevel.Warning, "Wrong ID <Opitons> expected <Options>"));
-        Assert.True(capture.Has(LogLevel.Warning, "String Name is not match: <193> expected <194>"));
+        Assert.True(capture.Has(LogLevel.Warning, "String Name is not match: <196> expected <197>"));
         // A number past the end of a short table is reported, not thrown.
-        Assert.Equal("<not found>", Localization.Get(StringName.Next));
+        Assert.Equal("<not found>", Localization.Get(StringName.LevelNotPlayable));
     }
 
     [Fact]

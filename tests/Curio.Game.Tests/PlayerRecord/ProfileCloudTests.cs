@@ -103,6 +103,7 @@ public sealed class ProfileCloudTests : IDisposable
         { Pack("{\"VersionInt\": \"seven\"}"), "the data is not a JSON player record" },
         { Pack("{\"Level\": 3}"), "the data holds no player record" },
         { Pack("null"), "the data is not a JSON player record" },
+        { Pack("{\"VersionInt\": 7, \"Language\": 999}"), "the data holds a value the record cannot store" }, // no save of it could succeed
         { "", "the text is empty" },
     };
 

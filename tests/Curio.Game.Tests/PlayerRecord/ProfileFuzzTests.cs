@@ -5,7 +5,11 @@ using Curio.Game.Tests.Configuration;
 
 namespace Curio.Game.Tests.PlayerRecord;
 
-/// <summary>Mutated stored records and cloud texts, from a fixed seed: whatever they hold, loading goes on and nothing escapes.</summary>
+/// <summary>
+/// Mutated stored records and cloud texts, from a fixed seed: whatever they hold, nothing throws, the game always
+/// ends with a record it can save and read back, a stored text it cannot read is kept aside rather than lost, and a
+/// cloud text it cannot read leaves the record as it was.
+/// </summary>
 public sealed class ProfileFuzzTests : IDisposable
 {
     private const int Cases = 10_000;
@@ -14,7 +18,7 @@ public sealed class ProfileFuzzTests : IDisposable
     public void Dispose() => TestConfig.Uninstall();
 
     [Fact]
-    public void Mutated_records_and_cloud_texts_never_throw()
+    public void Mutated_records_and_cloud_texts_never_throw_and_never_lose_the_record()
     {
         var seed = new System.Random(20240601);
         var sample = Profile.Create();
@@ -24,7 +28,8 @@ public sealed class ProfileFuzzTests : IDisposable
         var json = Encoding.UTF8.GetBytes(Profile.ToJson(sample));
         var cloud = Profile.GetCompressedString(sample);
         var pieces = new[] { "<", ">", "</Level>", "<VersionInt>", "-1", "99999999999", "NaN", "INF", "Count", "Nowhere", "&#x1;", "&amp;", "<!DOCTYPE x [<!ENTITY a \"aa\">]>", "\"", "null", "[", "{", "}", ",", "1e400", "\u0000", "\uD800" };
-        var outcomes = new int[3];
+        // How often each way out was taken: a fuzz that never reaches both sides of a branch tests nothing.
+        int storedRead = 0, storedKeptAside = 0, cloudTaken = 0, cloudRefused = 0;
         Log.ConsoleEnabled = false;
         try
         {
@@ -37,23 +42,35 @@ public sealed class ProfileFuzzTests : IDisposable
                         GameState.ResetAll();
                         PlatformServices.UseTestDoubles();
                         DataBase.Create(TestConfig.Metagame(), TestConfig.Events());
-                        PlatformServices.Preferences.SetString(Profile.Key, MutateText(xml, seed, pieces));
+                        var doubles = (MemoryPreferenceStore)PlatformServices.Preferences;
+                        var stored = MutateText(xml, seed, pieces);
+                        doubles.SetString(Profile.Key, stored);
+                        doubles.Save();
                         Profile.Initialize();
                         Profile.Save(true);
                         Assert.Equal(13, Profile.Data.VoyageResourceAmount.Count);
+                        Assert.True(Profile.TryFromXml(doubles.Saved[Profile.Key], out _, out var error), error);
                         _ = Profile.SaveToCompressedString(false);
-                        outcomes[0]++;
+                        if (Profile.TryFromXml(stored, out _, out _))
+                        {
+                            storedRead++;
+                        }
+                        else if (stored.Length > 0)
+                        {
+                            // Not readable: kept under a name of its own, never overwritten by the new record.
+                            Assert.Contains(doubles.Saved, pair => pair.Key != Profile.Key && pair.Value == stored);
+                            storedKeptAside++;
+                        }
+
                         break;
                     case 1:
                         // A cloud text whose JSON was damaged before packing.
                         var text = CompressedTextOf(MutateBytes(json, seed, pieces));
-                        InstallOrKeep(text);
-                        outcomes[1]++;
+                        _ = InstallOrKeep(text) ? cloudTaken++ : cloudRefused++;
                         break;
                     default:
                         // A cloud text damaged after packing (Base64, zlib header, checksum).
-                        InstallOrKeep(MutateText(cloud, seed, new[] { "=", "A", "/", "+", "!", "\n" }));
-                        outcomes[2]++;
+                        _ = InstallOrKeep(MutateText(cloud, seed, new[] { "=", "A", "/", "+", "!", "\n" })) ? cloudTaken++ : cloudRefused++;
                         break;
                 }
             }
@@ -63,10 +80,11 @@ public sealed class ProfileFuzzTests : IDisposable
             Log.ConsoleEnabled = true;
         }
 
-        Assert.Equal(Cases, outcomes.Sum());
+        Assert.All(new[] { storedRead, storedKeptAside, cloudTaken, cloudRefused }, n => Assert.True(n > 0, $"read {storedRead}, kept aside {storedKeptAside}, cloud taken {cloudTaken}, refused {cloudRefused}"));
     }
 
-    private static void InstallOrKeep(string text)
+    /// <summary>Offers a cloud text; a refused one leaves the record as it was. Returns whether it was taken.</summary>
+    private static bool InstallOrKeep(string text)
     {
         if (Profile.Instance == null)
         {
@@ -74,14 +92,17 @@ public sealed class ProfileFuzzTests : IDisposable
         }
 
         var before = Profile.Data;
-        if (!Profile.LoadFromCompressedString(7, text))
+        var taken = Profile.LoadFromCompressedString(7, text);
+        if (!taken)
         {
             Assert.Same(before, Profile.Data);
         }
 
         _ = Profile.GetProfileData(7, text);
         Profile.Save(false);
+        Assert.True(Profile.TryFromXml(Profile.ToXml(Profile.Data), out _, out var error), error);
         _ = Profile.GetCompressedString(Profile.Data);
+        return taken;
     }
 
     private static string CompressedTextOf(byte[] bytes)

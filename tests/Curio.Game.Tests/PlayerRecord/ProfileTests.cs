@@ -142,6 +142,7 @@ public sealed class ProfileTests : IDisposable
         }
 
         _Doubles.Preferences.SetString(Profile.Key, document.ToString());
+        _Doubles.Preferences.Save();
 
         Profile.Initialize();
 

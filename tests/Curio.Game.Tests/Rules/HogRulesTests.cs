@@ -12,6 +12,7 @@ public sealed class HogRulesTests : IDisposable
     public HogRulesTests()
     {
         Audio.SetBackend(_Sound);
+        new Curio.Engine.Node("Sound").AddComponent<Sound>();
         GameOptions.SetupLevel(3);
     }
 
@@ -19,6 +20,7 @@ public sealed class HogRulesTests : IDisposable
     {
         Audio.Shutdown();
         _Fixture.Dispose();
+        _Sound.Dispose();
     }
 
     private static void Choose(VoyageResourceName booster) => GameOptions.UsedResources[(int)booster] = true;

@@ -122,6 +122,22 @@ public sealed class TasksTests : IDisposable
         Assert.Equal(new[] { 0, 0, 100 }, Tasks.Tasks.Select(t => t.Progress));
     }
 
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 1)] // the only unused group needs adverts: the task stays
+    public void A_replaced_task_is_drawn_under_the_same_advert_rule_as_a_new_set(bool allowAds, int group)
+    {
+        EconomyFixture.SetTasks(TaskType.TaskGetCoins, TaskType.TaskSpendCoins, TaskType.TaskGetStars);
+        DataBase.MetagameConfig.TasksConfig.Groups[3].RequireAds = true;
+        Globals.AllowAds = allowAds;
+        using var log = Log.Capture();
+
+        Tasks.ChangeTask(1);
+
+        Assert.Equal(group, Tasks.Tasks[1].TaskGroup);
+        Assert.Equal(!allowAds, log.Has(LogLevel.Error, "ChangeTask: no other task group can be drawn; task <1> stays"));
+    }
+
     [Fact]
     public void A_task_reads_its_text_from_the_tasks_table()
     {

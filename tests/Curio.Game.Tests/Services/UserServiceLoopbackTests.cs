@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net.Http.Json;
 using Curio.Contracts;
 using Curio.Engine;
@@ -11,13 +10,24 @@ namespace Curio.Game.Tests.Services;
 public sealed class UserServiceLoopbackTests : ServiceTestBase, IClassFixture<LoopbackServer>
 {
     private const string Progress = "eJzLSM3JyQcABiwCFQ==";
+
+    /// <summary>Frames an outcome may take once its requests have ended; a flow of chained requests needs a few.</summary>
+    private const int FrameBudget = 30;
+
     private readonly LoopbackServer _Server;
+    private readonly SentRequests _Http = new(new HttpService());
 
     public UserServiceLoopbackTests(LoopbackServer server)
         : base(new ServicesSettings { UserServiceBaseUri = server.Address, UserServiceApiKey = server.ApiKey })
     {
         _Server = server;
-        PlatformServices.Http = new HttpService();
+        PlatformServices.Http = _Http;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _Http.Dispose();
     }
 
     [Fact]
@@ -98,17 +108,48 @@ public sealed class UserServiceLoopbackTests : ServiceTestBase, IClassFixture<Lo
         Assert.Equal("AuthError:the access key is missing or wrong", Await(client, outcomes));
     }
 
-    /// <summary>Steps frames until the client's next outcome; each step is immediate, so the guard is wall-clock time.</summary>
+    /// <summary>
+    /// Steps frames until the client's next outcome, within a frame budget. Before each frame it lets the requests
+    /// sent so far end (with an answer, or at their own time limit), so the budget counts frames, not the network.
+    /// </summary>
     private string Await(UserServiceApiProvider client, Outcomes? outcomes = null)
     {
         outcomes ??= client == User ? Outcomes : throw new ArgumentException("pass the client's outcomes");
-        var watch = Stopwatch.StartNew();
-        while (outcomes.Count == 0)
+        for (var frame = 0; outcomes.Count == 0; frame++)
         {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), "no answer from the loopback server within 5 s");
+            Assert.True(frame < FrameBudget, $"no outcome within {FrameBudget} frames after the requests ended");
+            _Http.LetEnd();
             Host.Step();
         }
 
         return outcomes.Take();
+    }
+
+    /// <summary>The real HTTP service, remembering what was sent so a test can let it end.</summary>
+    private sealed class SentRequests(HttpService inner) : IHttpService, IDisposable
+    {
+        private readonly List<HttpOperation> _Sent = new();
+
+        public bool IsReachable => inner.IsReachable;
+
+        public HttpOperation Send(HttpRequest request)
+        {
+            var operation = inner.Send(request);
+            _Sent.Add(operation);
+            return operation;
+        }
+
+        /// <summary>Waits until every request sent so far has ended; each one ends by its own time limit at the latest.</summary>
+        public void LetEnd()
+        {
+            foreach (var operation in _Sent)
+            {
+                SpinWait.SpinUntil(() => operation.IsDone);
+            }
+
+            _Sent.Clear();
+        }
+
+        public void Dispose() => inner.Dispose();
     }
 }

@@ -18,6 +18,7 @@ internal sealed class ShellFixture : IDisposable
         Game.Localization.Load();
         Profile.Initialize();
         new Node("UIManager").AddComponent<UIManager>();
+        new Node("Sound").AddComponent<Sound>();
         Root = Ui.Canvas("Canvas").Node;
         Host.Step();
     }
