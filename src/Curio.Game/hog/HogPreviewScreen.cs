@@ -24,11 +24,14 @@ public sealed class HogPreviewScreen : Dialog, IPointerClickHandler
     private int _Found;
 
     /// <summary>
-    /// Builds the screen on a scene's canvas: the play area that takes the taps above, and the bar with the level,
-    /// the count, the list and the way back below.
+    /// Builds the screen on a scene's canvas: the location's cameras and effect templates behind everything, the
+    /// play area that takes the taps above, and the bar with the level, the count, the list and the way back below.
     /// </summary>
     public static HogPreviewScreen Create(Node root)
     {
+        ArgumentNullException.ThrowIfNull(root);
+        var api = LocationAPI.Create(root.GetComponent<RectTransform>()!);
+        api.Node.SiblingIndex = 0;
         var area = Ui.Stretch(root, "PlayArea", bottom: BarHeight);
         area.Node.AddComponent<HitGraphic>();
         var screen = area.Node.AddComponent<HogPreviewScreen>();
