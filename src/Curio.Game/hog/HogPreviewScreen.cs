@@ -18,6 +18,7 @@ public sealed class HogPreviewScreen : Dialog, IPointerClickHandler
 
     private Text _ListText = null!;
     private Text _CountText = null!;
+    private RectTransform _PlayArea = null!;
 
     private HogScene? _Scene;
     private LocationAPI? _Api;
@@ -32,11 +33,13 @@ public sealed class HogPreviewScreen : Dialog, IPointerClickHandler
         ArgumentNullException.ThrowIfNull(root);
         var api = LocationAPI.Create(root.GetComponent<RectTransform>()!);
         api.Node.SiblingIndex = 0;
-        var area = Ui.Stretch(root, "PlayArea", bottom: BarHeight);
+        var screenRoot = Ui.Stretch(root, "Screen").Node;
+        var area = Ui.Stretch(screenRoot, "PlayArea", bottom: BarHeight);
         area.Node.AddComponent<HitGraphic>();
-        var screen = area.Node.AddComponent<HogPreviewScreen>();
+        var screen = screenRoot.AddComponent<HogPreviewScreen>();
+        screen._PlayArea = area;
 
-        var bar = Ui.Rect(root, "Bar", Place.StretchBottom(BarHeight)).Node.AddComponent<Image>();
+        var bar = Ui.Rect(screenRoot, "Bar", Place.StretchBottom(BarHeight)).Node.AddComponent<Image>();
         bar.Sprite = UiArt.Gradient;
         bar.Color = Theme.Panel;
         var info = Ui.Column(bar.Node, "Info", Place.Left(new Vector2(300f, BarHeight), new Vector2(40f, 0f)), spacing: 4f, alignment: Anchor.Left);
@@ -107,7 +110,9 @@ public sealed class HogPreviewScreen : Dialog, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        if (_Scene?.World == null || _Api == null)
+
+        // Clicks on the bar that no control takes come up here too: only the play area's reach the location.
+        if (_Scene?.World == null || _Api == null || !ReferenceEquals(eventData.PointerCurrentRaycast?.Node, _PlayArea.Node))
         {
             return;
         }

@@ -107,7 +107,19 @@ public sealed class BootTests : IDisposable
         Boot(args: ["--level", "7"]);
         Assert.Equal("Hog", SceneManager.ActiveScene!.Name);
         Assert.Equal(6, GameOptions.LevelIndex);
-        _Host!.Click("Canvas/Bar/Back");
+
+        // A click on the bar beside its controls is not a tap on the location; one on the play area is.
+        var screen = HeadlessHost.RequireNode("Canvas/Screen").GetComponent<HogPreviewScreen>()!;
+        _Host!.Click(new System.Numerics.Vector2(640, 20));
+        Assert.DoesNotContain("Missclick", _Host.Sound.OneShotNames);
+        Assert.Equal(0, screen.Found);
+        _Host.Click(new System.Numerics.Vector2(30, 690));
+        Assert.True(screen.Found == 1 || _Host.Sound.OneShotNames.Contains("Missclick"));
+
+        // The keyboard reaches the way back.
+        _Host.PressKey(Key.Tab);
+        Assert.Equal("Back", Curio.Engine.UI.KeyboardFocus.Focused?.Name);
+        _Host.Click("Canvas/Screen/Bar/Back");
         Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 300));
         Assert.False(Profile.LifeOnDeposite);
         Assert.Equal(5, Profile.Lives);
