@@ -66,6 +66,7 @@ public sealed class LevelScenarioTests : IDisposable
         GameOptions.ResetUsedResources();
         GameOptions.UsedResources[(int)VoyageResourceName.Resistor] = true;
         Assert.True(LevelLauncher.StartLevel(Profile.Data.Level));
+        Assert.False(LevelLauncher.StartLevel(Profile.Data.Level));
         Assert.True(_Host.RunUntil(() => Screens.Ready("Hog"), 600));
 
         Assert.Equal(5, Profile.Lives);
