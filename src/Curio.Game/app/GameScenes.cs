@@ -1,5 +1,4 @@
 using Curio.Engine;
-using Curio.Engine.UI;
 
 namespace Curio.Game;
 

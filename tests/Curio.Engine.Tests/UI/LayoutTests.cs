@@ -152,6 +152,11 @@ public sealed class LayoutTests
             UiFixture.BoxWith<Image>("Cell" + i, grid.Node, new Vector2(960, 540), new Vector2(90, 90));
         }
 
+        // The keyboard's focus on a button, its ring drawn over the screen.
+        var overlay = UiFixture.NewCanvas("Overlay", 900);
+        var ring = new Node("Ring", overlay.Node).AddComponent<Image>().Node.AddComponent<FocusRing>();
+        KeyboardFocus.Focus(panel.Node.Find("Row1/Button2")!.GetComponent<Button>());
+
         var backend = new NullRenderBackend();
         for (var i = 0; i < 5; i++)
         {
@@ -168,6 +173,7 @@ public sealed class LayoutTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(panel.RectTransform.Rect.height > 500f);
+        Assert.True(ring.Showing);
     }
 
     private static RectTransform Child(RectTransform parent, float width, float height)
