@@ -114,6 +114,12 @@ public sealed class LayoutTests
         Place.StretchTop(120, left: 10, right: 30, top: 20).ApplyTo(bar);
         Assert.Equal(Rect.MinMax(10, 940, 1890, 1060), bar.ScreenRect);
 
+        var side = new Node("Side", ui.Root).AddComponent<RectTransform>();
+        Place.StretchRight(300, bottom: 100, top: 60, right: 20).ApplyTo(side);
+        Assert.Equal(Rect.MinMax(1600, 100, 1900, 1020), side.ScreenRect);
+        Place.StretchLeft(300, bottom: 100, top: 60, left: 20).ApplyTo(side);
+        Assert.Equal(Rect.MinMax(20, 100, 320, 1020), side.ScreenRect);
+
         var inset = new Node("Inset", ui.Root).AddComponent<RectTransform>();
         Place.Stretch(100, 50, 100, 50).ApplyTo(inset);
         Assert.Equal(Rect.MinMax(100, 50, 1820, 1030), inset.ScreenRect);

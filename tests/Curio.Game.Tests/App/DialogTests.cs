@@ -187,9 +187,11 @@ public sealed class DialogTests : IDisposable
         black.Hide(false);
         Assert.False(Manager.Blocked);
 
+        // The new scene's fade waits a few frames for its screens to settle, then clears.
         SceneManager.LoadScene(ScreenKitFixture.SceneName);
-        _Kit.Host.Step();
-        Assert.True(ScreenFade.Alpha > 0f);
+        _Kit.Host.Step(4);
+        Assert.Equal(1f, ScreenFade.Alpha);
+        Assert.True(Manager.Blocked);
         Assert.True(_Kit.Host.RunUntil(() => ScreenFade.Alpha == 0f && !Manager.Blocked, 60));
         Assert.False(BlackDialog.Instance!.IsVisible);
     }
