@@ -92,9 +92,18 @@ public class DialogAnimated : Dialog
                 return;
         }
 
+        base.Show();
+        if (!IsVisible)
+        {
+            // Under a parent that is switched off nothing would play: it counts as open, without holding input.
+            _Progress = 1f;
+            _State = TransitionState.Shown;
+            ApplyProgress();
+            return;
+        }
+
         _Progress = 0f;
         _State = TransitionState.Showing;
-        base.Show();
         UIManager.Instance?.Block();
         ApplyProgress();
     }

@@ -103,6 +103,11 @@ public sealed class DialogTests : IDisposable
         _Upper.Show();
         _Upper.Hide();
         Assert.Equal(0, Manager.BlockCount);
+        _Upper.Node.Parent!.SetActive(false);
+        _Upper.Show();
+        Assert.Equal(0, Manager.BlockCount);
+        _Upper.Node.Parent!.SetActive(true);
+        Assert.True(_Upper.IsShown && _Upper.IsVisible);
         _Lower.Show();
         _Kit.Host.Step(2);
         Node.Destroy(_Lower.Node);
