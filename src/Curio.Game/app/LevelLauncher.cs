@@ -66,6 +66,12 @@ public static class LevelLauncher
 
         black.Show(false, () =>
         {
+            // A scene that went away meanwhile (another change won the race) takes its transition with it.
+            if (black.IsDestroyed)
+            {
+                return;
+            }
+
             black.Hide(false);
             then();
         });
