@@ -25,6 +25,8 @@ public static class GameState
         BlackDialog.ResetStatics();
         PlayerValues.ResetStatics();
         DisplaySettings.ResetStatics();
+        Theme.ResetStatics();
+        UiArt.ResetStatics();
         LoaderDialog.ResetStatics();
         PrivacyConsent.IsVisible = false;
         HogScene.ResetStatics();
