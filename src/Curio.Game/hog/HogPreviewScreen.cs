@@ -18,6 +18,7 @@ public sealed class HogPreviewScreen : Dialog
 
     private Text _ListText = null!;
     private Text _CountText = null!;
+    private RectTransform _PlayArea = null!;
 
     public WorldController? Controller;
     public WorldController? Controller2;
@@ -27,16 +28,21 @@ public sealed class HogPreviewScreen : Dialog
     private int _Found;
 
     /// <summary>
-    /// Builds the screen on a scene's canvas: the play area that takes the taps above, and the bar with the level,
-    /// the count, the list and the way back below.
+    /// Builds the screen on a scene's canvas: the location's cameras and effect templates behind everything, the
+    /// play area that takes the taps above, and the bar with the level, the count, the list and the way back below.
     /// </summary>
     public static HogPreviewScreen Create(Node root)
     {
-        var area = Ui.Stretch(root, "PlayArea", bottom: BarHeight);
+        ArgumentNullException.ThrowIfNull(root);
+        var api = LocationAPI.Create(root.GetComponent<RectTransform>()!);
+        api.Node.SiblingIndex = 0;
+        var screenRoot = Ui.Stretch(root, "Screen").Node;
+        var area = Ui.Stretch(screenRoot, "PlayArea", bottom: BarHeight);
         area.Node.AddComponent<HitGraphic>();
-        var screen = area.Node.AddComponent<HogPreviewScreen>();
+        var screen = screenRoot.AddComponent<HogPreviewScreen>();
+        screen._PlayArea = area;
 
-        var bar = Ui.Rect(root, "Bar", Place.StretchBottom(BarHeight)).Node.AddComponent<Image>();
+        var bar = Ui.Rect(screenRoot, "Bar", Place.StretchBottom(BarHeight)).Node.AddComponent<Image>();
         bar.Sprite = UiArt.Gradient;
         bar.Color = Theme.Panel;
         var info = Ui.Column(bar.Node, "Info", Place.Left(new Vector2(300f, BarHeight), new Vector2(40f, 0f)), spacing: 4f, alignment: Anchor.Left);
@@ -177,7 +183,7 @@ public sealed class HogPreviewScreen : Dialog
     /// <summary>One controller over the play area, or one over each half in the differences game, following each other.</summary>
     private void SetupControllers(bool differences)
     {
-        var area = Node.GetComponent<RectTransform>();
+        var area = _PlayArea;
         if (area == null || _Scene?.World == null || _Api?.CameraWorld == null)
         {
             return;

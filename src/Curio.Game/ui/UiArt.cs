@@ -28,6 +28,15 @@ public static class UiArt
     /// <summary>A vertical gradient from white at the top to 55% grey at the bottom, for backdrops.</summary>
     public static Sprite Gradient => _Gradient ??= MakeGradient(8, 256);
 
+    /// <summary>Forgets the painted shapes: their pictures belong to the renderer that drew them (a new window paints them again).</summary>
+    internal static void ResetStatics()
+    {
+        _Rounded = null;
+        _RoundedOutline = null;
+        _Circle = null;
+        _Gradient = null;
+    }
+
     private static Sprite MakeRounded(int size, int radius, bool bevel, bool outline)
     {
         var t = new Texture(size, size) { Name = outline ? "ui-rounded-outline" : "ui-rounded", Persistent = true };
@@ -96,14 +105,5 @@ public static class UiArt
         }
 
         return Sprite.Create(t);
-    }
-
-    /// <summary>The generated pictures belong to the engine's asset cache, which a reset empties: make them again.</summary>
-    internal static void ResetStatics()
-    {
-        _Rounded = null;
-        _RoundedOutline = null;
-        _Circle = null;
-        _Gradient = null;
     }
 }
