@@ -77,7 +77,9 @@ public static class GameScenes
                 LevelLauncher.StartLevel(shown);
             }),
             new PlaceholderAction("Challenge", StringName.ChallengeTitle, ButtonStyle.Secondary, () => LevelLauncher.LeaveTo(SceneName.Challenge)),
-            new PlaceholderAction("Privacy", StringName.PrivacyNotice, ButtonStyle.Quiet, () => LevelLauncher.LeaveTo(SceneName.PrivacyPolicy)));
+            new PlaceholderAction("Privacy", StringName.PrivacyNotice, ButtonStyle.Quiet, () => LevelLauncher.LeaveTo(SceneName.PrivacyPolicy)),
+            new PlaceholderAction("Language", StringName.Language, ButtonStyle.Quiet, () => LanguageDialog.Instance?.Show()));
+        LanguageDialog.Create();
         lobby.AddCount("Lives", StringName.LivesTab, PlayerValues.Lives);
         lobby.AddCount("Coins", StringName.Coins, PlayerValues.Coins);
         TopDialog.Create().Show(true, true);

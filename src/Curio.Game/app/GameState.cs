@@ -34,5 +34,6 @@ public static class GameState
         LifePanel.ResetStatics();
         ResourcePanel.ResetStatics();
         UiIcons.ResetStatics();
+        LanguageDialog.ResetStatics();
     }
 }

@@ -34,6 +34,9 @@ public class BasePanel : DialogAnimated
         }
     }
 
+    /// <summary>A panel starts closed (in a scene built over frames, this runs when the scene goes live).</summary>
+    protected override void OnCreate() => HideImmediate();
+
     public override void Show()
     {
         _Closing = false;

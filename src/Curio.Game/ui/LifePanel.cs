@@ -47,7 +47,6 @@ public sealed class LifePanel : BasePanel
         self.AdButton = ad.Button;
         self.AdCaption = ad.Caption;
         self.SetTexts();
-        self.HideImmediate();
         return self;
     }
 

@@ -39,7 +39,6 @@ public sealed class ResourcePanel : BasePanel
             self.HintButtons.Add(UIResourceButton.Create(slots.Node, "Slot" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), i));
         }
 
-        self.HideImmediate();
         return self;
     }
 
