@@ -61,8 +61,8 @@ public static class Ui
     }
 
     /// <summary>
-    /// A text in a style. It shrinks to 60 % when it does not fit its rectangle; in a layout a wrapping label grows
-    /// in height to its text (so larger text scales push the layout apart instead of shrinking).
+    /// A text in a style. It shrinks to 60 % when it does not fit its rectangle; in a layout it first grows in
+    /// height to its lines (so larger text scales push the layout apart instead of shrinking the text).
     /// </summary>
     public static Text Label(Node parent, string name, LocalizedText text, TextStyle style, Place place, TextAlignment alignment = TextAlignment.Center, bool wrap = false)
     {
@@ -74,7 +74,7 @@ public static class Ui
         label.RaycastTarget = false;
         label.Value = text.Resolve();
         rt.Node.AddComponent<UIStyledText>().Style = style;
-        if (wrap && rt.Node.GetComponent<LayoutElement>() is { } element)
+        if (rt.Node.GetComponent<LayoutElement>() is { } element)
         {
             element.FitText = true;
         }

@@ -54,6 +54,22 @@ internal sealed class UiFixture
         EngineLoop.RunFrame(1f / 60f);
     }
 
+    /// <summary>Presses a key for one frame (with Shift held when asked), the pointer left where it was.</summary>
+    public void Key(Key key, bool shift = false)
+    {
+        _Raw.KeysPressed.Add(key);
+        _Raw.KeysHeld.Add(key);
+        if (shift)
+        {
+            _Raw.KeysHeld.Add(Curio.Engine.Key.LeftShift);
+        }
+
+        Input.Feed(_Raw);
+        EngineLoop.RunFrame(1f / 60f);
+        _Raw.KeysPressed.Clear();
+        _Raw.KeysHeld.Clear();
+    }
+
     /// <summary>Press at <paramref name="from"/>, move in steps to <paramref name="to"/>, release there.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 4)
     {

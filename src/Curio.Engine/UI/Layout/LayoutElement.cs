@@ -3,7 +3,7 @@ namespace Curio.Engine.UI;
 /// <summary>
 /// What a child tells the layout it sits in: its preferred and smallest size, how much of the spare room it takes
 /// when the layout expands (its share against the other children's), whether the layout skips it, and whether its
-/// text decides its size (a label that wraps grows in height; one that does not, in width).
+/// text decides its height (a label grows to its lines at its font size, so a larger text pushes the layout apart).
 /// </summary>
 /// <remarks>A child without one is laid out at its current size; give every child whose size the layout changes a
 /// preferred size here, so that the content a layout fits to does not grow with what it was given.</remarks>
@@ -28,9 +28,9 @@ public sealed class LayoutElement : Behaviour
     /// <summary>The layout leaves this child where it is and does not count it.</summary>
     public bool Ignore { get; set; }
 
-    /// <summary>The text on this node decides the size: its wrapped height, and its width when it does not wrap.</summary>
+    /// <summary>The text on this node decides the height when it needs more than the preferred one: its lines (wrapped at the node's width) at its font size.</summary>
     public bool FitText { get; set; }
 
-    /// <summary>Room kept around the text when <see cref="FitText"/> is on (both sides together).</summary>
+    /// <summary>Room kept around the text when <see cref="FitText"/> is on (both sides together; only its y is used).</summary>
     public System.Numerics.Vector2 TextMargin { get; set; }
 }

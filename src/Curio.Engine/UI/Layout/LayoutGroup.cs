@@ -59,6 +59,8 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>Lays out this layout and those inside it now.</summary>
     public void LayoutNow() => Apply(ParentLayout(Node) != null);
 
+    protected override void Awake() => _ = RectTransform;
+
     internal override void EngineEnable()
     {
         _LiveLayouts.Add(this);
@@ -157,11 +159,6 @@ public abstract class LayoutGroup : Behaviour
 
         if (element.FitText && node.GetComponent<Text>() is { } text)
         {
-            if (!text.WordWrap)
-            {
-                size.X = MathF.Max(size.X, text.PreferredWidth + element.TextMargin.X);
-            }
-
             size.Y = MathF.Max(size.Y, text.PreferredHeight + element.TextMargin.Y);
         }
 

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Curio.Engine;
+using Curio.Engine.Platform;
+using Curio.Engine.Raylib;
+using Curio.Engine.UI;
+using Curio.Game.Tests.Configuration;
+
+namespace Curio.Game.Tests.App;
+
+/// <summary>
+/// A scene built as the game builds one (manager, fade, overlay, focus ring, canvas) with the real string tables
+/// and a small record, on a 1920×1080 headless host, for scenarios of dialogs, bindings and the keyboard.
+/// </summary>
+internal sealed class ScreenKitFixture : IDisposable
+{
+    public const string SceneName = "ScreenKit";
+
+    public ScreenKitFixture(Action<Node> build)
+    {
+        Host = new HeadlessHost(1920, 1080);
+        Doubles = TestConfig.Install();
+        SceneManager.DontDestroyOnLoad(DataBase.Instance!.Node);
+        Localization.Load();
+        Profile.Initialize();
+        SceneManager.Register(SceneName, _ => build(SceneShell.Build()));
+        SceneManager.LoadScene(SceneName);
+        Host.Step(2);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public PlatformTestDoubles Doubles { get; }
+
+    public static UIManager Manager => UIManager.Instance!;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        TestConfig.Uninstall();
+        EngineLoop.Reset();
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of play.</summary>
+    public void Advance(float seconds) => Host.Advance(seconds);
+}
+
+/// <summary>A dialog of a panel with a row of buttons; the back key closes it unless it refuses.</summary>
+internal sealed class TestDialog : DialogAnimated
+{
+    public readonly List<string> Pressed = new();
+
+    public bool Refuse;
+
+    public int HiddenCount;
+
+    public static TestDialog Create(Node root, string name, Vector2 offset, params string[] buttons)
+    {
+        var panel = Ui.Panel(root, name, Place.Centre(new Vector2(900, 400), offset), Theme.Panel);
+        var row = Ui.Row(panel.Node, "Buttons", Place.Stretch(40, 40, 40, 40));
+        var dialog = panel.Node.AddComponent<TestDialog>();
+        foreach (var b in buttons)
+        {
+            Ui.Button(row.Node, b, StringName.OK, ButtonStyle.Primary, () => dialog.Pressed.Add(b), Place.Centre(new Vector2(240, 100)));
+        }
+
+        dialog.HidedEvent += () => dialog.HiddenCount++;
+        dialog.Hide();
+        return dialog;
+    }
+
+    public override void CloseDialog()
+    {
+        if (!Refuse)
+        {
+            Close();
+        }
+    }
+}
