@@ -34,6 +34,8 @@ public static class GameState
         LifePanel.ResetStatics();
         ResourcePanel.ResetStatics();
         UiIcons.ResetStatics();
+        UiArt.ResetStatics();
+        Theme.ResetStatics();
         LanguageDialog.ResetStatics();
     }
 }

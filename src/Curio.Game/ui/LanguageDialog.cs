@@ -29,6 +29,7 @@ public sealed class LanguageDialog : DialogAnimated
     public Color selectedSprite = Theme.Gold;
 
     private Color _Normal = Theme.PanelShade;
+    private bool _Asked;
 
     public static LanguageDialog? Instance { get; private set; }
 
@@ -40,7 +41,7 @@ public sealed class LanguageDialog : DialogAnimated
         var dim = Ui.Stretch(root, "Backdrop").Node.AddComponent<Image>();
         dim.Color = new Color(0.05f, 0.03f, 0.08f, 0.62f);
         LanguageDialog? self = null;
-        var frame = PanelFrame.Build(root, "Panel", new Vector2(1040f, 760f), () => self?.OnClose());
+        var frame = PanelFrame.Build(root, "Panel", new Vector2(1040f, 680f), () => self?.OnClose());
         var grid = Ui.Grid(frame.Window, "Languages", Place.Stretch(60f, 50f, 60f, PanelFrame.TitleBarHeight + 40f), _ButtonSize, 2, Theme.Spacing, Anchor.Top);
         var captions = new List<Text>();
         var faces = new List<Image>();
@@ -73,8 +74,12 @@ public sealed class LanguageDialog : DialogAnimated
 
         Instance = this;
 
-        // Created closed; in a scene built over frames this runs when the scene goes live.
-        Hide();
+        // Created closed; in a scene built over frames this runs when the dialog first goes live, which may be the
+        // very Show that switched it on: that request stands.
+        if (!_Asked)
+        {
+            Hide();
+        }
     }
 
     protected override void OnDestroy()
@@ -88,6 +93,7 @@ public sealed class LanguageDialog : DialogAnimated
     /// <summary>Opens the dialog with the names filled in and the current language marked.</summary>
     public override void Show()
     {
+        _Asked = true;
         base.Show();
         title.Value = Localization.Get(StringName.Language);
         var current = Profile.LanguageIndex;

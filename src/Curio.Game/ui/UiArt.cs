@@ -26,6 +26,18 @@ public static class UiArt
     /// <summary>A vertical gradient from white at the top to 55% grey at the bottom, for backdrops.</summary>
     public static Sprite Gradient => _Gradient ??= MakeGradient(8, 256);
 
+    /// <summary>
+    /// Forgets the painted shapes, so the next host paints and uploads its own: a texture uploaded by one window
+    /// names a slot of that window's graphics context only.
+    /// </summary>
+    internal static void ResetStatics()
+    {
+        _Rounded = null;
+        _RoundedOutline = null;
+        _Circle = null;
+        _Gradient = null;
+    }
+
     private static Sprite MakeRounded(int size, int radius, bool bevel, bool outline)
     {
         var t = new Texture(size, size) { Name = outline ? "ui-rounded-outline" : "ui-rounded", Persistent = true };
