@@ -198,9 +198,11 @@ public sealed class HeadlessHost : IDisposable
 
     public static Node RequireNode(string pathOrName) => Find(pathOrName) ?? throw new InvalidOperationException($"No node <{pathOrName}> in the loaded scenes");
 
-    /// <summary>The screen centre of a node: its UI rectangle or drawn bounds, else its position through the main camera.</summary>
+    /// <summary>The screen centre of a node (laid out first): its UI rectangle or drawn bounds, else its position through the main camera.</summary>
     public static Vector2 CenterOf(Node node)
     {
+        // A screen built this frame is placed by its layouts at the frame's end: place it now, as drawing would.
+        Curio.Engine.UI.LayoutGroup.LayoutAll();
         foreach (var b in node.Behaviours)
         {
             if (b is IScreenBounds sb)

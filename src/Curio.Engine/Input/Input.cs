@@ -159,6 +159,13 @@ public static class Input
         MapKey(Key.Minus, InputActions.ZoomOut);
         MapKey(Key.KeypadSubtract, InputActions.ZoomOut);
         MapKey(Key.Space, InputActions.Click);
+        MapKey(Key.Enter, InputActions.Submit);
+        MapKey(Key.Space, InputActions.Submit);
+        MapKey(Key.Tab, InputActions.FocusNext);
+        MapKey(Key.Up, InputActions.FocusUp);
+        MapKey(Key.Down, InputActions.FocusDown);
+        MapKey(Key.Left, InputActions.FocusLeft);
+        MapKey(Key.Right, InputActions.FocusRight);
     }
 
     internal static void Reset()

@@ -8,4 +8,19 @@ public static class InputActions
     public const string FullScreen = "fullscreen";
     public const string ZoomIn = "zoom-in";
     public const string ZoomOut = "zoom-out";
+
+    /// <summary>Presses the control with the keyboard focus (Enter, Space).</summary>
+    public const string Submit = "submit";
+
+    /// <summary>Moves the keyboard focus to the next control in reading order (Tab; with Shift, the previous one).</summary>
+    public const string FocusNext = "focus-next";
+
+    /// <summary>Moves the keyboard focus to the nearest control above (arrow up).</summary>
+    public const string FocusUp = "focus-up";
+
+    public const string FocusDown = "focus-down";
+
+    public const string FocusLeft = "focus-left";
+
+    public const string FocusRight = "focus-right";
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Curio.Engine.UI;
 
 /// <summary>
-/// Keyboard focus over the controls: Tab and Shift+Tab go through the controls of <see cref="Scope"/> (the top-most
+/// Keyboard focus over the controls, through the named actions of <see cref="InputActions"/>: Tab and Shift+Tab go through the controls of <see cref="Scope"/> (the top-most
 /// dialog, or every canvas when unset) in reading order, top row first and left to right in a row; the arrow keys go
 /// to the nearest control in their direction; Enter or Space presses the focused control. A press of the mouse moves
 /// the focus to the control pressed and hides the ring until the keyboard moves it again, so the two can be mixed.
@@ -88,27 +88,27 @@ public static class KeyboardFocus
             return;
         }
 
-        if (Input.GetKeyDown(Key.Tab))
+        if (Input.GetActionDown(InputActions.FocusNext))
         {
             Step(Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? -1 : 1);
         }
-        else if (Input.GetKeyDown(Key.Up))
+        else if (Input.GetActionDown(InputActions.FocusUp))
         {
             Move(new Vector2(0f, 1f));
         }
-        else if (Input.GetKeyDown(Key.Down))
+        else if (Input.GetActionDown(InputActions.FocusDown))
         {
             Move(new Vector2(0f, -1f));
         }
-        else if (Input.GetKeyDown(Key.Left))
+        else if (Input.GetActionDown(InputActions.FocusLeft))
         {
             Move(new Vector2(-1f, 0f));
         }
-        else if (Input.GetKeyDown(Key.Right))
+        else if (Input.GetActionDown(InputActions.FocusRight))
         {
             Move(new Vector2(1f, 0f));
         }
-        else if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && Focused != null && RingVisible)
+        else if (Input.GetActionDown(InputActions.Submit) && Focused != null && RingVisible)
         {
             Focused.Submit();
         }

@@ -1,5 +1,4 @@
 using Curio.Engine;
-using Curio.Engine.UI;
 
 namespace Curio.Game;
 
@@ -15,10 +14,10 @@ public static class GameScenes
         SceneManager.Register(SceneName.CleanupLoader, _ => Intermediate<CleanupLoader>("CleanupLoader"));
         SceneManager.Register(SceneName.GameLoader, _ => Intermediate<GameLoader>("GameLoader"));
         SceneManager.Register(SceneName.ProfileLoader, _ => BuildProfileLoader());
-        SceneManager.Register(SceneName.Lobby, _ => BuildLobby());
-        SceneManager.Register(SceneName.Hog, _ => BuildHog());
-        SceneManager.Register(SceneName.Challenge, _ => BuildChallenge());
-        SceneManager.Register(SceneName.PrivacyPolicy, _ => BuildPrivacy());
+        SceneManager.Register(SceneName.Lobby, _ => PlaceholderScreens.Lobby(SceneShell.Build()));
+        SceneManager.Register(SceneName.Hog, _ => HogPreviewScreen.Create(SceneShell.Build()));
+        SceneManager.Register(SceneName.Challenge, _ => PlaceholderScreens.ComingSoon(SceneShell.Build(), StringName.ChallengeTitle));
+        SceneManager.Register(SceneName.PrivacyPolicy, _ => PlaceholderScreens.ComingSoon(SceneShell.Build(), StringName.PrivacyNotice));
     }
 
     private static void BuildBoot(LaunchOptions options)
@@ -62,45 +61,4 @@ public static class GameScenes
         var loader = new Node("ProfileLoader").AddComponent<ProfileLoader>();
         loader.LoadingVisual = LoaderDialog.Instance?.Node;
     }
-
-    private static void BuildLobby()
-    {
-        var levels = DataBase.MetagameConfig.Levels.Count;
-        var shown = Math.Min(Profile.Data.Level, Math.Max(0, levels - 1));
-        var lobby = PlaceholderDialog.Create(
-            SceneShell.Build(),
-            LocalizedText.Format(StringName.Level, shown + 1),
-            StringName.ScreenComingSoon,
-            new PlaceholderAction("Play", StringName.PlayLocation, ButtonStyle.Primary, () =>
-            {
-                GameOptions.ResetUsedResources();
-                LevelLauncher.StartLevel(shown);
-            }),
-            new PlaceholderAction("Challenge", StringName.ChallengeTitle, ButtonStyle.Secondary, () => LevelLauncher.LeaveTo(SceneName.Challenge)),
-            new PlaceholderAction("Privacy", StringName.PrivacyNotice, ButtonStyle.Quiet, () => LevelLauncher.LeaveTo(SceneName.PrivacyPolicy)),
-            new PlaceholderAction("Language", StringName.Language, ButtonStyle.Quiet, () => LanguageDialog.Instance?.Show()));
-        LanguageDialog.Create();
-        lobby.AddCount("Lives", StringName.LivesTab, PlayerValues.Lives);
-        lobby.AddCount("Coins", StringName.Coins, PlayerValues.Coins);
-        TopDialog.Create().Show(true, true);
-    }
-
-    private static void BuildHog()
-    {
-        var root = SceneShell.Build();
-        var api = LocationAPI.Create(root.GetComponent<RectTransform>()!);
-        HogPreviewScreen.Create(root);
-        api.Node.SiblingIndex = 0;
-    }
-
-    private static void BuildChallenge() => ComingSoon(StringName.ChallengeTitle);
-
-    private static void BuildPrivacy() => ComingSoon(StringName.PrivacyNotice);
-
-    /// <summary>A scene whose screen comes later: its title and the way back to the map (also the back key).</summary>
-    private static void ComingSoon(StringName title) => PlaceholderDialog.Create(
-        SceneShell.Build(),
-        title,
-        StringName.ScreenComingSoon,
-        new PlaceholderAction("Back", StringName.BackToMap, ButtonStyle.Primary, () => LevelLauncher.LeaveTo(SceneName.Lobby), IsBack: true));
 }

@@ -8,12 +8,13 @@ namespace Curio.Game;
 public static class LevelLauncher
 {
     /// <summary>
-    /// Starts level <paramref name="level"/> (0-based). False, with nothing changed, when the player has no life or
+    /// Starts level <paramref name="level"/> (0-based). False, with nothing changed, when the player has no life, a
+    /// level is being started or played already (its life is on deposit: a second press must not take another), or
     /// the level cannot be set up (its location cannot play it).
     /// </summary>
     public static bool StartLevel(int level)
     {
-        if (Profile.Lives <= 0 || DataBase.MetagameConfig.Levels.Count == 0)
+        if (Profile.Lives <= 0 || Profile.LifeOnDeposite || DataBase.MetagameConfig.Levels.Count == 0)
         {
             return false;
         }
@@ -65,6 +66,12 @@ public static class LevelLauncher
 
         black.Show(false, () =>
         {
+            // A scene that went away meanwhile (another change won the race) takes its transition with it.
+            if (black.IsDestroyed)
+            {
+                return;
+            }
+
             black.Hide(false);
             then();
         });

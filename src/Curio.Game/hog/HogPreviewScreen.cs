@@ -18,22 +18,28 @@ public sealed class HogPreviewScreen : Dialog, IPointerClickHandler
 
     private Text _ListText = null!;
     private Text _CountText = null!;
+    private RectTransform _PlayArea = null!;
 
     private HogScene? _Scene;
     private LocationAPI? _Api;
     private int _Found;
 
     /// <summary>
-    /// Builds the screen on a scene's canvas: the play area that takes the taps above, and the bar with the level,
-    /// the count, the list and the way back below.
+    /// Builds the screen on a scene's canvas: the location's cameras and effect templates behind everything, the
+    /// play area that takes the taps above, and the bar with the level, the count, the list and the way back below.
     /// </summary>
     public static HogPreviewScreen Create(Node root)
     {
-        var area = Ui.Stretch(root, "PlayArea", bottom: BarHeight);
+        ArgumentNullException.ThrowIfNull(root);
+        var api = LocationAPI.Create(root.GetComponent<RectTransform>()!);
+        api.Node.SiblingIndex = 0;
+        var screenRoot = Ui.Stretch(root, "Screen").Node;
+        var area = Ui.Stretch(screenRoot, "PlayArea", bottom: BarHeight);
         area.Node.AddComponent<HitGraphic>();
-        var screen = area.Node.AddComponent<HogPreviewScreen>();
+        var screen = screenRoot.AddComponent<HogPreviewScreen>();
+        screen._PlayArea = area;
 
-        var bar = Ui.Rect(root, "Bar", Place.StretchBottom(BarHeight)).Node.AddComponent<Image>();
+        var bar = Ui.Rect(screenRoot, "Bar", Place.StretchBottom(BarHeight)).Node.AddComponent<Image>();
         bar.Sprite = UiArt.Gradient;
         bar.Color = Theme.Panel;
         var info = Ui.Column(bar.Node, "Info", Place.Left(new Vector2(300f, BarHeight), new Vector2(40f, 0f)), spacing: 4f, alignment: Anchor.Left);
@@ -104,7 +110,9 @@ public sealed class HogPreviewScreen : Dialog, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        if (_Scene?.World == null || _Api == null)
+
+        // Clicks on the bar that no control takes come up here too: only the play area's reach the location.
+        if (_Scene?.World == null || _Api == null || !ReferenceEquals(eventData.PointerCurrentRaycast?.Node, _PlayArea.Node))
         {
             return;
         }

@@ -16,6 +16,37 @@ namespace Curio.Game;
 /// <see cref="Close"/> or <see cref="Show"/> in the same direction changes nothing. <see cref="Dialog.Hide"/> ends
 /// at once: closed, input released, no event. A dialog switched off or destroyed mid-way releases its block too.
 /// </remarks>
+/// <example>
+/// A dialog builds its own subtree, keeps what it changes later, listens through bindings and closes on the back
+/// key; its node names are what tests and the keyboard reach. Bind in <c>Start</c> (the first frame it is shown),
+/// when the fields that <c>Create</c> sets are there; the binding then follows every hide and show by itself:
+/// <code>
+/// public sealed class PauseDialog : DialogAnimated
+/// {
+///     private Text _Coins = null!;
+///
+///     public static PauseDialog Create(Node root)
+///     {
+///         var panel = Ui.Panel(root, "Pause", Place.Centre(new(900, 560)), Theme.Panel);
+///         var column = panel.Node.AddComponent&lt;VerticalLayout&gt;();
+///         (column.Padding, column.Spacing, column.Fit) = (Padding.All(Theme.PanelPadding), Theme.Spacing, LayoutFit.Height);
+///         Ui.Label(panel.Node, "Title", StringName.HogPause, Theme.Title, Place.Centre(new(780, 100)));
+///         var dialog = panel.Node.AddComponent&lt;PauseDialog&gt;();
+///         dialog._Coins = Ui.Label(panel.Node, "Coins", LocalizedText.Empty, Theme.Number, Place.Centre(new(780, 60)));
+///         var buttons = Ui.Row(panel.Node, "Buttons", Place.Centre(new(780, 124)));
+///         Ui.Button(buttons.Node, "Resume", StringName.HogResume, ButtonStyle.Primary, dialog.Close);
+///         Ui.Button(buttons.Node, "Exit", StringName.HogExit, ButtonStyle.Danger, () => LevelLauncher.LeaveTo(SceneName.Lobby));
+///         dialog.Hide();
+///         return dialog;
+///     }
+///
+///     protected override void Start() =>
+///         Bind(PlayerValues.Coins, e => _Coins.Value = Utils.ScoreToString(e.NewValue));
+///
+///     public override void CloseDialog() => Close();
+/// }
+/// </code>
+/// </example>
 public class DialogAnimated : Dialog
 {
     /// <summary>The dialog's show animation (played forward to open, backward to close); none: the built-in fade.</summary>
@@ -61,9 +92,18 @@ public class DialogAnimated : Dialog
                 return;
         }
 
+        base.Show();
+        if (!IsVisible)
+        {
+            // Under a parent that is switched off nothing would play: it counts as open, without holding input.
+            _Progress = 1f;
+            _State = TransitionState.Shown;
+            ApplyProgress();
+            return;
+        }
+
         _Progress = 0f;
         _State = TransitionState.Showing;
-        base.Show();
         UIManager.Instance?.Block();
         ApplyProgress();
     }

@@ -138,26 +138,11 @@ public sealed partial class TopDialog : Dialog
     private bool _ShownBeforeFirstFrame;
 
     /// <summary>
-    /// The back key with no panel open: the bar sits over a screen and is not what the player wants to leave, so the
-    /// key goes on to the dialog under it.
+    /// The bar sits over a screen without being one: it leaves the top of the dialog stack to the screen under it,
+    /// so the back key and the keyboard's focus stay with that screen. Its panels are dialogs of their own and take
+    /// the top when they open.
     /// </summary>
-    public override void CloseDialog()
-    {
-        var open = UIManager.Instance?.OpenDialogs;
-        if (open == null)
-        {
-            return;
-        }
-
-        for (var i = open.Count - 1; i >= 0; i--)
-        {
-            if (open[i] != this && !open[i].TutorialMode && open[i].Node.GetComponentInParent<TopDialog>() != this)
-            {
-                open[i].CloseDialog();
-                return;
-            }
-        }
-    }
+    protected override void OnShown() => UIManager.Instance?.Closed(this);
 
     /// <summary>Shows the bar sliding in, with its "+" buttons.</summary>
     public override void Show() => Show(false, true);
@@ -175,6 +160,7 @@ public sealed partial class TopDialog : Dialog
 
         _ShownBeforeFirstFrame = !_Started;
         base.Show();
+        UIManager.Instance?.Closed(this);
         _CurrentPanel = PanelType.None;
         _PreviousPanel = PanelType.None;
         _CloseDialog = false;

@@ -114,6 +114,12 @@ public sealed class LayoutTests
         Place.StretchTop(120, left: 10, right: 30, top: 20).ApplyTo(bar);
         Assert.Equal(Rect.MinMax(10, 940, 1890, 1060), bar.ScreenRect);
 
+        var side = new Node("Side", ui.Root).AddComponent<RectTransform>();
+        Place.StretchRight(300, bottom: 100, top: 60, right: 20).ApplyTo(side);
+        Assert.Equal(Rect.MinMax(1600, 100, 1900, 1020), side.ScreenRect);
+        Place.StretchLeft(300, bottom: 100, top: 60, left: 20).ApplyTo(side);
+        Assert.Equal(Rect.MinMax(20, 100, 320, 1020), side.ScreenRect);
+
         var inset = new Node("Inset", ui.Root).AddComponent<RectTransform>();
         Place.Stretch(100, 50, 100, 50).ApplyTo(inset);
         Assert.Equal(Rect.MinMax(100, 50, 1820, 1030), inset.ScreenRect);
@@ -152,6 +158,11 @@ public sealed class LayoutTests
             UiFixture.BoxWith<Image>("Cell" + i, grid.Node, new Vector2(960, 540), new Vector2(90, 90));
         }
 
+        // The keyboard's focus on a button, its ring drawn over the screen.
+        var overlay = UiFixture.NewCanvas("Overlay", 900);
+        var ring = new Node("Ring", overlay.Node).AddComponent<Image>().Node.AddComponent<FocusRing>();
+        KeyboardFocus.Focus(panel.Node.Find("Row1/Button2")!.GetComponent<Button>());
+
         var backend = new NullRenderBackend();
         for (var i = 0; i < 5; i++)
         {
@@ -168,6 +179,7 @@ public sealed class LayoutTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(panel.RectTransform.Rect.height > 500f);
+        Assert.True(ring.Showing);
     }
 
     private static RectTransform Child(RectTransform parent, float width, float height)

@@ -107,9 +107,56 @@ public sealed class BootTests : IDisposable
         Boot(args: ["--level", "7"]);
         Assert.Equal("Hog", SceneManager.ActiveScene!.Name);
         Assert.Equal(6, GameOptions.LevelIndex);
-        _Host!.Click("Canvas/Bar/Back");
+
+        // A click on the bar beside its controls is not a tap on the location; one on the play area is.
+        var screen = HeadlessHost.RequireNode("Canvas/Screen").GetComponent<HogPreviewScreen>()!;
+        _Host!.Click(new System.Numerics.Vector2(640, 20));
+        Assert.DoesNotContain("Missclick", _Host.Sound.OneShotNames);
+        Assert.Equal(0, screen.Found);
+        _Host.Click(new System.Numerics.Vector2(30, 690));
+        Assert.True(screen.Found == 1 || _Host.Sound.OneShotNames.Contains("Missclick"));
+
+        // The keyboard reaches the way back.
+        _Host.PressKey(Key.Tab);
+        Assert.Equal("Back", Curio.Engine.UI.KeyboardFocus.Focused?.Name);
+        _Host.Click("Canvas/Screen/Bar/Back");
         Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 300));
         Assert.False(Profile.LifeOnDeposite);
         Assert.Equal(5, Profile.Lives);
+    }
+
+    [Theory]
+    [InlineData("Challenge", "Challenge")]
+    [InlineData("Privacy", "PrivacyPolicy")]
+    public void The_map_leads_to_a_screen_that_the_back_key_or_its_button_leaves(string button, string scene)
+    {
+        Boot(RecordWith(d => d.Tutorial = TutorialName.TutorialZoom));
+        Assert.Equal("Level " + (Profile.Data.Level + 1), HeadlessHost.ReadText("Canvas/Screen/Panel/Title"));
+        _Host!.Click("Canvas/Screen/Panel/Buttons/" + button);
+        Assert.True(_Host.RunUntil(() => Screens.Ready(scene), 300));
+        _Host.PressKey(Key.Escape);
+        Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 300));
+
+        // The keyboard alone: Tab goes through the map's buttons in reading order, Enter presses one.
+        var reached = new List<string?>();
+        for (var i = 0; i < 3; i++)
+        {
+            _Host.PressKey(Key.Tab);
+            reached.Add(Curio.Engine.UI.KeyboardFocus.Focused?.Name);
+        }
+
+        Assert.Equal(["Play", "Challenge", "Privacy"], reached);
+        while (Curio.Engine.UI.KeyboardFocus.Focused?.Name != button)
+        {
+            _Host.HoldKey(Key.LeftShift, true);
+            _Host.PressKey(Key.Tab);
+            _Host.HoldKey(Key.LeftShift, false);
+        }
+
+        _Host.PressKey(Key.Enter);
+        Assert.True(_Host.RunUntil(() => Screens.Ready(scene), 300));
+        _Host.Click("Canvas/Screen/Panel/Buttons/Back");
+        Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 300));
+        Assert.Empty(EngineLoop.Exceptions);
     }
 }

@@ -51,6 +51,29 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
+    public void A_dialog_with_a_clip_plays_it_forward_to_open_and_backward_to_close()
+    {
+        var dialog = TestDialog.Create(HeadlessHost.RequireNode("Canvas"), "Clipped", Vector2.Zero, "OK");
+        var window = dialog.Node.Find("Buttons")!;
+        dialog.Anim = dialog.Node.AddComponent<Curio.Engine.Animation.ClipPlayer>();
+        dialog.Anim.AddClip(new Curio.Engine.Animation.AnimationClip("Open", 0.5f).Add("Buttons", Curio.Engine.Animation.ClipProperties.ScaleX, new Curio.Engine.Animation.Keyframe(0f, 0f), new Curio.Engine.Animation.Keyframe(0.5f, 1f)));
+        dialog.Anim.SetClip("Open");
+
+        dialog.Show();
+        _Kit.Advance(0.25f);
+        Assert.InRange(window.LocalScale.X, 0.4f, 0.6f);
+        Assert.True(Manager.Blocked);
+        _Kit.Advance(0.3f);
+        Assert.Equal((1f, true, false), (window.LocalScale.X, dialog.IsShown, Manager.Blocked));
+
+        dialog.Close();
+        _Kit.Advance(0.25f);
+        Assert.InRange(window.LocalScale.X, 0.4f, 0.6f);
+        _Kit.Advance(0.3f);
+        Assert.Equal((false, 1, 0), (dialog.IsVisible, dialog.HiddenCount, Manager.BlockCount));
+    }
+
+    [Fact]
     public void Turning_round_mid_way_hiding_twice_or_ending_early_leave_one_consistent_state()
     {
         // Shown while it closes: it opens again from where it was, holding one block.
@@ -80,6 +103,11 @@ public sealed class DialogTests : IDisposable
         _Upper.Show();
         _Upper.Hide();
         Assert.Equal(0, Manager.BlockCount);
+        _Upper.Node.Parent!.SetActive(false);
+        _Upper.Show();
+        Assert.Equal(0, Manager.BlockCount);
+        _Upper.Node.Parent!.SetActive(true);
+        Assert.True(_Upper.IsShown && _Upper.IsVisible);
         _Lower.Show();
         _Kit.Host.Step(2);
         Node.Destroy(_Lower.Node);
@@ -164,9 +192,11 @@ public sealed class DialogTests : IDisposable
         black.Hide(false);
         Assert.False(Manager.Blocked);
 
+        // The new scene's fade waits a few frames for its screens to settle, then clears.
         SceneManager.LoadScene(ScreenKitFixture.SceneName);
-        _Kit.Host.Step();
-        Assert.True(ScreenFade.Alpha > 0f);
+        _Kit.Host.Step(4);
+        Assert.Equal(1f, ScreenFade.Alpha);
+        Assert.True(Manager.Blocked);
         Assert.True(_Kit.Host.RunUntil(() => ScreenFade.Alpha == 0f && !Manager.Blocked, 60));
         Assert.False(BlackDialog.Instance!.IsVisible);
     }

@@ -66,6 +66,7 @@ public sealed class LevelScenarioTests : IDisposable
         GameOptions.ResetUsedResources();
         GameOptions.UsedResources[(int)VoyageResourceName.Resistor] = true;
         Assert.True(LevelLauncher.StartLevel(Profile.Data.Level));
+        Assert.False(LevelLauncher.StartLevel(Profile.Data.Level));
         Assert.True(_Host.RunUntil(() => Screens.Ready("Hog"), 600));
 
         Assert.Equal(5, Profile.Lives);
@@ -87,7 +88,7 @@ public sealed class LevelScenarioTests : IDisposable
         _Host.Click("Canvas/Screen/Panel/Buttons/Play");
         Assert.True(_Host.RunUntil(() => Screens.Ready("Hog"), 600));
         Assert.Equal(3, Saved().GetResourceAmount(VoyageResourceName.Life));
-        _Host.Click("Canvas/Bar/Back");
+        _Host.Click("Canvas/Screen/Bar/Back");
         Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 600));
 
         Assert.Equal(4, Profile.Lives);

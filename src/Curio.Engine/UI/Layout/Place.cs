@@ -61,6 +61,22 @@ public readonly record struct Place(Vector2 AnchorMin, Vector2 AnchorMax, Vector
         new Vector2(-(left + right), height),
         new Vector2((left - right) * 0.5f, bottom));
 
+    /// <summary>A band of <paramref name="width"/> down the parent's left edge (a side bar).</summary>
+    public static Place StretchLeft(float width, float bottom = 0f, float top = 0f, float left = 0f) => new(
+        Vector2.Zero,
+        new Vector2(0f, 1f),
+        new Vector2(0f, 0.5f),
+        new Vector2(width, -(bottom + top)),
+        new Vector2(left, (bottom - top) * 0.5f));
+
+    /// <summary>A band of <paramref name="width"/> down the parent's right edge.</summary>
+    public static Place StretchRight(float width, float bottom = 0f, float top = 0f, float right = 0f) => new(
+        new Vector2(1f, 0f),
+        Vector2.One,
+        new Vector2(1f, 0.5f),
+        new Vector2(width, -(bottom + top)),
+        new Vector2(-right, (bottom - top) * 0.5f));
+
     /// <summary>The same place moved by <paramref name="by"/>.</summary>
     public Place Moved(Vector2 by) => this with { Offset = Offset + by };
 
