@@ -107,11 +107,6 @@ public sealed partial class TopDialog : Dialog
         Instance = this;
         _CurrentPanel = PanelType.None;
         _PreviousPanel = PanelType.None;
-
-        // The bar follows the record while it is switched on; a hidden bar is filled afresh when shown.
-        Bind<Action<int, int, string?, string?>>(h => Profile.StarsChangedEvent += h, h => Profile.StarsChangedEvent -= h, StarsChangedHandler);
-        Bind<Action<int, int, string?, string?>>(h => Profile.CoinsChangedEvent += h, h => Profile.CoinsChangedEvent -= h, CoinsChangedHandler);
-        Bind<Action<int, int, string?, string?>>(h => Profile.DiamondsChangedEvent += h, h => Profile.DiamondsChangedEvent -= h, DiamondsChangedHandler);
     }
 
     protected override void OnDestroy()
@@ -187,9 +182,9 @@ public sealed partial class TopDialog : Dialog
             }
         }
 
-        StarsCount.Value = Profile.Stars.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Coins.SetValue(Profile.Coins);
-        Diamonds.SetValue(Profile.Gems);
+        StarsCount.Value = PlayerValues.Stars.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Coins.SetValue(PlayerValues.Coins.Value);
+        Diamonds.SetValue(PlayerValues.Gems.Value);
         LifeBar.Show();
     }
 
@@ -259,20 +254,39 @@ public sealed partial class TopDialog : Dialog
     /// <summary>The group of the bar named by <paramref name="element"/>.</summary>
     public Node? GetElement(ElementName element) => (int)element >= 0 && (int)element < Elements.Length ? Elements[(int)element] : null;
 
-    private void StarsChangedHandler(int oldValue, int newValue, string? contentType, string? contentID) =>
-        StarsCount.Value = newValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The bar follows the player's values while it is switched on, and shows them afresh each time it comes back.
+    /// Bound once its parts are in place (the first call of each listener fills them).
+    /// </summary>
+    private void Listen()
+    {
+        Bind(PlayerValues.Stars, e => StarsCount.Value = e.NewValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Bind(PlayerValues.Coins, e => Counter(Coins, e));
+        Bind(PlayerValues.Gems, e => Counter(Diamonds, e));
+        Bind<Action<int, int, string?, string?>>(h => Profile.CoinsChangedEvent += h, h => Profile.CoinsChangedEvent -= h, CoinsChangedHandler);
+    }
 
+    /// <summary>A counter shows a value at once when it (re)attaches and rolls to every change after that.</summary>
+    private static void Counter(UIRollingCounter counter, ValueChangedEvent<int> e)
+    {
+        if (e.OldValue == e.NewValue)
+        {
+            counter.SetValue(e.NewValue);
+        }
+        else
+        {
+            counter.RollTo(e.NewValue, CounterAnimationTime);
+        }
+    }
+
+    /// <summary>After a coin change the advert-free arrow stays only while the advert-free purchase has not been made.</summary>
     private void CoinsChangedHandler(int oldValue, int newValue, string? contentType, string? contentID)
     {
-        Coins.RollTo(newValue, CounterAnimationTime);
         if (AdsArrowGO is { ActiveSelf: true } arrow)
         {
             arrow.SetActive(!Profile.Data.NoAdsPurchased);
         }
     }
-
-    private void DiamondsChangedHandler(int oldValue, int newValue, string? contentType, string? contentID) =>
-        Diamonds.RollTo(newValue, CounterAnimationTime);
 
     private void Slide(Vector2 from, Vector2 to, Ease ease, Action? done)
     {

@@ -7,8 +7,8 @@ using Curio.Game.Tests.App;
 namespace Curio.Game.Tests.Shell;
 
 /// <summary>
-/// The top bar with its lives panel open, and the language dialog, as the window draws them over the map at 16:9 and
-/// at 21:9: every text is the expected one, lies inside the window and inside its own region, and is drawn there.
+/// The top bar with its lives panel open, and the language dialog, as the window draws them over the map at 4:3, 16:10,
+/// 16:9 and 21:9: every text is the expected one, lies inside the window and inside its own region, and is drawn there.
 /// </summary>
 public sealed class ShellWindowTests : IDisposable
 {
@@ -85,8 +85,11 @@ public sealed class ShellWindowTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData(1280, 720)]
-    [InlineData(1680, 720)]
+    [InlineData(1280, 720)]   // 16:9
+    [InlineData(1680, 720)]   // 21:9
+    [InlineData(1024, 768)]   // 4:3
+    [InlineData(1152, 720)]   // 16:10
+    [InlineData(1024, 576)]   // the smallest window
     public void The_lives_panel_and_the_language_dialog_read_right_and_fit_the_window(int width, int height)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display for the window (run under xvfb-run)");

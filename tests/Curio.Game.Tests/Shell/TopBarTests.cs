@@ -47,6 +47,10 @@ public sealed class TopBarTests : IDisposable
         Assert.Equal(PanelType.Life, top.CurrentPanel);
         Assert.Contains("100", HeadlessHost.ReadText("TopCanvas/TopDialog/Life/Window/Body/Buttons/Buy/Caption"));
 
+        // The free life for a video is offered only while a video is ready, and the advert stand-in never has one.
+        _Shell.Host.Step(5);
+        Assert.False(HeadlessHost.RequireNode("TopCanvas/TopDialog/Life/Window/Body/Buttons/Ad").ActiveSelf);
+
         // A second of regeneration changes nothing the panel cares about: it stays open with 0 lives.
         Profile.UpdateLifeTimer(1);
         _Shell.Settle();
