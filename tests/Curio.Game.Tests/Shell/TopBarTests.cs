@@ -110,6 +110,11 @@ public sealed class TopBarTests : IDisposable
         AddShop(top);
         top.OnStars();
         _Shell.Settle();
+
+        // The note opens just under the group it explains, inside the screen.
+        var note = ((InfoPanel)top.GetPanel(PanelType.InfoStar)!).WindowRT.ScreenRect;
+        var stars = top.GetElement(ElementName.Stars)!.GetComponent<Curio.Engine.UI.RectTransform>()!.ScreenRect;
+        Assert.True(note.yMax <= stars.yMin && note.xMin >= 0f && note.yMin >= 0f, $"note {note} under stars {stars}");
         top.ShowPanel(PanelType.InfoLife, true, false);
         _Shell.Settle();
 
