@@ -25,6 +25,8 @@ public static class GameState
         BlackDialog.ResetStatics();
         PlayerValues.ResetStatics();
         DisplaySettings.ResetStatics();
+        Theme.ResetStatics();
+        UiArt.ResetStatics();
         LoaderDialog.ResetStatics();
         PrivacyConsent.IsVisible = false;
         HogScene.ResetStatics();
@@ -34,8 +36,6 @@ public static class GameState
         LifePanel.ResetStatics();
         ResourcePanel.ResetStatics();
         UiIcons.ResetStatics();
-        UiArt.ResetStatics();
-        Theme.ResetStatics();
         LanguageDialog.ResetStatics();
     }
 }

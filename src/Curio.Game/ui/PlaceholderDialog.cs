@@ -35,7 +35,7 @@ public sealed class PlaceholderDialog : Dialog
         Ui.Label(panel.Node, "Title", title, Theme.Title, Place.Centre(new Vector2(inner, 100f)));
         Ui.Label(panel.Node, "Line", line, Theme.Body, Place.Centre(new Vector2(inner, 100f)), wrap: true);
         var content = Ui.Column(panel.Node, "Content", Place.Centre(new Vector2(inner, 0f)), alignment: Anchor.Top, fit: LayoutFit.Height);
-        var row = Ui.Row(panel.Node, "Buttons", Place.Centre(new Vector2(inner, Theme.ButtonSizeDefault.Y + 20f)), alignment: Anchor.Bottom);
+        var row = Ui.Row(panel.Node, "Buttons", Place.Centre(new Vector2(inner, 0f)), padding: Padding.Symmetric(0f, 10f), fit: LayoutFit.Height);
 
         // Buttons share the row's width and never grow past the theme's size.
         var width = MathF.Min(Theme.ButtonSizeDefault.X, (inner - ((actions.Length - 1) * Theme.Spacing)) / Math.Max(1, actions.Length));

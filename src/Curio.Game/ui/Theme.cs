@@ -59,7 +59,7 @@ public static class Theme
     /// <summary>The bold face for titles and buttons (the regular one when the bold file is missing).</summary>
     public static Font? BoldFont => _Bold ??= Assets.LoadFont(FontPath("PTSans-Bold.ttf")) ?? Assets.DefaultFont;
 
-    /// <summary>Forgets the bold face (its glyph pictures belong to the host that drew them).</summary>
+    /// <summary>Forgets the bold face: its letters' pictures belong to the renderer that drew them.</summary>
     internal static void ResetStatics() => _Bold = null;
 
     private static string FontPath(string file)

@@ -84,7 +84,8 @@ public static class Ui
 
     /// <summary>
     /// A button with a caption in a style; hover and keyboard focus lighten it, a press darkens it. A press plays the
-    /// click and then runs <paramref name="onClick"/>. Without a place it has the theme's button size.
+    /// click and then runs <paramref name="onClick"/>. Without a place it has the theme's button size; it grows in
+    /// height with the text scale.
     /// </summary>
     public static Button Button(Node parent, string name, LocalizedText caption, ButtonStyle style, Action onClick, Place? place = null)
     {
@@ -99,6 +100,7 @@ public static class Ui
         button.PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f);
         button.DisabledColor = new Color(0.6f, 0.6f, 0.6f, 0.6f);
         Label(bg.Node, "Caption", caption, Theme.ButtonText.In(ink), Engine.UI.Place.Stretch(20f, 8f, 20f, 8f));
+        bg.Node.AddComponent<UIScaledHeight>().BaseHeight = where.Size.Y;
         button.OnClick += () =>
         {
             Sound.Click();

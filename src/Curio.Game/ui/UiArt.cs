@@ -26,10 +26,7 @@ public static class UiArt
     /// <summary>A vertical gradient from white at the top to 55% grey at the bottom, for backdrops.</summary>
     public static Sprite Gradient => _Gradient ??= MakeGradient(8, 256);
 
-    /// <summary>
-    /// Forgets the painted shapes, so the next host paints and uploads its own: a texture uploaded by one window
-    /// names a slot of that window's graphics context only.
-    /// </summary>
+    /// <summary>Forgets the painted shapes: their pictures belong to the renderer that drew them (a new window paints them again).</summary>
     internal static void ResetStatics()
     {
         _Rounded = null;

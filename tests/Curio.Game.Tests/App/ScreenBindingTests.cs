@@ -52,14 +52,17 @@ public sealed class ScreenBindingTests : IDisposable
     {
         var title = HeadlessHost.RequireNode("Canvas/Screen/Panel/Title").GetComponent<Text>()!;
         var panel = HeadlessHost.RequireNode("Canvas/Screen/Panel").GetComponent<RectTransform>()!;
+        var back = HeadlessHost.RequireNode("Canvas/Screen/Panel/Buttons/Back").GetComponent<RectTransform>()!;
         var plain = panel.Rect.height;
         Assert.Equal(Theme.Title.Size, title.FontSize);
+        Assert.Equal(Theme.ButtonSizeDefault.Y, back.Rect.height);
 
         Assert.False(DisplaySettings.SetTextScale(130));
         Assert.True(DisplaySettings.SetTextScale(150));
         _Kit.Host.Step();
         Assert.Equal(Theme.Title.Size * 1.5f, title.FontSize);
         Assert.True(panel.Rect.height > plain, $"the panel stayed {panel.Rect.height} high");
+        Assert.Equal(Theme.ButtonSizeDefault.Y * 1.3f, back.Rect.height, 2);
         Assert.Equal("150", _Kit.Doubles.Preferences.Saved[DisplaySettings.TextScaleKey]);
         Assert.DoesNotContain("TextScale", Profile.ToXml(Profile.Data), StringComparison.Ordinal);
 

@@ -28,9 +28,22 @@ public sealed class WindowTests : IDisposable
         var shot = Path.Combine(Path.GetTempPath(), $"curio-boot-{Environment.ProcessId}.png");
         using (var host = new WindowHost())
         {
-            host.Open(() => GameApp.Start(LaunchOptions.Parse([], out _)));
-            host.Run(maxFrames: 150, screenshotAtEnd: shot);
+            // The picture is taken once the level is up and its fade has cleared, however long the boot takes here.
+            host.Open(() =>
+            {
+                GameApp.Start(LaunchOptions.Parse([], out _));
+                var probe = new Node("ShotProbe");
+                SceneManager.DontDestroyOnLoad(probe);
+                probe.AddComponent<ShotWhenReady>().Take = () =>
+                {
+                    host.RequestScreenshot(shot);
+                    Application.Quit();
+                };
+            });
+            host.Run(maxFrames: 900);
         }
+
+        Assert.True(File.Exists(shot), "the level was not up in time");
 
         Assert.Equal("Hog", SceneManager.ActiveScene?.Name);
         var img = new RaylibAssetDecoder().DecodeImage(File.ReadAllBytes(shot), ".png")!;
@@ -59,5 +72,25 @@ public sealed class WindowTests : IDisposable
         }
 
         Assert.True(colours.Count > 25, $"only {colours.Count} colour groups in the play area");
+    }
+
+    /// <summary>Calls <see cref="Take"/> a few frames after the level is up and open.</summary>
+    private sealed class ShotWhenReady : Behaviour
+    {
+        public Action? Take;
+        private int _Ready = -1;
+
+        protected override void Update()
+        {
+            if (_Ready < 0 && Screens.Ready("Hog"))
+            {
+                _Ready = Time.FrameCount;
+            }
+
+            if (_Ready >= 0 && Time.FrameCount - _Ready == 3)
+            {
+                Take?.Invoke();
+            }
+        }
     }
 }
