@@ -165,6 +165,29 @@ public sealed class TopBarTests : IDisposable
         Assert.Equal("9", HeadlessHost.ReadText(Bar + "/Stars/Count"));
     }
 
+    [Fact]
+    public void The_back_key_closes_the_open_panel_and_leaves_the_bar_and_the_screen_under_it()
+    {
+        Lives(0, timer: 600);
+        var top = _Shell.ShowTop();
+        Assert.DoesNotContain(top, UIManager.Instance!.OpenDialogs);
+        top.OnLife();
+        _Shell.Settle();
+        Assert.Same(LifePanel.Instance, UIManager.Instance.TopDialog);
+
+        _Shell.Host.PressKey(Key.Escape);
+        _Shell.Settle();
+        Assert.Equal(PanelType.None, top.CurrentPanel);
+        Assert.False(LifePanel.Instance!.IsVisible);
+        Assert.True(top.TopPanel.Node.ActiveInHierarchy);
+
+        // The "+" buttons can be put away and brought back.
+        top.HideButtons(true);
+        Assert.All(top.Buttons, b => Assert.False(b.ActiveSelf));
+        top.HideButtons(false);
+        Assert.All(top.Buttons, b => Assert.True(b.ActiveSelf));
+    }
+
     [Theory]
     [InlineData(5, 0, 0, "5", "Full", false)]
     [InlineData(3, 125, 0, "3", "2:05", false)]
