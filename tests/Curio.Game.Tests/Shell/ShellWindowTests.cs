@@ -86,6 +86,7 @@ public sealed class ShellWindowTests : IDisposable
 
     [SkippableTheory]
     [InlineData(1280, 720)]   // 16:9
+    [InlineData(1920, 1080)]  // 16:9, full HD
     [InlineData(1680, 720)]   // 21:9
     [InlineData(1024, 768)]   // 4:3
     [InlineData(1152, 720)]   // 16:10
