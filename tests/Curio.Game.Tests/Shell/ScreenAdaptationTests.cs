@@ -176,6 +176,21 @@ public sealed class ScreenAdaptationTests : IDisposable
         Assert.True(clip.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(2520, 1080, 2520f / 1080f / (16f / 9f))]  // wider than the picture: it grows to cover the width
+    [InlineData(1440, 1080, 1f)]                          // narrower: left as it is
+    public void A_background_covers_a_screen_wider_than_itself(int width, int height, float scale)
+    {
+        _Shell.Host.Resize(width, height);
+        var back = new Node("Back", _Shell.Root);
+        var renderer = back.AddComponent<Curio.Engine.Rendering.SpriteRenderer>();
+        renderer.Sprite = Curio.Engine.Rendering.Sprite.Create(new Curio.Engine.Rendering.Texture(160, 90));
+        var cover = back.AddComponent<UIBackSprite>();
+        cover.Setup();
+        Assert.Equal(scale, back.LocalScale.X, 3);
+        Assert.Equal(scale, back.LocalScale.Y, 3);
+    }
+
     [Fact]
     public void A_picture_toggle_swaps_its_look_and_its_check_mark()
     {
