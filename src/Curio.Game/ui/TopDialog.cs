@@ -82,6 +82,7 @@ public sealed partial class TopDialog : Dialog
     private PanelType _CurrentPanel = PanelType.None;
     private PanelType _PreviousPanel = PanelType.None;
     private bool _Started;
+    private bool _ShownBeforeFirstFrame;
     private Tween? _Slide;
     private Tween? _BackFade;
     private Action? _SlideEnd;
@@ -129,8 +130,6 @@ public sealed partial class TopDialog : Dialog
             }
         }
     }
-
-    private bool _ShownBeforeFirstFrame;
 
     /// <summary>
     /// The bar sits over a screen without being one: it leaves the top of the dialog stack to the screen under it,
