@@ -7,7 +7,7 @@ using RL = Raylib_cs.Raylib;
 namespace Curio.Engine.Raylib;
 
 /// <summary>
-/// The native window: 1280×720 by default, resizable, F11 toggles full screen, 60 frames per second. Each frame it
+/// The native window: 1280×720 by default, resizable from 1024×576 to 3840×2160, F11 toggles full screen, 60 frames per second. Each frame it
 /// reads the devices (with every key and button transition since the last frame, see <see cref="GlfwEventTap"/>),
 /// runs the engine's frame and draws it. Losing focus or being minimised is the game's background.
 /// </summary>
@@ -54,6 +54,8 @@ public sealed class WindowHost : IDisposable
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
         RL.InitWindow(_Options.Width, _Options.Height, _Options.Title);
+        RL.SetWindowMinSize(WindowHostOptions.MinimumSize.Width, WindowHostOptions.MinimumSize.Height);
+        RL.SetWindowMaxSize(WindowHostOptions.MaximumSize.Width, WindowHostOptions.MaximumSize.Height);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(_Options.TargetFps);
         _Open = true;

@@ -6,6 +6,12 @@ public sealed class WindowHostOptions
 
     public int Height { get; set; } = 720;
 
+    /// <summary>The smallest window the screens are laid out for (a 16:9 laptop's quarter screen).</summary>
+    public static readonly (int Width, int Height) MinimumSize = (1024, 576);
+
+    /// <summary>The largest window (4K); larger displays run the game full screen.</summary>
+    public static readonly (int Width, int Height) MaximumSize = (3840, 2160);
+
     public string Title { get; set; } = "Curio";
 
     /// <summary>Frames per second the window waits for; 0 runs without a cap (the benchmarks measure the work so).</summary>

@@ -374,6 +374,11 @@ public static class Assets
     internal static void Reset()
     {
         _Textures.Clear();
+
+        // A font's glyph pictures, like the shared white picture, were uploaded by the host that drew them: a new
+        // host makes its own.
+        _Fonts.Clear();
+        Texture.ResetShared();
         _Unload = null;
         _HookInstalled = false;
     }

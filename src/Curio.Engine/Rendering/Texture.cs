@@ -130,5 +130,8 @@ public sealed class Texture
     /// <summary>A shared 4×4 white texture.</summary>
     public static Texture White => _White ??= Solid(4, 4, Color.white);
 
+    /// <summary>Forgets the shared white picture: its upload belongs to the host that drew it, and a new host uploads its own.</summary>
+    internal static void ResetShared() => _White = null;
+
     public override string ToString() => $"{Name} {Width}x{Height}";
 }

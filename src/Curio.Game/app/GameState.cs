@@ -22,5 +22,6 @@ public static class GameState
         LifePanel.ResetStatics();
         ResourcePanel.ResetStatics();
         UiIcons.ResetStatics();
+        LanguageDialog.ResetStatics();
     }
 }

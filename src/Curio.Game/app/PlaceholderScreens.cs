@@ -21,9 +21,14 @@ public static class PlaceholderScreens
                 LevelLauncher.StartLevel(next);
             }),
             new PlaceholderAction("Challenge", StringName.ChallengeTitle, ButtonStyle.Secondary, () => LevelLauncher.LeaveTo(SceneName.Challenge)),
-            new PlaceholderAction("Privacy", StringName.PrivacyNotice, ButtonStyle.Quiet, () => LevelLauncher.LeaveTo(SceneName.PrivacyPolicy)));
+            new PlaceholderAction("Privacy", StringName.PrivacyNotice, ButtonStyle.Quiet, () => LevelLauncher.LeaveTo(SceneName.PrivacyPolicy)),
+            new PlaceholderAction("Language", StringName.Language, ButtonStyle.Quiet, () => LanguageDialog.Instance?.Show()));
         lobby.AddCount("Lives", StringName.LivesTab, PlayerValues.Lives);
         lobby.AddCount("Coins", StringName.Coins, PlayerValues.Coins);
+
+        // Over the map: the player's counters with their panels, and the choice of language.
+        TopDialog.Create().Show(true, true);
+        LanguageDialog.Create();
         return lobby;
     }
 

@@ -14,6 +14,7 @@ public class BasePanel : DialogAnimated
     public Node? AwardTemplate;
 
     private bool _Closing;
+    private bool _Asked;
 
     /// <summary>Closing this panel only closes the panel, never the whole bar.</summary>
     public bool OnlyHidePanelOnClose { get; set; }
@@ -34,8 +35,21 @@ public class BasePanel : DialogAnimated
         }
     }
 
+    /// <summary>
+    /// A panel starts closed. In a scene built over frames this runs when the panel first goes live, which may be the
+    /// very <see cref="Show"/> or hide that switched it on or off: an earlier request stands.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        if (!_Asked)
+        {
+            HideImmediate();
+        }
+    }
+
     public override void Show()
     {
+        _Asked = true;
         _Closing = false;
         base.Show();
     }
@@ -56,6 +70,7 @@ public class BasePanel : DialogAnimated
     /// <summary>Switches the panel off at once, without animation or event.</summary>
     public void HideImmediate()
     {
+        _Asked = true;
         _Closing = false;
         base.Hide();
     }

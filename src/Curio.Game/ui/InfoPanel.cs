@@ -24,7 +24,6 @@ public sealed class InfoPanel : BasePanel
         var info = panel.AddComponent<InfoPanel>();
         info.Caption = caption;
         info.WindowRT = window.RectTransform;
-        info.HideImmediate();
         return info;
     }
 

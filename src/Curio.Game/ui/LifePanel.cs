@@ -38,6 +38,10 @@ public sealed class LifePanel : BasePanel
         var ad = PanelFrame.CaptionButton(row.Node, "Ad", ButtonStyle.Secondary, () => self?.OnAd(), Place.Centre(new Vector2(380f, 110f)));
         ad.Button.Node.SetActive(false);
         self = frame.Panel.AddComponent<LifePanel>();
+
+        // Registered by its builder too: in a scene built over frames a panel closed before it went live is only
+        // woken when first shown, and the screens that set it up reach it before that.
+        Instance = self;
         self.Title = frame.Title;
         self.Count = count;
         self.LifeDescription = description;
@@ -47,7 +51,6 @@ public sealed class LifePanel : BasePanel
         self.AdButton = ad.Button;
         self.AdCaption = ad.Caption;
         self.SetTexts();
-        self.HideImmediate();
         return self;
     }
 

@@ -32,6 +32,10 @@ public sealed class ResourcePanel : BasePanel
         var description = Ui.Label(body.Node, "Description", LocalizedText.Empty, Theme.Body, Place.Centre(new Vector2(1040f, 110f)), wrap: true);
         var slots = Ui.Row(body.Node, "Slots", Place.Centre(new Vector2(1040f, 380f)), 40f);
         self = frame.Panel.AddComponent<ResourcePanel>();
+
+        // Registered by its builder too: in a scene built over frames a panel closed before it went live is only
+        // woken when first shown, and the screens that set it up reach it before that.
+        Instance = self;
         self.Title = frame.Title;
         self.Description = description;
         for (var i = 0; i < 3; i++)
@@ -39,7 +43,6 @@ public sealed class ResourcePanel : BasePanel
             self.HintButtons.Add(UIResourceButton.Create(slots.Node, "Slot" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), i));
         }
 
-        self.HideImmediate();
         return self;
     }
 

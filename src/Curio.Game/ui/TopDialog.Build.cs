@@ -87,6 +87,7 @@ public sealed partial class TopDialog
         infoLife.Anchor = lives;
         self.Panels[(int)PanelType.InfoLife] = infoLife;
         back.Node.SetActive(false);
+        self.Listen();
         return self;
     }
 

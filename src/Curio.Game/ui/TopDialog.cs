@@ -82,6 +82,7 @@ public sealed partial class TopDialog : Dialog
     private PanelType _CurrentPanel = PanelType.None;
     private PanelType _PreviousPanel = PanelType.None;
     private bool _Started;
+    private bool _ShownBeforeFirstFrame;
     private Tween? _Slide;
     private Tween? _BackFade;
     private Action? _SlideEnd;
@@ -107,11 +108,6 @@ public sealed partial class TopDialog : Dialog
         Instance = this;
         _CurrentPanel = PanelType.None;
         _PreviousPanel = PanelType.None;
-
-        // The bar follows the record while it is switched on; a hidden bar is filled afresh when shown.
-        Bind<Action<int, int, string?, string?>>(h => Profile.StarsChangedEvent += h, h => Profile.StarsChangedEvent -= h, StarsChangedHandler);
-        Bind<Action<int, int, string?, string?>>(h => Profile.CoinsChangedEvent += h, h => Profile.CoinsChangedEvent -= h, CoinsChangedHandler);
-        Bind<Action<int, int, string?, string?>>(h => Profile.DiamondsChangedEvent += h, h => Profile.DiamondsChangedEvent -= h, DiamondsChangedHandler);
     }
 
     protected override void OnDestroy()
@@ -135,29 +131,12 @@ public sealed partial class TopDialog : Dialog
         }
     }
 
-    private bool _ShownBeforeFirstFrame;
-
     /// <summary>
-    /// The back key with no panel open: the bar sits over a screen and is not what the player wants to leave, so the
-    /// key goes on to the dialog under it.
+    /// The bar sits over a screen without being one: it leaves the top of the dialog stack to the screen under it,
+    /// so the back key and the keyboard's focus stay with that screen. Its panels are dialogs of their own and take
+    /// the top when they open.
     /// </summary>
-    public override void CloseDialog()
-    {
-        var open = UIManager.Instance?.OpenDialogs;
-        if (open == null)
-        {
-            return;
-        }
-
-        for (var i = open.Count - 1; i >= 0; i--)
-        {
-            if (open[i] != this && !open[i].TutorialMode && open[i].Node.GetComponentInParent<TopDialog>() != this)
-            {
-                open[i].CloseDialog();
-                return;
-            }
-        }
-    }
+    protected override void OnShown() => UIManager.Instance?.Closed(this);
 
     /// <summary>Shows the bar sliding in, with its "+" buttons.</summary>
     public override void Show() => Show(false, true);
@@ -175,6 +154,7 @@ public sealed partial class TopDialog : Dialog
 
         _ShownBeforeFirstFrame = !_Started;
         base.Show();
+        UIManager.Instance?.Closed(this);
         _CurrentPanel = PanelType.None;
         _PreviousPanel = PanelType.None;
         _CloseDialog = false;
@@ -201,9 +181,9 @@ public sealed partial class TopDialog : Dialog
             }
         }
 
-        StarsCount.Value = Profile.Stars.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Coins.SetValue(Profile.Coins);
-        Diamonds.SetValue(Profile.Gems);
+        StarsCount.Value = PlayerValues.Stars.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Coins.SetValue(PlayerValues.Coins.Value);
+        Diamonds.SetValue(PlayerValues.Gems.Value);
         LifeBar.Show();
     }
 
@@ -273,20 +253,39 @@ public sealed partial class TopDialog : Dialog
     /// <summary>The group of the bar named by <paramref name="element"/>.</summary>
     public Node? GetElement(ElementName element) => (int)element >= 0 && (int)element < Elements.Length ? Elements[(int)element] : null;
 
-    private void StarsChangedHandler(int oldValue, int newValue, string? contentType, string? contentID) =>
-        StarsCount.Value = newValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The bar follows the player's values while it is switched on, and shows them afresh each time it comes back.
+    /// Bound once its parts are in place (the first call of each listener fills them).
+    /// </summary>
+    private void Listen()
+    {
+        Bind(PlayerValues.Stars, e => StarsCount.Value = e.NewValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Bind(PlayerValues.Coins, e => Counter(Coins, e));
+        Bind(PlayerValues.Gems, e => Counter(Diamonds, e));
+        Bind<Action<int, int, string?, string?>>(h => Profile.CoinsChangedEvent += h, h => Profile.CoinsChangedEvent -= h, CoinsChangedHandler);
+    }
 
+    /// <summary>A counter shows a value at once when it (re)attaches and rolls to every change after that.</summary>
+    private static void Counter(UIRollingCounter counter, ValueChangedEvent<int> e)
+    {
+        if (e.OldValue == e.NewValue)
+        {
+            counter.SetValue(e.NewValue);
+        }
+        else
+        {
+            counter.RollTo(e.NewValue, CounterAnimationTime);
+        }
+    }
+
+    /// <summary>After a coin change the advert-free arrow stays only while the advert-free purchase has not been made.</summary>
     private void CoinsChangedHandler(int oldValue, int newValue, string? contentType, string? contentID)
     {
-        Coins.RollTo(newValue, CounterAnimationTime);
         if (AdsArrowGO is { ActiveSelf: true } arrow)
         {
             arrow.SetActive(!Profile.Data.NoAdsPurchased);
         }
     }
-
-    private void DiamondsChangedHandler(int oldValue, int newValue, string? contentType, string? contentID) =>
-        Diamonds.RollTo(newValue, CounterAnimationTime);
 
     private void Slide(Vector2 from, Vector2 to, Ease ease, Action? done)
     {

@@ -19,12 +19,12 @@ public sealed class UIResourceButton : Behaviour
     public Text? Count;
     public AutoscaleText? Cost;
 
-    /// <summary>One icon per resource kind, by its number; only the shown kind's is on.</summary>
-    public readonly List<Image?> ResourceIcons = new();
+    /// <summary>The icon of the kind on sale (its picture is fetched when the slot is shown, not one per kind up front).</summary>
+    public Image? Icon;
 
     public Button? Button;
 
-    /// <summary>Tint of an icon shown as not available.</summary>
+    /// <summary>Tint of the stand-in disc shown as not available (a real icon has a grey picture of its own).</summary>
     public Color GrayscaleMaterial = new(0.45f, 0.45f, 0.45f, 1f);
 
     private VoyageResourceName _ResourceName = VoyageResourceName.None;
@@ -41,12 +41,7 @@ public sealed class UIResourceButton : Behaviour
         UIResourceButton? self = null;
         var card = Ui.Panel(parent, name, Place.Centre(new Vector2(300f, 370f)), Theme.PanelShade);
         card.RaycastTarget = false;
-        var icons = new List<Image?>();
-        for (var kind = 0; kind < (int)VoyageResourceName.Count; kind++)
-        {
-            var k = (VoyageResourceName)kind;
-            icons.Add(PanelFrame.Icon(card.Node, "Icon" + k, UiIcons.Resource(k), Theme.Accent, Place.Top(new Vector2(140f, 140f), new Vector2(0f, -24f))));
-        }
+        var icon = PanelFrame.Icon(card.Node, "Icon", null, Theme.Accent, Place.Top(new Vector2(140f, 140f), new Vector2(0f, -24f)));
 
         var count = Ui.Label(card.Node, "Count", LocalizedText.Empty, Theme.Number, Place.Centre(new Vector2(260f, 64f), new Vector2(0f, -20f)));
         var buy = PanelFrame.CaptionButton(card.Node, "Buy", ButtonStyle.Primary, () => self?.OnClick(), Place.Bottom(new Vector2(250f, 96f), new Vector2(0f, 22f)));
@@ -55,7 +50,7 @@ public sealed class UIResourceButton : Behaviour
         self.Count = count;
         self.Cost = buy.Caption;
         self.Button = buy.Button;
-        self.ResourceIcons.AddRange(icons);
+        self.Icon = icon;
         return self;
     }
 
@@ -75,23 +70,18 @@ public sealed class UIResourceButton : Behaviour
         SetupIcon(true);
     }
 
-    /// <summary>Shows only the icon of the slot's kind, in colour when enabled and greyed otherwise.</summary>
+    /// <summary>Shows the icon of the slot's kind, in colour when enabled and greyed otherwise.</summary>
     public void SetupIcon(bool isEnabled)
     {
-        for (var i = 0; i < ResourceIcons.Count; i++)
+        if (Icon == null)
         {
-            if (ResourceIcons[i] is not { } icon)
-            {
-                continue;
-            }
-
-            var shown = i == (int)_ResourceName;
-            icon.Node.SetActive(shown);
-            if (shown && icon.Sprite != UiArt.Circle)
-            {
-                icon.Color = isEnabled ? Color.white : GrayscaleMaterial;
-            }
+            return;
         }
+
+        var sprite = UiIcons.Resource(_ResourceName, grey: !isEnabled);
+        Icon.Node.SetActive(_ResourceName != VoyageResourceName.None);
+        Icon.Sprite = sprite ?? UiArt.Circle;
+        Icon.Color = sprite != null ? Color.white : isEnabled ? Theme.Accent : GrayscaleMaterial;
     }
 
     /// <summary>Buys the slot.</summary>

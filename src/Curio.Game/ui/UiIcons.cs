@@ -22,7 +22,7 @@ public static class UiIcons
         }
 
         var path = "ui/" + name + ".png";
-        sprite = Exists(path) && Assets.LoadTexture(path) is { } texture ? Sprite.Create(texture, name: name) : null;
+        sprite = Exists(path) && Load(path) is { } texture ? Sprite.Create(texture, name: name) : null;
         _Icons[name] = sprite;
         return sprite;
     }
@@ -56,7 +56,7 @@ public static class UiIcons
     private static Sprite?[] LoadInline()
     {
         var sprites = new Sprite?[(int)InlineSprite.Count];
-        if (!Exists(InlineSpriteTable.AtlasPath) || Assets.LoadTexture(InlineSpriteTable.AtlasPath) is not { } atlas)
+        if (!Exists(InlineSpriteTable.AtlasPath) || Load(InlineSpriteTable.AtlasPath) is not { } atlas)
         {
             return sprites;
         }
@@ -68,6 +68,21 @@ public static class UiIcons
         }
 
         return sprites;
+    }
+
+    /// <summary>
+    /// The cache here outlives scenes, so its textures must too: a scene change releases the textures nothing marks
+    /// as kept, and a released texture's slot would be reused by another picture.
+    /// </summary>
+    private static Texture? Load(string path)
+    {
+        var texture = Assets.LoadTexture(path);
+        if (texture != null)
+        {
+            texture.Persistent = true;
+        }
+
+        return texture;
     }
 
     private static bool Exists(string path) => Assets.Exists(path);

@@ -47,6 +47,10 @@ public sealed class TopBarTests : IDisposable
         Assert.Equal(PanelType.Life, top.CurrentPanel);
         Assert.Contains("100", HeadlessHost.ReadText("TopCanvas/TopDialog/Life/Window/Body/Buttons/Buy/Caption"));
 
+        // The free life for a video is offered only while a video is ready, and the advert stand-in never has one.
+        _Shell.Host.Step(5);
+        Assert.False(HeadlessHost.RequireNode("TopCanvas/TopDialog/Life/Window/Body/Buttons/Ad").ActiveSelf);
+
         // A second of regeneration changes nothing the panel cares about: it stays open with 0 lives.
         Profile.UpdateLifeTimer(1);
         _Shell.Settle();
@@ -106,6 +110,11 @@ public sealed class TopBarTests : IDisposable
         AddShop(top);
         top.OnStars();
         _Shell.Settle();
+
+        // The note opens just under the group it explains, inside the screen.
+        var note = ((InfoPanel)top.GetPanel(PanelType.InfoStar)!).WindowRT.ScreenRect;
+        var stars = top.GetElement(ElementName.Stars)!.GetComponent<Curio.Engine.UI.RectTransform>()!.ScreenRect;
+        Assert.True(note.yMax <= stars.yMin && note.xMin >= 0f && note.yMin >= 0f, $"note {note} under stars {stars}");
         top.ShowPanel(PanelType.InfoLife, true, false);
         _Shell.Settle();
 
@@ -154,6 +163,29 @@ public sealed class TopBarTests : IDisposable
         Assert.Equal("7", HeadlessHost.ReadText(Bar + "/Stars/Count"));
         Profile.ChangeStars(2, "test");
         Assert.Equal("9", HeadlessHost.ReadText(Bar + "/Stars/Count"));
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_open_panel_and_leaves_the_bar_and_the_screen_under_it()
+    {
+        Lives(0, timer: 600);
+        var top = _Shell.ShowTop();
+        Assert.DoesNotContain(top, UIManager.Instance!.OpenDialogs);
+        top.OnLife();
+        _Shell.Settle();
+        Assert.Same(LifePanel.Instance, UIManager.Instance.TopDialog);
+
+        _Shell.Host.PressKey(Key.Escape);
+        _Shell.Settle();
+        Assert.Equal(PanelType.None, top.CurrentPanel);
+        Assert.False(LifePanel.Instance!.IsVisible);
+        Assert.True(top.TopPanel.Node.ActiveInHierarchy);
+
+        // The "+" buttons can be put away and brought back.
+        top.HideButtons(true);
+        Assert.All(top.Buttons, b => Assert.False(b.ActiveSelf));
+        top.HideButtons(false);
+        Assert.All(top.Buttons, b => Assert.True(b.ActiveSelf));
     }
 
     [Theory]

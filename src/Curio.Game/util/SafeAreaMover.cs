@@ -1,0 +1,8 @@
+using Curio.Engine;
+
+namespace Curio.Game;
+
+/// <summary>Keeps an element inside a phone's safe area; a desktop window has none, so it leaves the element alone.</summary>
+public sealed class SafeAreaMover : Behaviour
+{
+}
