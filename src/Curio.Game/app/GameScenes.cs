@@ -14,16 +14,10 @@ public static class GameScenes
         SceneManager.Register(SceneName.CleanupLoader, _ => Intermediate<CleanupLoader>("CleanupLoader"));
         SceneManager.Register(SceneName.GameLoader, _ => Intermediate<GameLoader>("GameLoader"));
         SceneManager.Register(SceneName.ProfileLoader, _ => BuildProfileLoader());
-        SceneManager.Register(SceneName.Lobby, _ => BuildLobby());
+        SceneManager.Register(SceneName.Lobby, _ => PlaceholderScreens.Lobby(SceneShell.Build()));
         SceneManager.Register(SceneName.Hog, _ => GameScreens.Build(SceneShell.Build()));
         SceneManager.Register(SceneName.Challenge, _ => PlaceholderScreens.ComingSoon(SceneShell.Build(), StringName.ChallengeTitle));
         SceneManager.Register(SceneName.PrivacyPolicy, _ => PlaceholderScreens.ComingSoon(SceneShell.Build(), StringName.PrivacyNotice));
-    }
-
-    private static void BuildLobby()
-    {
-        PlaceholderScreens.Lobby(SceneShell.Build());
-        TopDialog.Create().Show(true, true);
     }
 
     private static void BuildBoot(LaunchOptions options)

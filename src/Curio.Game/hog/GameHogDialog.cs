@@ -28,11 +28,15 @@ public sealed partial class GameHogDialog : GameDialog
     private Vector2 _ScreenCenter;
     private HogScene? _Scene;
     private Camera? _CameraWorld;
+    private Rect _CameraArea;
 
     public static GameHogDialog? Instance { get; private set; }
 
     /// <summary>The layout in use.</summary>
     public GameHogLayout Layout => _Layout;
+
+    /// <summary>The screen hears the location's finds and misses (from the end of the "Ready" animation to the end of play).</summary>
+    public bool Subscribed => _Subsribed;
 
     /// <summary>Items still to find.</summary>
     public int Remaining => _Remaining;
@@ -135,9 +139,31 @@ public sealed partial class GameHogDialog : GameDialog
         }
 
         var area = _Layout.PlayArea.ScreenRect;
+        _CameraArea = area;
         _CameraWorld.Viewport = new Rect(area.x / Screen.Width, area.y / Screen.Height, area.width / Screen.Width, area.height / Screen.Height);
         var aspect = _CameraWorld.Aspect;
         _CameraWorld.OrthographicSize = aspect >= 1920f / 1080f ? 540f : 960f / aspect;
+    }
+
+    /// <summary>
+    /// The play area's place on screen is known once the canvas has laid it out, and changes with the window: the
+    /// camera follows it, and the controller takes the new full view and bounds.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (_CameraWorld == null || _Layout?.PlayArea == null || _Layout.PlayArea.ScreenRect == _CameraArea)
+        {
+            return;
+        }
+
+        SetupCamera();
+        SetupScreenCenter();
+        if (_Layout.Controller is { } controller && _Scene?.World != null)
+        {
+            var enabled = controller.Enabled;
+            controller.Initialize(GameOptions.LevelBaseConfig.Flashlight, _Scene.World, false);
+            controller.Enabled = enabled;
+        }
     }
 
     private void SetupScreenCenter()

@@ -102,27 +102,41 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
-    public void Level_option_starts_that_level_and_the_way_back_leads_to_the_map()
+    public void Level_option_starts_that_level_and_quitting_from_the_pause_leads_to_the_map_with_the_life_spent()
     {
         Boot(args: ["--level", "7"]);
         Assert.Equal("Hog", SceneManager.ActiveScene!.Name);
         Assert.Equal(6, GameOptions.LevelIndex);
+        var game = GameHogDialog.Instance!;
+        Assert.True(_Host!.RunUntil(() => game.Subscribed && Screens.Ready("Hog"), 300));
 
-        // A click on the bar beside its controls is not a tap on the location; one on the play area is.
-        var screen = HeadlessHost.RequireNode("Canvas/Screen").GetComponent<HogPreviewScreen>()!;
-        _Host!.Click(new System.Numerics.Vector2(640, 20));
+        // A click on the panel beside its controls is not a tap on the location.
+        var panel = game.Layout.ListPanel.GetComponent<Curio.Engine.UI.RectTransform>()!.ScreenRect;
+        _Host.Click(new System.Numerics.Vector2(panel.x + 4f, panel.y + 4f));
         Assert.DoesNotContain("Missclick", _Host.Sound.OneShotNames);
-        Assert.Equal(0, screen.Found);
-        _Host.Click(new System.Numerics.Vector2(30, 690));
-        Assert.True(screen.Found == 1 || _Host.Sound.OneShotNames.Contains("Missclick"));
+        Assert.Equal(game.Remaining, HogScene.Instance!.TotalItems);
 
-        // The keyboard reaches the way back.
-        _Host.PressKey(Key.Tab);
-        Assert.Equal("Back", Curio.Engine.UI.KeyboardFocus.Focused?.Name);
-        _Host.Click("Canvas/Screen/Bar/Back");
+        // The keyboard reaches the pause; quitting from it spends the level's life.
+        var reached = new List<string?>();
+        for (var i = 0; i < 5; i++)
+        {
+            _Host.PressKey(Key.Tab);
+            reached.Add(Curio.Engine.UI.KeyboardFocus.Focused?.Name);
+        }
+
+        Assert.Contains("Pause", reached);
+        while (Curio.Engine.UI.KeyboardFocus.Focused?.Name != "Pause")
+        {
+            _Host.PressKey(Key.Tab);
+        }
+
+        _Host.PressKey(Key.Enter);
+        Assert.True(_Host.RunUntil(() => MessageBoxDialog.Instance is { IsShown: true }, 120));
+        Assert.True(game.IsPaused);
+        _Host.Click("MessageBoxCanvas/MessageBox/Window/Body/Buttons/RedCancel");
         Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 300));
         Assert.False(Profile.LifeOnDeposite);
-        Assert.Equal(5, Profile.Lives);
+        Assert.Equal(4, Profile.Lives);
     }
 
     /// <summary>The shared generator's state once the boot has started on a clock reading.</summary>
@@ -185,7 +199,7 @@ public sealed class BootTests : IDisposable
         Assert.Equal(LocationGameType.Cards, GameOptions.GameType);
         _Host!.Step(3);
 
-        Assert.Equal("Level 12 ist ein Minispiel, das diese Version des Spiels noch nicht spielen kann. Geh zurück zur Karte und wähle ein anderes Level.", HeadlessHost.ReadText("Hog:Canvas/Bar/List"));
+        Assert.Equal("Level 12 ist ein Minispiel, das diese Version des Spiels noch nicht spielen kann. Geh zurück zur Karte und wähle ein anderes Level.", HeadlessHost.ReadText("Hog:Canvas/Screen/Bar/List"));
         Assert.True(log.HasFragment(Curio.Engine.Logging.LogLevel.Warning, "Level 12 is a game of type <Cards>, which this version cannot play yet"));
     }
 

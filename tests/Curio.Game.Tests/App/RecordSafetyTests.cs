@@ -50,16 +50,17 @@ public sealed class RecordSafetyTests : IDisposable
         Assert.Contains("No space left on device", message, StringComparison.Ordinal);
 
         // The box holds the screen under it until OK, outlives a change of scene, and the next failure stays quiet.
-        _Host.Click("Hog:Canvas/Bar/Back");
+        _Host.Click(new System.Numerics.Vector2(40, 40));
         _Host.Step(5);
         Assert.Equal("Hog", SceneManager.ActiveScene!.Name);
+        Assert.Equal(0, GameHogDialog.Instance!.MissclickCount);
         _Host.Click("SaveFailureNotice/Panel/OK");
         _Host.Step();
         Assert.Equal(0, Notices());
         Profile.Save(false);
         _Host.Step();
         Assert.Equal(0, Notices());
-        _Host.Click("Hog:Canvas/Bar/Back");
+        LevelLauncher.LeaveTo(SceneName.Lobby);
         Assert.True(_Host.RunUntil(() => SceneManager.ActiveScene?.Name == "Lobby", 300));
 
         // The disk has room again: the next save writes what was pending.

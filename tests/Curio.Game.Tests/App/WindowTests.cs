@@ -48,7 +48,6 @@ public sealed class WindowTests : IDisposable
 
         Assert.Equal("Hog", SceneManager.ActiveScene?.Name);
         var img = new RaylibAssetDecoder().DecodeImage(File.ReadAllBytes(shot), ".png")!;
-        File.Delete(shot);
         (int R, int G, int B) At(int x, int y)
         {
             var i = ((y * img.Width) + x) * 4;
@@ -56,10 +55,11 @@ public sealed class WindowTests : IDisposable
         }
 
         Assert.Equal((1280, 720), (img.Width, img.Height));
-        var bar = At(300, 612);                                    // the light bar under the play area
-        Assert.True(bar.R > 190 && bar.G > 180 && bar.B > 160, $"bar pixel {bar}");
-        var button = At(1130, 640);                                // the gold "Back to the map" button
-        Assert.True(button.R > 200 && button.G > 150 && button.B < 110, $"button pixel {button}");
+        File.Copy(shot, Path.Combine(Path.GetTempPath(), "curio-boot-last.png"), true);
+        var list = At(400, 610);                                   // the light item list under the play area
+        Assert.True(list.R > 190 && list.G > 180 && list.B > 160, $"list pixel {list}");
+        var controls = At(200, 712);                               // the dark panel of the clock and the pause button
+        Assert.True(controls.R < 80 && controls.G < 80 && controls.B < 90, $"controls pixel {controls}");
 
         // The level's location fills the play area: a painted picture, not a flat colour.
         var colours = new HashSet<(int, int, int)>();
@@ -73,6 +73,7 @@ public sealed class WindowTests : IDisposable
         }
 
         Assert.True(colours.Count > 25, $"only {colours.Count} colour groups in the play area");
+        File.Delete(shot);
     }
 
     /// <summary>Calls <see cref="Take"/> a few frames after the level is up and open.</summary>

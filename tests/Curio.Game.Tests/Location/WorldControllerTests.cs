@@ -445,15 +445,24 @@ public sealed class WorldControllerTests : IDisposable
     {
         _Fixture.Level(type);
         GameScenes.Register(LaunchOptions.Parse([], out _));
+        SceneManager.DontDestroyOnLoad(DataBase.Instance!.Node);
         HogRules.Initialize();
         CleanupLoader.LoadScene(SceneName.GameLoader, false, false, false);
         var host = _Fixture.Host;
-        HogPreviewScreen? screen = null;
-        Assert.True(host.RunUntil(() => (screen = HeadlessHost.Find("PlayArea")?.GetComponent<HogPreviewScreen>()) is { Controller: not null }, 120));
-        var controller = screen!.Controller!;
-        var camera = controller.CameraWorld!;
-        Assert.True(controller.Enabled);
-        Assert.Equal(type == LocationGameType.Differences, screen.Controller2 != null);
+        // The hidden-object screen has one controller; the preview of the differences game one per picture.
+        WorldController? controller = null;
+        WorldController? second = null;
+        Assert.True(host.RunUntil(
+            () =>
+            {
+                (controller, second) = GameHogDialog.Instance is { Layout: { } layout }
+                    ? (layout.Controller, null)
+                    : HeadlessHost.Find("Screen")?.GetComponent<HogPreviewScreen>() is { } preview ? (preview.Controller, preview.Controller2) : (null, null);
+                return controller is { Enabled: true };
+            },
+            120));
+        var camera = controller!.CameraWorld!;
+        Assert.Equal(type == LocationGameType.Differences, second != null);
 
         var middle = camera.PixelRect.center;
 
@@ -462,14 +471,14 @@ public sealed class WorldControllerTests : IDisposable
         host.MoveTo(middle);
         host.Wheel(2f);
         Assert.True(controller.Zoom < 1f);
-        if (screen.Controller2 is { } second)
+        if (second != null)
         {
             Assert.Equal(camera.OrthographicSize, second.CameraWorld!.OrthographicSize);
         }
 
         // A listed item brought into view is found by a tap on it.
         Vector2 ScreenOfItem(HogGroup g) => new(camera.WorldToScreenPoint(g.Position).X, camera.WorldToScreenPoint(g.Position).Y);
-        var group = screen.Scene!.UIItems
+        var group = HogScene.Instance!.UIItems
             .Where(e => e != null && e.WorldIndex == 0)
             .Select(e => e!.World!.GetItem(e.ID))
             .First(g =>
@@ -477,8 +486,12 @@ public sealed class WorldControllerTests : IDisposable
                 controller.SetCameraPosition(new Vector2(g.Position.X, g.Position.Y));
                 return ReferenceEquals(g.Node.GetComponentInParent<HogWorld>()!.GetHogGroup(ScreenOfItem(g)), g);
             });
+        var before = GameHogDialog.Instance?.Remaining;
         host.Click(ScreenOfItem(group));
-        Assert.Equal(1, screen.Found);
+        if (before is { } count)
+        {
+            Assert.Equal(count - 1, GameHogDialog.Instance!.Remaining);
+        }
         Assert.False(group.EnableCollision);
         Assert.Empty(EngineLoop.Exceptions);
     }

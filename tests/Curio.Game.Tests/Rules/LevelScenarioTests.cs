@@ -88,7 +88,15 @@ public sealed class LevelScenarioTests : IDisposable
         _Host.Click("Canvas/Screen/Panel/Buttons/Play");
         Assert.True(_Host.RunUntil(() => Screens.Ready("Hog"), 600));
         Assert.Equal(3, Saved().GetResourceAmount(VoyageResourceName.Life));
-        _Host.Click("Canvas/Screen/Bar/Back");
+        if (GameOptions.IsHogType)
+        {
+            Assert.True(_Host.RunUntil(() => GameHogDialog.Instance is { Subscribed: true }, 120));
+            HogScene.Instance!.Win();
+        }
+        else
+        {
+            _Host.Click("Canvas/Screen/Bar/Back");
+        }
         Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 600));
 
         Assert.Equal(4, Profile.Lives);
