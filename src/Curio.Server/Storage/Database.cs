@@ -70,18 +70,19 @@ internal sealed class Database : IAsyncDisposable
     /// Runs work that writes, inside one transaction that commits when the work returns and
     /// <paramref name="commit"/> (when given) approves the result; otherwise it is rolled back. On SQLite the
     /// "transaction" is a savepoint in a batch of the write queue; a PostgreSQL transaction that the database
-    /// (or a distributed one) aborts for a serialization conflict is run again from the start.
+    /// (or a distributed one) aborts for a serialization conflict is run again from the start. The work gets the
+    /// token its statements must use: on SQLite never the caller's, since a batch is shared with other requests.
     /// </summary>
-    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancel, Func<T, bool>? commit = null)
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, CancellationToken, Task<T>> work, CancellationToken cancel, Func<T, bool>? commit = null)
     {
         if (_SqliteWrites != null)
         {
-            return _SqliteWrites.EnqueueAsync(work, commit);
+            return _SqliteWrites.EnqueueAsync(work, commit, cancel);
         }
         return WithPostgresRetryAsync(async connection =>
         {
             await using var transaction = await connection.BeginTransactionAsync(cancel);
-            var result = await work(connection, transaction);
+            var result = await work(connection, transaction, cancel);
             if (commit == null || commit(result))
             {
                 await transaction.CommitAsync(cancel);
@@ -95,13 +96,13 @@ internal sealed class Database : IAsyncDisposable
     }
 
     /// <summary>Runs one writing statement (atomic by itself); on PostgreSQL without an explicit transaction.</summary>
-    public Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken cancel)
+    public Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, CancellationToken, Task<T>> work, CancellationToken cancel)
     {
         if (_SqliteWrites != null)
         {
-            return _SqliteWrites.EnqueueAsync<T>((c, t) => work(c, t), null);
+            return _SqliteWrites.EnqueueAsync<T>((c, t, token) => work(c, t, token), null, cancel);
         }
-        return WithPostgresRetryAsync(c => work(c, null), cancel);
+        return WithPostgresRetryAsync(c => work(c, null, cancel), cancel);
     }
 
     private async Task<T> WithPostgresRetryAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken cancel)

@@ -19,17 +19,17 @@ internal sealed class ProgressStore(Database db, TimeProvider time)
     /// so of many uploads from one base exactly one gets in; the others get null and the stored timestamp.
     /// </summary>
     public Task<(long? UpdatedAt, long Stored)> SaveAsync(string userId, string progress, int version, long? baseUpdatedAt, CancellationToken cancel) =>
-        db.WriteStatementAsync(async (c, t) =>
+        db.WriteStatementAsync(async (c, t, token) =>
         {
             var sql = _Upsert + (baseUpdatedAt.HasValue ? " WHERE user_progress.updated_at <= @base" : "") + " RETURNING updated_at";
-            var written = await Database.ScalarAsync(c, t, sql, cancel,
+            var written = await Database.ScalarAsync(c, t, sql, token,
                 ("@u", userId), ("@p", progress), ("@v", version), ("@now", time.GetUtcNow().ToUnixTimeMilliseconds()),
                 ("@base", baseUpdatedAt ?? 0L));
             if (written != null)
             {
                 return ((long?)Convert.ToInt64(written, System.Globalization.CultureInfo.InvariantCulture), 0L);
             }
-            var stored = await Database.ScalarAsync(c, t, "SELECT updated_at FROM user_progress WHERE user_id = @u", cancel, ("@u", userId));
+            var stored = await Database.ScalarAsync(c, t, "SELECT updated_at FROM user_progress WHERE user_id = @u", token, ("@u", userId));
             return ((long?)null, Convert.ToInt64(stored ?? 0L, System.Globalization.CultureInfo.InvariantCulture));
         }, cancel);
 

@@ -7,7 +7,7 @@ namespace Curio.Server.Storage;
 internal sealed class RateLimitStore(Database db)
 {
     public Task<Dictionary<string, long>> HitAsync(IReadOnlyList<string> buckets, long windowStart, CancellationToken cancel) =>
-        db.WriteStatementAsync(async (c, t) =>
+        db.WriteStatementAsync(async (c, t, token) =>
         {
             // Buckets go in a fixed order so that two requests never lock the same rows in opposite orders.
             var sorted = buckets.Order(StringComparer.Ordinal).ToArray();
@@ -17,9 +17,9 @@ internal sealed class RateLimitStore(Database db)
             await using (var command = Database.Command(c, t,
                 $"INSERT INTO rate_counters (bucket, window_start, hits) VALUES {values} " +
                 "ON CONFLICT (bucket, window_start) DO UPDATE SET hits = rate_counters.hits + 1 RETURNING bucket, hits", parameters))
-            await using (var reader = await command.ExecuteReaderAsync(cancel))
+            await using (var reader = await command.ExecuteReaderAsync(token))
             {
-                while (await reader.ReadAsync(cancel))
+                while (await reader.ReadAsync(token))
                 {
                     totals[reader.GetString(0)] = reader.GetInt64(1);
                 }
@@ -27,7 +27,7 @@ internal sealed class RateLimitStore(Database db)
             // Old windows are swept now and then by whichever request draws the lot; no process owns the job.
             if (Random.Shared.Next(2000) == 0)
             {
-                await Database.ExecuteAsync(c, t, "DELETE FROM rate_counters WHERE window_start < @old", cancel, ("@old", windowStart));
+                await Database.ExecuteAsync(c, t, "DELETE FROM rate_counters WHERE window_start < @old", token, ("@old", windowStart));
             }
             return totals;
         }, cancel);

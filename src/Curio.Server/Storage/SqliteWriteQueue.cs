@@ -10,12 +10,19 @@ namespace Curio.Server.Storage;
 /// after the transaction has committed. SQLite admits one writer at a time anyway: queuing here replaces
 /// lock contention (and the driver's sleeping retries) with a short wait in line.
 /// </summary>
+/// <remarks>
+/// The writes of many requests share a transaction, so no request's cancellation may reach into it: a write
+/// whose caller has gone away before its turn is dropped, and one that has started runs to its end without the
+/// caller's token. Should the shared transaction itself fail, each write of the batch runs again alone, so a
+/// failure is only ever reported to the writes that cause it.
+/// </remarks>
 internal sealed class SqliteWriteQueue : IAsyncDisposable
 {
     private const int _MaxBatch = 256;
     private readonly Channel<IQueuedWrite> _Queue = Channel.CreateUnbounded<IQueuedWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Func<CancellationToken, Task<DbConnection>> _Open;
     private readonly Task _Writer;
+    private DbConnection? _Connection;
 
     public SqliteWriteQueue(Func<CancellationToken, Task<DbConnection>> open)
     {
@@ -23,9 +30,9 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
         _Writer = Task.Run(RunAsync);
     }
 
-    public Task<T> EnqueueAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, Func<T, bool>? commit)
+    public Task<T> EnqueueAsync<T>(Func<DbConnection, DbTransaction, CancellationToken, Task<T>> work, Func<T, bool>? commit, CancellationToken cancel)
     {
-        var write = new QueuedWrite<T>(work, commit);
+        var write = new QueuedWrite<T>(work, commit, cancel);
         if (!_Queue.Writer.TryWrite(write))
         {
             throw new ObjectDisposedException(nameof(SqliteWriteQueue));
@@ -35,47 +42,74 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
 
     private async Task RunAsync()
     {
-        DbConnection? connection = null;
         var batch = new List<IQueuedWrite>(_MaxBatch);
         while (await _Queue.Reader.WaitToReadAsync())
         {
             batch.Clear();
             while (batch.Count < _MaxBatch && _Queue.Reader.TryRead(out var write))
             {
-                batch.Add(write);
-            }
-            try
-            {
-                connection ??= await _Open(CancellationToken.None);
-                await using var transaction = await connection.BeginTransactionAsync();
-                foreach (var write in batch)
+                // A caller that went away before its turn gets nothing written.
+                if (!write.DropIfCancelled())
                 {
-                    await write.RunAsync(connection, transaction);
-                }
-                await transaction.CommitAsync();
-                foreach (var write in batch)
-                {
-                    write.Complete();
+                    batch.Add(write);
                 }
             }
-            catch (Exception e)
+            if (batch.Count == 0)
             {
-                foreach (var write in batch)
+                continue;
+            }
+            if (await TryRunAsync(batch))
+            {
+                continue;
+            }
+            // The shared transaction failed as a whole (its commit, or a savepoint that could not be undone):
+            // nothing of it was written, so each write runs again in a transaction of its own.
+            foreach (var write in batch)
+            {
+                if (!await TryRunAsync([write]))
                 {
-                    write.Fail(e);
-                }
-                // The connection may be in a state the next batch must not inherit.
-                if (connection != null)
-                {
-                    await connection.DisposeAsync();
-                    connection = null;
+                    write.FailWithBatchError();
                 }
             }
         }
-        if (connection != null)
+        if (_Connection != null)
         {
-            await connection.DisposeAsync();
+            await _Connection.DisposeAsync();
         }
+    }
+
+    /// <summary>Runs the writes in one transaction and completes them; false when the transaction failed as a whole.</summary>
+    private async Task<bool> TryRunAsync(IReadOnlyList<IQueuedWrite> batch)
+    {
+        try
+        {
+            _Connection ??= await _Open(CancellationToken.None);
+            await using var transaction = await _Connection.BeginTransactionAsync();
+            foreach (var write in batch)
+            {
+                await write.RunAsync(_Connection, transaction);
+            }
+            await transaction.CommitAsync();
+        }
+        catch (Exception e)
+        {
+            foreach (var write in batch)
+            {
+                write.RememberBatchError(e);
+            }
+            // The connection may be in a state the next transaction must not inherit.
+            if (_Connection != null)
+            {
+                await _Connection.DisposeAsync();
+                _Connection = null;
+            }
+            return false;
+        }
+        foreach (var write in batch)
+        {
+            write.Complete();
+        }
+        return true;
     }
 
     public async ValueTask DisposeAsync()
@@ -86,41 +120,47 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
 
     private interface IQueuedWrite
     {
+        bool DropIfCancelled();
         Task RunAsync(DbConnection connection, DbTransaction transaction);
         void Complete();
-        void Fail(Exception error);
+        void RememberBatchError(Exception error);
+        void FailWithBatchError();
     }
 
-    private sealed class QueuedWrite<T>(Func<DbConnection, DbTransaction, Task<T>> work, Func<T, bool>? commit) : IQueuedWrite
+    private sealed class QueuedWrite<T>(Func<DbConnection, DbTransaction, CancellationToken, Task<T>> work, Func<T, bool>? commit, CancellationToken cancel)
+        : IQueuedWrite
     {
         private readonly TaskCompletionSource<T> _Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? _Result;
         private Exception? _Error;
+        private Exception? _BatchError;
 
         public Task<T> Task => _Done.Task;
 
+        public bool DropIfCancelled() => cancel.IsCancellationRequested && _Done.TrySetCanceled(cancel);
+
         public async Task RunAsync(DbConnection connection, DbTransaction transaction)
         {
+            _Result = default;
+            _Error = null;
             await transaction.SaveAsync("w");
             try
             {
-                _Result = await work(connection, transaction);
+                // Never the caller's token: cancelling a statement would interrupt the shared connection.
+                _Result = await work(connection, transaction, CancellationToken.None);
                 if (commit == null || commit(_Result))
                 {
                     await transaction.ReleaseAsync("w");
-                }
-                else
-                {
-                    await transaction.RollbackAsync("w");
-                    await transaction.ReleaseAsync("w");
+                    return;
                 }
             }
-            catch (DbException e)
+            catch (Exception e)
             {
                 _Error = e;
-                await transaction.RollbackAsync("w");
-                await transaction.ReleaseAsync("w");
             }
+            // A failure of the savepoint itself escapes: the whole transaction is then in doubt.
+            await transaction.RollbackAsync("w");
+            await transaction.ReleaseAsync("w");
         }
 
         public void Complete()
@@ -135,6 +175,8 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
             }
         }
 
-        public void Fail(Exception error) => _Done.TrySetException(error);
+        public void RememberBatchError(Exception error) => _BatchError = error;
+
+        public void FailWithBatchError() => _Done.TrySetException(_BatchError ?? new InvalidOperationException("the write failed"));
     }
 }

@@ -19,10 +19,10 @@ internal sealed class UserStore(Database db, TimeProvider time, string[] segment
         db.ReadAsync(c => ReadUserAsync(c, null, id, cancel), cancel);
 
     public Task<UserDTO> CreateGuestAsync(string? referralKey, CancellationToken cancel) =>
-        db.WriteAsync(async (c, t) =>
+        db.WriteAsync(async (c, t, token) =>
         {
-            var id = await InsertUserAsync(c, t, referralKey, null, cancel);
-            return (await ReadUserAsync(c, t, id, cancel))!;
+            var id = await InsertUserAsync(c, t, referralKey, null, token);
+            return (await ReadUserAsync(c, t, id, token))!;
         }, cancel);
 
     /// <summary>
@@ -37,14 +37,14 @@ internal sealed class UserStore(Database db, TimeProvider time, string[] segment
         {
             return existing;
         }
-        var (user, created) = await db.WriteAsync(async (c, t) =>
+        var (user, created) = await db.WriteAsync(async (c, t, token) =>
         {
-            var id = await InsertUserAsync(c, t, referralKey, identity, cancel);
+            var id = await InsertUserAsync(c, t, referralKey, identity, token);
             var bound = await Database.ExecuteAsync(c, t,
                 "INSERT INTO social_identities (provider, subject, user_id, created_at) VALUES (@p, @s, @u, @t) " +
-                "ON CONFLICT (provider, subject) DO NOTHING", cancel,
+                "ON CONFLICT (provider, subject) DO NOTHING", token,
                 ("@p", identity.Provider), ("@s", identity.Subject), ("@u", id), ("@t", time.GetUtcNow().ToUnixTimeSeconds()));
-            return bound == 1 ? ((await ReadUserAsync(c, t, id, cancel))!, true) : ((UserDTO?)null, false);
+            return bound == 1 ? ((await ReadUserAsync(c, t, id, token))!, true) : ((UserDTO?)null, false);
         }, cancel, r => r.Item2);
         if (created)
         {
@@ -61,13 +61,13 @@ internal sealed class UserStore(Database db, TimeProvider time, string[] segment
     /// <summary>Binds the identity to the user, replacing the user's earlier identity of that provider; refused when another user has it.</summary>
     public async Task<(BindOutcome Outcome, UserDTO? User)> BindAsync(string userId, SocialIdentity identity, CancellationToken cancel)
     {
-        return await db.WriteAsync(async (c, t) =>
+        return await db.WriteAsync(async (c, t, token) =>
         {
-            if (await ReadUserAsync(c, t, userId, cancel) == null)
+            if (await ReadUserAsync(c, t, userId, token) == null)
             {
                 return (BindOutcome.NotFound, (UserDTO?)null);
             }
-            var owner = await OwnerOfAsync(c, t, identity, cancel);
+            var owner = await OwnerOfAsync(c, t, identity, token);
             if (owner != null && owner != userId)
             {
                 return (BindOutcome.Conflict, null);
@@ -75,11 +75,11 @@ internal sealed class UserStore(Database db, TimeProvider time, string[] segment
             if (owner == null)
             {
                 await Database.ExecuteAsync(c, t,
-                    "DELETE FROM social_identities WHERE user_id = @u AND provider = @p", cancel,
+                    "DELETE FROM social_identities WHERE user_id = @u AND provider = @p", token,
                     ("@u", userId), ("@p", identity.Provider));
                 var bound = await Database.ExecuteAsync(c, t,
                     "INSERT INTO social_identities (provider, subject, user_id, created_at) VALUES (@p, @s, @u, @t) " +
-                    "ON CONFLICT (provider, subject) DO NOTHING", cancel,
+                    "ON CONFLICT (provider, subject) DO NOTHING", token,
                     ("@p", identity.Provider), ("@s", identity.Subject), ("@u", userId), ("@t", time.GetUtcNow().ToUnixTimeSeconds()));
                 if (bound == 0)
                 {
@@ -88,22 +88,22 @@ internal sealed class UserStore(Database db, TimeProvider time, string[] segment
             }
             await Database.ExecuteAsync(c, t,
                 "UPDATE users SET name = CASE WHEN name = '' THEN @n ELSE name END, " +
-                "image = CASE WHEN image = '' THEN @i ELSE image END WHERE id = @u", cancel,
+                "image = CASE WHEN image = '' THEN @i ELSE image END WHERE id = @u", token,
                 ("@n", identity.Name), ("@i", identity.Picture), ("@u", userId));
-            return (BindOutcome.Bound, await ReadUserAsync(c, t, userId, cancel));
+            return (BindOutcome.Bound, await ReadUserAsync(c, t, userId, token));
         }, cancel, r => r.Item1 == BindOutcome.Bound);
     }
 
     public Task<UserDTO?> UnbindAsync(string userId, CancellationToken cancel) =>
-        db.WriteAsync(async (c, t) =>
+        db.WriteAsync(async (c, t, token) =>
         {
-            await Database.ExecuteAsync(c, t, "DELETE FROM social_identities WHERE user_id = @u", cancel, ("@u", userId));
-            return await ReadUserAsync(c, t, userId, cancel);
+            await Database.ExecuteAsync(c, t, "DELETE FROM social_identities WHERE user_id = @u", token, ("@u", userId));
+            return await ReadUserAsync(c, t, userId, token);
         }, cancel);
 
     /// <summary>Changes the given fields (column name → value); the column names come from the server's own code, never from input.</summary>
     public Task<UserDTO?> UpdateAsync(string userId, IReadOnlyList<(string Column, object Value)> changes, CancellationToken cancel) =>
-        db.WriteAsync(async (c, t) =>
+        db.WriteAsync(async (c, t, token) =>
         {
             if (changes.Count > 0)
             {
@@ -115,9 +115,9 @@ internal sealed class UserStore(Database db, TimeProvider time, string[] segment
                     parameters.Add(("@v" + i, changes[i].Value));
                 }
                 sql.Append(" WHERE id = @u");
-                await Database.ExecuteAsync(c, t, sql.ToString(), cancel, [.. parameters]);
+                await Database.ExecuteAsync(c, t, sql.ToString(), token, [.. parameters]);
             }
-            return await ReadUserAsync(c, t, userId, cancel);
+            return await ReadUserAsync(c, t, userId, token);
         }, cancel);
 
     public Task<string?> GetTextAsync(string userId, string column, CancellationToken cancel) =>
