@@ -81,6 +81,29 @@ public sealed class ServerConfigurationTests
         Assert.Equal(HttpStatusCode.OK, await Auth(SocialProviderName.Facebook, facebook));
     }
 
+    [SkippableFact]
+    public async Task The_data_folder_and_the_database_file_are_the_server_users_only()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "file modes are a Unix matter");
+        await using var storage = await Storage.CreateAsync(postgres: false);
+        // The folder exists already with the usual mode: the server narrows it.
+        File.SetUnixFileMode(storage.DataFolder, (UnixFileMode)0b111_101_101);
+        var settings = storage.Settings();
+        settings.Remove("Storage:ConnectionString");
+        settings.Remove("UserService:ApiKey");
+        await using (var server = await TestServer.StartAsync(settings))
+        {
+            var apiKey = File.ReadAllText(Path.Combine(storage.DataFolder, "user-service-api-key")).Trim();
+            var answer = await new Api(_Http, server.Address).SendAsync(HttpMethod.Post, "/user/auth", "{}", apiKey: apiKey);
+            Assert.Equal(HttpStatusCode.OK, answer.Status);
+        }
+        const UnixFileMode file = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        Assert.Equal(file | UnixFileMode.UserExecute, File.GetUnixFileMode(storage.DataFolder));
+        var written = Directory.GetFiles(storage.DataFolder);
+        Assert.Contains(written, f => Path.GetFileName(f) == "curio.db");
+        Assert.All(written, f => Assert.True(File.GetUnixFileMode(f) == file, $"{Path.GetFileName(f)}: {File.GetUnixFileMode(f)}"));
+    }
+
     [Fact]
     public void Postgres_without_a_connection_string_stops_the_start_with_a_clear_message()
     {

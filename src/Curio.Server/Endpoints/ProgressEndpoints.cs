@@ -34,9 +34,11 @@ internal static class ProgressEndpoints
         {
             return error!;
         }
-        if (request.progress is not { } progress || !TextRules.IsClean(progress))
+        // A body without the record (no "progress" key, its name in another case, or an empty text) would store an
+        // empty copy over the player's save.
+        if (request.progress is not { Length: > 0 } progress || !TextRules.IsClean(progress))
         {
-            return ApiErrors.BadRequest("\"progress\" must be the record's text");
+            return ApiErrors.BadRequest("\"progress\" must be the record's text, not empty");
         }
         var (updatedAt, stored) = await s.Progress.SaveAsync(id, progress, request.version, baseUpdatedAt, context.RequestAborted);
         if (updatedAt == null)

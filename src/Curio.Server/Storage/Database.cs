@@ -32,16 +32,53 @@ internal sealed class Database : IAsyncDisposable
             };
             _SqliteConnectionString = builder.ToString();
             _SqliteWrites = new SqliteWriteQueue(OpenAsync);
-            var file = builder.DataSource;
-            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
-            if (folder != null && file != ":memory:")
-            {
-                Directory.CreateDirectory(folder);
-            }
+            PrepareFile(builder.DataSource);
         }
     }
 
     public StorageProvider Provider { get; }
+
+    /// <summary>
+    /// Creates the database file readable and writable by the server's user only (SQLite gives its journal files
+    /// the same mode), and narrows the mode of a file that exists; a new folder for it is the user's only too.
+    /// </summary>
+    private static void PrepareFile(string file)
+    {
+        if (file.Length == 0 || file == ":memory:" || file.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
+        {
+            return;
+        }
+        var path = Path.GetFullPath(file);
+        var folder = Path.GetDirectoryName(path);
+        if (OperatingSystem.IsWindows())
+        {
+            if (folder != null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+            return;
+        }
+        if (folder != null && !Directory.Exists(folder))
+        {
+            Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        const UnixFileMode owner = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        try
+        {
+            using var created = new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = owner });
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // There already, or made by another server starting at the same moment.
+        }
+        foreach (var name in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
+        {
+            if (File.Exists(name) && (File.GetUnixFileMode(name) & ~owner) != 0)
+            {
+                File.SetUnixFileMode(name, owner);
+            }
+        }
+    }
 
     public async Task<DbConnection> OpenAsync(CancellationToken cancel)
     {
