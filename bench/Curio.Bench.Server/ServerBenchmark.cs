@@ -55,7 +55,6 @@ public static class ServerBenchmark
             ["Storage:DataDirectory"] = folder,
             ["UserService:ApiKey"] = _ApiKey,
             ["Auth:SigningKey"] = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)),
-            ["DevIdentity:Enabled"] = "false",
             ["RateLimit:PerUser"] = rateLimits ? "100000000" : "0",
             ["RateLimit:PerKey"] = rateLimits ? "1000000000" : "0",
             ["Logging:LogLevel:Default"] = "Warning",

@@ -59,8 +59,9 @@ public static class CurioServer
         Migrations.ApplyAsync(database, CancellationToken.None).GetAwaiter().GetResult();
 
         DevIdentityIssuer? dev = null;
-        if (settings.DevIdentityEnabled)
+        if (settings.DevIdentityProviders.Length > 0)
         {
+            CheckDevIdentityAllowed(settings, builder.Environment);
             var rsa = RSA.Create();
             rsa.ImportFromPem(settings.DevIdentityPrivateKeyPem.Length > 0
                 ? settings.DevIdentityPrivateKeyPem
@@ -70,12 +71,12 @@ public static class CurioServer
                     return fresh.ExportPkcs8PrivateKeyPem();
                 }));
             dev = new DevIdentityIssuer(rsa, time, settings.DevIdentityTokenLifetime);
-            startupNotes.Add("the development identity service is on: /dev/identity/token issues test tokens for FACEBOOK and GOOGLE");
+            startupNotes.Add("the development identity service is on: /dev/identity/token issues test tokens for " + string.Join(" and ", settings.DevIdentityProviders));
         }
 
         var tokens = new TokenService(signingKey, time, settings.SessionTokenLifetime, settings.DeviceCredentialLifetime);
         var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
-        var social = new SocialVerifiers(builder.Configuration, dev, time, settings.ClockSkew, http);
+        var social = new SocialVerifiers(builder.Configuration, dev, settings.DevIdentityProviders, time, settings.ClockSkew, http);
         var keyBucket = "key:" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(apiKey)))[..12];
         var keyShards = Math.Max(1, builder.Configuration.GetValue("RateLimit:KeyShards", 16));
         var limiter = new RateLimiter(new RateLimitStore(database), settings, time, keyBucket, keyShards);
@@ -116,6 +117,29 @@ public static class CurioServer
             DevIdentityEndpoints.Map(app);
         }
         return app;
+    }
+
+    /// <summary>
+    /// The development identity signs a sign-in token for any account it is asked for, so it is refused outright
+    /// outside the Development environment rather than quietly left off: a production configuration that names it
+    /// is a mistake the operator must hear of.
+    /// </summary>
+    private static void CheckDevIdentityAllowed(ServerSettings settings, IWebHostEnvironment environment)
+    {
+        if (!environment.IsDevelopment())
+        {
+            throw new InvalidOperationException(
+                $"DevIdentity:Providers is set, but the environment is {environment.EnvironmentName}: the development identity service " +
+                "signs sign-in tokens for any account and runs only in the Development environment. Remove DevIdentity:Providers " +
+                "and configure the providers under SocialProviders, or start the server with --environment Development.");
+        }
+        foreach (var provider in settings.DevIdentityProviders)
+        {
+            if (!SocialVerifiers.Supported.Contains(provider, StringComparer.Ordinal))
+            {
+                throw new InvalidOperationException($"DevIdentity:Providers names <{provider}>; the providers are FACEBOOK and GOOGLE");
+            }
+        }
     }
 
     private static string RandomText(int length)

@@ -19,7 +19,8 @@ internal sealed class ServerSettings
     public int RateWindowSeconds { get; init; } = 60;
     public int RatePerUser { get; init; } = 600;
     public int RatePerKey { get; init; } = 200_000;
-    public bool DevIdentityEnabled { get; init; }
+    /// <summary>The providers whose sign-ins the development identity service signs; empty: the service is off.</summary>
+    public string[] DevIdentityProviders { get; init; } = [];
     public TimeSpan DevIdentityTokenLifetime { get; init; } = TimeSpan.FromMinutes(60);
     public string DevIdentityPrivateKeyPem { get; init; } = "";
 
@@ -47,7 +48,7 @@ internal sealed class ServerSettings
             RateWindowSeconds = Math.Max(1, config.GetValue("RateLimit:WindowSeconds", 60)),
             RatePerUser = config.GetValue("RateLimit:PerUser", 600),
             RatePerKey = config.GetValue("RateLimit:PerKey", 200_000),
-            DevIdentityEnabled = config.GetValue("DevIdentity:Enabled", false),
+            DevIdentityProviders = (config.GetSection("DevIdentity:Providers").Get<string[]>() ?? []).Where(p => p.Length > 0).ToArray(),
             DevIdentityTokenLifetime = TimeSpan.FromMinutes(config.GetValue("DevIdentity:TokenMinutes", 60.0)),
             DevIdentityPrivateKeyPem = config["DevIdentity:PrivateKeyPem"] ?? "",
         };

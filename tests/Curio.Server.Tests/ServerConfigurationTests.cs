@@ -13,14 +13,14 @@ public sealed class ServerConfigurationTests
     public async Task Without_keys_in_the_settings_the_server_generates_them_in_the_data_folder_and_keeps_them_across_restarts()
     {
         await using var storage = await Storage.CreateAsync(postgres: false);
-        var settings = storage.Settings();
+        // Production: the development settings would bring a key of their own.
+        var settings = WithoutDevIdentity(storage.Settings());
         settings.Remove("UserService:ApiKey");
         settings.Remove("Auth:SigningKey");
-        settings.Remove("DevIdentity:PrivateKeyPem");
 
         UserAuthResponse user;
         string apiKey;
-        await using (var first = await TestServer.StartAsync(settings))
+        await using (var first = await TestServer.StartAsync(settings, "Production"))
         {
             apiKey = File.ReadAllText(Path.Combine(storage.DataFolder, "user-service-api-key")).Trim();
             Assert.Equal(40, apiKey.Length);
@@ -30,16 +30,20 @@ public sealed class ServerConfigurationTests
             user = answer.Read(ContractsJsonContext.Default.UserAuthResponse);
             Assert.DoesNotContain(first.Logs.Lines, l => l.Contains(apiKey, StringComparison.Ordinal));
         }
-        await using var second = await TestServer.StartAsync(settings);
+        await using var second = await TestServer.StartAsync(settings, "Production");
         var again = await new Api(_Http, second.Address).SendAsync(HttpMethod.Get, $"/user/{user.id}", bearer: user.accessToken, apiKey: apiKey);
         Assert.Equal(HttpStatusCode.OK, again.Status);
     }
 
     [Fact]
-    public async Task With_the_development_identity_off_its_endpoint_is_gone_and_its_tokens_are_refused()
+    public async Task Outside_development_the_development_identity_is_off_and_naming_it_stops_the_start()
     {
         await using var storage = await Storage.CreateAsync(postgres: false);
-        await using var server = await TestServer.StartAsync(storage.Settings(new Dictionary<string, string?> { ["DevIdentity:Enabled"] = "false" }));
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => TestServer.StartAsync(storage.Settings(), "Production"));
+        Assert.Contains("DevIdentity:Providers", error.Message);
+        Assert.Contains("Production", error.Message);
+
+        await using var server = await TestServer.StartAsync(WithoutDevIdentity(storage.Settings()), "Production");
         var api = new Api(_Http, server.Address);
         var issue = await api.PostAsync("/dev/identity/token", """{"provider":"GOOGLE","subject":"s"}""");
         Assert.Equal(HttpStatusCode.NotFound, issue.Status);
@@ -50,6 +54,28 @@ public sealed class ServerConfigurationTests
     }
 
     [Fact]
+    public async Task In_development_a_provider_not_named_for_the_development_identity_refuses_its_tokens()
+    {
+        await using var storage = await Storage.CreateAsync(postgres: false);
+        await using var server = await TestServer.StartAsync(storage.Settings(new Dictionary<string, string?> { ["DevIdentity:Providers:1"] = "" }));
+        var api = new Api(_Http, server.Address);
+        async Task<Answer> Auth(string provider) => await api.PostAsync("/user/auth", Api.Json(
+            new UserAuthRequest { token = TestTokens.Identity.Issue(provider, "s", "", "", TimeSpan.FromMinutes(5)), provider = provider },
+            ContractsJsonContext.Default.UserAuthRequest));
+        Assert.Equal(HttpStatusCode.OK, (await Auth(SocialProviderName.Facebook)).Status);
+        var google = await Auth(SocialProviderName.Google);
+        Assert.Equal(HttpStatusCode.Unauthorized, google.Status);
+        Assert.Contains("not configured", google.Error.message);
+    }
+
+    private static Dictionary<string, string?> WithoutDevIdentity(Dictionary<string, string?> settings)
+    {
+        settings.Remove("DevIdentity:Providers:0");
+        settings.Remove("DevIdentity:Providers:1");
+        return settings;
+    }
+
+    [Fact]
     public async Task A_configured_provider_verifies_with_its_own_keys_issuer_and_audience_also_from_a_key_address()
     {
         // The first server plays the provider: it publishes its key set at /dev/identity/jwks.
@@ -57,16 +83,15 @@ public sealed class ServerConfigurationTests
         await using var provider = await TestServer.StartAsync(providerStorage.Settings());
 
         await using var storage = await Storage.CreateAsync(postgres: false);
-        await using var server = await TestServer.StartAsync(storage.Settings(new Dictionary<string, string?>
+        await using var server = await TestServer.StartAsync(WithoutDevIdentity(storage.Settings(new Dictionary<string, string?>
         {
-            ["DevIdentity:Enabled"] = "false",
             ["SocialProviders:GOOGLE:Issuers:0"] = "https://accounts.example.invalid",
             ["SocialProviders:GOOGLE:Audiences:0"] = "curio-app",
             ["SocialProviders:GOOGLE:Jwks"] = JwksKeys.Write(DevIdentityIssuer.KeyId, TestKeys.OtherRsaKey),
             ["SocialProviders:FACEBOOK:Issuers:0"] = DevIdentityIssuer.Issuer,
             ["SocialProviders:FACEBOOK:Audiences:0"] = DevIdentityIssuer.AudienceOf(SocialProviderName.Facebook),
             ["SocialProviders:FACEBOOK:JwksUrl"] = new Uri(provider.Address, "/dev/identity/jwks").ToString(),
-        }));
+        })), "Production");
         var api = new Api(_Http, server.Address);
         var now = DateTimeOffset.UtcNow;
         async Task<HttpStatusCode> Auth(string providerName, string token) =>
@@ -88,10 +113,10 @@ public sealed class ServerConfigurationTests
         await using var storage = await Storage.CreateAsync(postgres: false);
         // The folder exists already with the usual mode: the server narrows it.
         File.SetUnixFileMode(storage.DataFolder, (UnixFileMode)0b111_101_101);
-        var settings = storage.Settings();
+        var settings = WithoutDevIdentity(storage.Settings());
         settings.Remove("Storage:ConnectionString");
         settings.Remove("UserService:ApiKey");
-        await using (var server = await TestServer.StartAsync(settings))
+        await using (var server = await TestServer.StartAsync(settings, "Production"))
         {
             var apiKey = File.ReadAllText(Path.Combine(storage.DataFolder, "user-service-api-key")).Trim();
             var answer = await new Api(_Http, server.Address).SendAsync(HttpMethod.Post, "/user/auth", "{}", apiKey: apiKey);
