@@ -5,6 +5,7 @@ using Curio.Server.Auth;
 using Curio.Server.Endpoints;
 using Curio.Server.Http;
 using Curio.Server.Storage;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 
@@ -77,9 +78,7 @@ public static class CurioServer
         var tokens = new TokenService(signingKey, time, settings.SessionTokenLifetime, settings.DeviceCredentialLifetime);
         var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
         var social = new SocialVerifiers(builder.Configuration, dev, settings.DevIdentityProviders, time, settings.ClockSkew, http);
-        var keyBucket = "key:" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(apiKey)))[..12];
-        var keyShards = Math.Max(1, builder.Configuration.GetValue("RateLimit:KeyShards", 16));
-        var limiter = new RateLimiter(new RateLimitStore(database), settings, time, keyBucket, keyShards);
+        var limiter = new RateLimiter(new RateLimitStore(database), settings, time);
         var context = new ServerContext(settings, database, tokens, social, limiter, dev, time);
 
         builder.Services.AddSingleton(database);
@@ -100,13 +99,26 @@ public static class CurioServer
         }
 
         app.UseMiddleware<ErrorMiddleware>();
+        if (settings.TrustedProxies.Length > 0)
+        {
+            // Behind a load balancer the client's address is the one the balancer forwards; only the named
+            // proxies are believed, so a client cannot name an address of its own choosing.
+            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+            forwarded.KnownProxies.Clear();
+            forwarded.KnownIPNetworks.Clear();
+            foreach (var proxy in settings.TrustedProxies)
+            {
+                forwarded.KnownProxies.Add(System.Net.IPAddress.Parse(proxy));
+            }
+            app.UseForwardedHeaders(forwarded);
+        }
         app.UseStatusCodePages(async status =>
         {
             var response = status.HttpContext.Response;
             await ApiErrors.WriteAsync(status.HttpContext, response.StatusCode, ApiErrors.CodeOf(response.StatusCode),
                 response.StatusCode == 404 ? "no such path" : response.StatusCode == 405 ? "this path does not take this method" : "the request failed");
         });
-        app.UseMiddleware<ApiKeyMiddleware>(apiKey);
+        app.UseMiddleware<ApiKeyMiddleware>(apiKey, limiter);
 
         HealthEndpoints.Map(app);
         AuthEndpoints.Map(app);

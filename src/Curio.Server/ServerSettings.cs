@@ -18,7 +18,10 @@ internal sealed class ServerSettings
     public int MaxProgressBodyBytes { get; init; } = 1024 * 1024;
     public int RateWindowSeconds { get; init; } = 60;
     public int RatePerUser { get; init; } = 600;
-    public int RatePerKey { get; init; } = 200_000;
+    public int RateSignInsPerAddress { get; init; } = 300;
+    public int RateGuestsPerAddress { get; init; } = 5;
+    public int RateFailuresPerAddress { get; init; } = 100;
+    public string[] TrustedProxies { get; init; } = [];
     /// <summary>The providers whose sign-ins the development identity service signs; empty: the service is off.</summary>
     public string[] DevIdentityProviders { get; init; } = [];
     public TimeSpan DevIdentityTokenLifetime { get; init; } = TimeSpan.FromMinutes(60);
@@ -47,7 +50,10 @@ internal sealed class ServerSettings
             MaxProgressBodyBytes = config.GetValue("Limits:MaxProgressBodyBytes", 1024 * 1024),
             RateWindowSeconds = Math.Max(1, config.GetValue("RateLimit:WindowSeconds", 60)),
             RatePerUser = config.GetValue("RateLimit:PerUser", 600),
-            RatePerKey = config.GetValue("RateLimit:PerKey", 200_000),
+            RateSignInsPerAddress = config.GetValue("RateLimit:SignInsPerAddress", 300),
+            RateGuestsPerAddress = config.GetValue("RateLimit:GuestsPerAddress", 5),
+            RateFailuresPerAddress = config.GetValue("RateLimit:FailuresPerAddress", 100),
+            TrustedProxies = config.GetSection("Network:TrustedProxies").Get<string[]>() ?? [],
             DevIdentityProviders = (config.GetSection("DevIdentity:Providers").Get<string[]>() ?? []).Where(p => p.Length > 0).ToArray(),
             DevIdentityTokenLifetime = TimeSpan.FromMinutes(config.GetValue("DevIdentity:TokenMinutes", 60.0)),
             DevIdentityPrivateKeyPem = config["DevIdentity:PrivateKeyPem"] ?? "",

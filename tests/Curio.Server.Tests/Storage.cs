@@ -60,7 +60,9 @@ public sealed class Storage : IAsyncDisposable
             ["DevIdentity:Providers:1"] = "GOOGLE",
             ["DevIdentity:PrivateKeyPem"] = TestKeys.DevIdentityPem,
             ["RateLimit:PerUser"] = "1000000",
-            ["RateLimit:PerKey"] = "100000000",
+            ["RateLimit:SignInsPerAddress"] = "100000000",
+            ["RateLimit:GuestsPerAddress"] = "100000000",
+            ["RateLimit:FailuresPerAddress"] = "100000000",
         };
         foreach (var (key, value) in extra ?? new Dictionary<string, string?>())
         {

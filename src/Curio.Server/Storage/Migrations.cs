@@ -66,6 +66,16 @@ internal static class Migrations
             )
             """,
         ]),
+        (2,
+        [
+            // A user without a row is at generation 0, the generation of every token issued before this table.
+            """
+            CREATE TABLE IF NOT EXISTS token_generations (
+                user_id TEXT NOT NULL PRIMARY KEY,
+                generation BIGINT NOT NULL
+            )
+            """,
+        ]),
     ];
 
     public static int Latest => _Steps[^1].Version;
