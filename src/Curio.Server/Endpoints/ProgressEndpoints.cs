@@ -29,18 +29,12 @@ internal static class ProgressEndpoints
             }
             baseUpdatedAt = parsed;
         }
-        var (request, error) = await JsonBody.ReadAsync(context, ContractsJsonContext.Default.SaveUserProgressRequest, s.Settings.MaxProgressBodyBytes);
-        if (request == null)
+        var (progress, version, error) = await ProgressBody.ReadAsync(context, s.Settings.MaxProgressBodyBytes);
+        if (progress == null)
         {
             return error!;
         }
-        // A body without the record (no "progress" key, its name in another case, or an empty text) would store an
-        // empty copy over the player's save.
-        if (request.progress is not { Length: > 0 } progress || !TextRules.IsClean(progress))
-        {
-            return ApiErrors.BadRequest("\"progress\" must be the record's text, not empty");
-        }
-        var (updatedAt, stored) = await s.Progress.SaveAsync(id, progress, request.version, baseUpdatedAt, context.RequestAborted);
+        var (updatedAt, stored) = await s.Progress.SaveAsync(id, progress, version, baseUpdatedAt, context.RequestAborted);
         if (updatedAt == null)
         {
             return ApiErrors.Conflict("progress_conflict",

@@ -8,26 +8,46 @@ namespace Curio.Server.Storage;
 /// </summary>
 internal sealed class ProgressStore(Database db, TimeProvider time)
 {
-    private const string _Upsert =
-        "INSERT INTO user_progress (user_id, progress, version, updated_at) VALUES (@u, @p, @v, @now) " +
+    // The record comes as its UTF-8 bytes. SQLite takes them as a blob and stores them as the text they are;
+    // PostgreSQL is given the characters, decoded into a pooled buffer.
+    private readonly string _Upsert =
+        "INSERT INTO user_progress (user_id, progress, version, updated_at) VALUES (@u, " +
+        (db.Provider == StorageProvider.Sqlite ? "CAST(@p AS TEXT)" : "@p") + ", @v, @now) " +
         "ON CONFLICT (user_id) DO UPDATE SET progress = excluded.progress, version = excluded.version, " +
         "updated_at = CASE WHEN excluded.updated_at > user_progress.updated_at THEN excluded.updated_at ELSE user_progress.updated_at + 1 END";
 
     /// <summary>
-    /// Stores the progress and gives its new timestamp. With a base (the timestamp the client last saw) the
-    /// write happens only while the stored copy is not newer than the base, decided inside the one statement,
-    /// so of many uploads from one base exactly one gets in; the others get null and the stored timestamp.
+    /// Stores the progress (its UTF-8 text) and gives its new timestamp. With a base (the timestamp the client last
+    /// saw) the write happens only while the stored copy is not newer than the base, decided inside the one
+    /// statement, so of many uploads from one base exactly one gets in; the others get null and the stored timestamp.
     /// </summary>
-    public Task<(long? UpdatedAt, long Stored)> SaveAsync(string userId, string progress, int version, long? baseUpdatedAt, CancellationToken cancel) =>
+    public Task<(long? UpdatedAt, long Stored)> SaveAsync(string userId, byte[] progress, int version, long? baseUpdatedAt, CancellationToken cancel) =>
         db.WriteStatementAsync(async (c, t, token) =>
         {
             var sql = _Upsert + (baseUpdatedAt.HasValue ? " WHERE user_progress.updated_at <= @base" : "") + " RETURNING updated_at";
-            var written = await Database.ScalarAsync(c, t, sql, token,
-                ("@u", userId), ("@p", progress), ("@v", version), ("@now", time.GetUtcNow().ToUnixTimeMilliseconds()),
-                ("@base", baseUpdatedAt ?? 0L));
-            if (written != null)
+            char[]? characters = null;
+            try
             {
-                return ((long?)Convert.ToInt64(written, System.Globalization.CultureInfo.InvariantCulture), 0L);
+                object value = progress;
+                if (db.Provider == StorageProvider.Postgres)
+                {
+                    characters = System.Buffers.ArrayPool<char>.Shared.Rent(progress.Length);
+                    value = new ArraySegment<char>(characters, 0, System.Text.Encoding.UTF8.GetChars(progress, characters));
+                }
+                var written = await Database.ScalarAsync(c, t, sql, token,
+                    ("@u", userId), ("@p", value), ("@v", version), ("@now", time.GetUtcNow().ToUnixTimeMilliseconds()),
+                    ("@base", baseUpdatedAt ?? 0L));
+                if (written != null)
+                {
+                    return ((long?)Convert.ToInt64(written, System.Globalization.CultureInfo.InvariantCulture), 0L);
+                }
+            }
+            finally
+            {
+                if (characters != null)
+                {
+                    System.Buffers.ArrayPool<char>.Shared.Return(characters);
+                }
             }
             var stored = await Database.ScalarAsync(c, t, "SELECT updated_at FROM user_progress WHERE user_id = @u", token, ("@u", userId));
             return ((long?)null, Convert.ToInt64(stored ?? 0L, System.Globalization.CultureInfo.InvariantCulture));
