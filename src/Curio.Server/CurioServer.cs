@@ -93,6 +93,16 @@ public static class CurioServer
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Curio.Server");
+        var flushing = new CancellationTokenSource();
+        var flusher = Task.CompletedTask;
+        var flushInterval = TimeSpan.FromMilliseconds(Math.Max(10, builder.Configuration.GetValue("RateLimit:FlushMilliseconds", 100)));
+        app.Lifetime.ApplicationStarted.Register(() => flusher = limiter.RunAsync(flushInterval, log, flushing.Token));
+        app.Lifetime.ApplicationStopping.Register(() =>
+        {
+            flushing.Cancel();
+            flusher.Wait(TimeSpan.FromSeconds(5));
+            flushing.Dispose();
+        });
         foreach (var note in startupNotes)
         {
             log.LogInformation("{Note}", note);

@@ -84,6 +84,36 @@ public abstract partial class UserServiceSuite
     }
 
     [SkippableFact]
+    public async Task Servers_on_one_database_share_the_limits()
+    {
+        var settings = new Dictionary<string, string?>
+        {
+            ["RateLimit:PerUser"] = "10",
+            ["RateLimit:WindowSeconds"] = "86400",
+            ["RateLimit:FlushMilliseconds"] = "20",
+        };
+        await using var first = await Fixture.StartAnotherAsync(settings);
+        await using var second = await Fixture.StartAnotherAsync(settings);
+        var (a, b) = (new Api(Fixture.Http, first.Address), new Api(Fixture.Http, second.Address));
+        var user = await Api.GuestAsync();
+        async Task<int> Get(Api api) => (await api.GetAsync($"/user/{user.id}", user.accessToken)).Code;
+        for (var i = 0; i < 6; i++)
+        {
+            Assert.Equal(200, await Get(a));
+        }
+        // Each server adds its counts to the shared ones a few times a second and learns the others' as it does.
+        await Task.Delay(500);
+        Assert.Equal(200, await Get(b));
+        await Task.Delay(500);
+        var last = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            last.Add(await Get(b));
+        }
+        Assert.Equal([200, 200, 200, 429], last);
+    }
+
+    [SkippableFact]
     public async Task A_flood_from_one_address_is_refused_while_other_addresses_are_answered()
     {
         await using var limited = await Fixture.StartAnotherAsync(new Dictionary<string, string?>

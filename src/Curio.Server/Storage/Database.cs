@@ -137,7 +137,7 @@ internal sealed class Database : IAsyncDisposable
     {
         if (_SqliteWrites != null)
         {
-            return _SqliteWrites.EnqueueAsync<T>((c, t, token) => work(c, t, token), null, cancel);
+            return _SqliteWrites.EnqueueAsync<T>((c, t, token) => work(c, t, token), null, cancel, atomic: true);
         }
         return WithPostgresRetryAsync(c => work(c, null, cancel), cancel);
     }

@@ -30,9 +30,10 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
         _Writer = Task.Run(RunAsync);
     }
 
-    public Task<T> EnqueueAsync<T>(Func<DbConnection, DbTransaction, CancellationToken, Task<T>> work, Func<T, bool>? commit, CancellationToken cancel)
+    /// <param name="atomic">The work is one statement: SQLite undoes a failed statement by itself, so it needs no savepoint.</param>
+    public Task<T> EnqueueAsync<T>(Func<DbConnection, DbTransaction, CancellationToken, Task<T>> work, Func<T, bool>? commit, CancellationToken cancel, bool atomic = false)
     {
-        var write = new QueuedWrite<T>(work, commit, cancel);
+        var write = new QueuedWrite<T>(work, commit, cancel, atomic && commit == null);
         if (!_Queue.Writer.TryWrite(write))
         {
             throw new ObjectDisposedException(nameof(SqliteWriteQueue));
@@ -127,7 +128,7 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
         void FailWithBatchError();
     }
 
-    private sealed class QueuedWrite<T>(Func<DbConnection, DbTransaction, CancellationToken, Task<T>> work, Func<T, bool>? commit, CancellationToken cancel)
+    private sealed class QueuedWrite<T>(Func<DbConnection, DbTransaction, CancellationToken, Task<T>> work, Func<T, bool>? commit, CancellationToken cancel, bool atomic)
         : IQueuedWrite
     {
         private readonly TaskCompletionSource<T> _Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -143,6 +144,20 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
         {
             _Result = default;
             _Error = null;
+            if (atomic)
+            {
+                try
+                {
+                    _Result = await work(connection, transaction, CancellationToken.None);
+                }
+                catch (DbException e) when (e is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: 19 })
+                {
+                    // A constraint refused the statement; SQLite has undone it alone, the transaction goes on. Any
+                    // other failure leaves the transaction in doubt and escapes to the batch.
+                    _Error = e;
+                }
+                return;
+            }
             await transaction.SaveAsync("w");
             try
             {
