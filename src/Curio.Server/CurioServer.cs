@@ -56,7 +56,7 @@ public static class CurioServer
             throw new InvalidOperationException("Storage:Provider is Postgres but Storage:ConnectionString is empty");
         }
         startupNotes.Add("storage: " + DescribeStorage(settings.Provider, connectionString));
-        var database = new Database(settings.Provider, connectionString);
+        var database = new Database(settings.Provider, connectionString, settings.SqliteSynchronous);
         Migrations.ApplyAsync(database, CancellationToken.None).GetAwaiter().GetResult();
 
         DevIdentityIssuer? dev = null;

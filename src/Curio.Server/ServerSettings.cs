@@ -14,6 +14,7 @@ internal sealed class ServerSettings
     public StorageProvider Provider { get; init; } = StorageProvider.Sqlite;
     public string ConnectionString { get; init; } = "";
     public string DataDirectory { get; init; } = "";
+    public string SqliteSynchronous { get; init; } = "FULL";
     public int MaxBodyBytes { get; init; } = 256 * 1024;
     public int MaxProgressBodyBytes { get; init; } = 1024 * 1024;
     public int RateWindowSeconds { get; init; } = 60;
@@ -46,6 +47,7 @@ internal sealed class ServerSettings
             Provider = provider,
             ConnectionString = config["Storage:ConnectionString"] ?? "",
             DataDirectory = config["Storage:DataDirectory"] ?? "",
+            SqliteSynchronous = config["Storage:SqliteSynchronous"] ?? "FULL",
             MaxBodyBytes = config.GetValue("Limits:MaxBodyBytes", 256 * 1024),
             MaxProgressBodyBytes = config.GetValue("Limits:MaxProgressBodyBytes", 1024 * 1024),
             RateWindowSeconds = Math.Max(1, config.GetValue("RateLimit:WindowSeconds", 60)),

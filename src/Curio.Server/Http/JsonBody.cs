@@ -72,22 +72,36 @@ internal static class JsonBody
         {
             return (null, ApiErrors.TooLarge(maxBytes));
         }
-        // One more byte than announced, so that the end of the body is seen without growing the buffer.
-        var bytes = new RequestBytes((int)Math.Clamp((request.ContentLength ?? 16 * 1024) + 1, 1, maxBytes + 1L));
+        // The body is taken from the connection's buffers in as few reads as it arrives in: waiting for all that is
+        // announced (in steps the connection's buffers always hold) saves a wake-up per network packet.
+        const int step = 256 * 1024;
+        var announced = request.ContentLength;
+        var bytes = new RequestBytes((int)Math.Clamp((announced ?? 16 * 1024) + 1, 1, maxBytes + 1L));
+        var reader = request.BodyReader;
         try
         {
             while (true)
             {
-                var read = await request.Body.ReadAsync(bytes.Free(), context.RequestAborted);
-                if (read == 0)
+                var wanted = announced is { } length ? (int)Math.Clamp(length - bytes.Length, 1, step) : 1;
+                var result = await reader.ReadAtLeastAsync(wanted, context.RequestAborted);
+                var buffer = result.Buffer;
+                var tooLarge = bytes.Length + buffer.Length > maxBytes;
+                if (!tooLarge)
                 {
-                    break;
+                    foreach (var segment in buffer)
+                    {
+                        bytes.Append(segment.Span);
+                    }
                 }
-                bytes.Advance(read);
-                if (bytes.Length > maxBytes)
+                reader.AdvanceTo(buffer.End);
+                if (tooLarge)
                 {
                     bytes.Dispose();
                     return (null, ApiErrors.TooLarge(maxBytes));
+                }
+                if (result.IsCompleted || result.IsCanceled)
+                {
+                    break;
                 }
             }
         }

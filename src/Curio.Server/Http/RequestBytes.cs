@@ -3,7 +3,7 @@ using System.Buffers;
 namespace Curio.Server.Http;
 
 /// <summary>
-/// A request body read into a buffer of the shared pool, grown by doubling. Bodies of 64 KB and more arrive many
+/// A request body copied into a buffer of the shared pool, grown by doubling. Bodies of 64 KB and more arrive many
 /// times a second; pooled buffers keep them out of the collector's large-object heap.
 /// </summary>
 internal sealed class RequestBytes(int initialSize) : IDisposable
@@ -16,20 +16,19 @@ internal sealed class RequestBytes(int initialSize) : IDisposable
 
     private byte[] Buffer => _Buffer ?? throw new ObjectDisposedException(nameof(RequestBytes));
 
-    /// <summary>Room after the bytes read so far, at least some.</summary>
-    public Memory<byte> Free()
+    /// <summary>Adds the bytes at the end, growing the buffer as needed.</summary>
+    public void Append(ReadOnlySpan<byte> more)
     {
-        if (Length == Buffer.Length)
+        if (Length + more.Length > Buffer.Length)
         {
-            var larger = ArrayPool<byte>.Shared.Rent(Buffer.Length * 2);
+            var larger = ArrayPool<byte>.Shared.Rent(Math.Max(Buffer.Length * 2, Length + more.Length));
             Buffer.AsSpan(0, Length).CopyTo(larger);
             ArrayPool<byte>.Shared.Return(Buffer);
             _Buffer = larger;
         }
-        return Buffer.AsMemory(Length);
+        more.CopyTo(Buffer.AsSpan(Length));
+        Length += more.Length;
     }
-
-    public void Advance(int count) => Length += count;
 
     public void Dispose()
     {

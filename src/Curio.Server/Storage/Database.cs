@@ -15,8 +15,14 @@ internal sealed class Database : IAsyncDisposable
 
     private readonly SqliteWriteQueue? _SqliteWrites;
 
-    public Database(StorageProvider provider, string connectionString)
+    private readonly string _SqliteSynchronous = "FULL";
+
+    /// <param name="sqliteSynchronous">SQLite's synchronous setting of the writing connections: FULL, or NORMAL to trade the last commits before a power loss for speed.</param>
+    public Database(StorageProvider provider, string connectionString, string sqliteSynchronous = "FULL")
     {
+        _SqliteSynchronous = sqliteSynchronous.ToUpperInvariant() is "FULL" or "NORMAL" or "EXTRA"
+            ? sqliteSynchronous.ToUpperInvariant()
+            : throw new InvalidOperationException($"Storage:SqliteSynchronous must be FULL, EXTRA or NORMAL, not <{sqliteSynchronous}>");
         Provider = provider;
         if (provider == StorageProvider.Postgres)
         {
@@ -89,17 +95,28 @@ internal sealed class Database : IAsyncDisposable
         var connection = new SqliteConnection(_SqliteConnectionString);
         await connection.OpenAsync(cancel);
         // Waiting on another process's lock inside SQLite is finer-grained than the driver's own retry loop.
-        // In WAL mode NORMAL sync loses no committed data on a crash of the process, only on loss of power.
+        // FULL makes every commit reach the disk before it is answered (in WAL mode NORMAL would lose the last
+        // commits on a loss of power, though none on a crash of the process); the write queue's group commit
+        // shares one flush among all the writes of a batch.
         using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA busy_timeout = 10000; PRAGMA synchronous = NORMAL;";
+        pragma.CommandText = $"PRAGMA busy_timeout = 10000; PRAGMA synchronous = {_SqliteSynchronous};";
         await pragma.ExecuteNonQueryAsync(cancel);
         return connection;
     }
 
-    /// <summary>Runs read-only work on its own connection.</summary>
+    /// <summary>
+    /// Runs read-only work on its own connection. A SQLite reader in WAL mode neither waits on the writer nor
+    /// needs the writer's settings, so its pooled connection is used as it comes.
+    /// </summary>
     public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken cancel)
     {
-        await using var connection = await OpenAsync(cancel);
+        if (_Postgres != null)
+        {
+            await using var pooled = await _Postgres.OpenConnectionAsync(cancel);
+            return await work(pooled);
+        }
+        await using var connection = new SqliteConnection(_SqliteConnectionString);
+        await connection.OpenAsync(cancel);
         return await work(connection);
     }
 

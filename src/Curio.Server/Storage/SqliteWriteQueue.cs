@@ -24,10 +24,60 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
     private readonly Task _Writer;
     private DbConnection? _Connection;
 
+    // The writer leaves copying the log into the database file (a checkpoint, with its flushes to disk) to a
+    // connection of its own that does it a few times a second alongside; the writer checkpoints only as a
+    // backstop, should the log grow past this many pages (64 MB) all the same.
+    private const int _BackstopPages = 16_384;
+    private static readonly TimeSpan _CheckpointInterval = TimeSpan.FromMilliseconds(100);
+    private readonly CancellationTokenSource _Stop = new();
+    private readonly Task _Checkpointer;
+
     public SqliteWriteQueue(Func<CancellationToken, Task<DbConnection>> open)
     {
         _Open = open;
         _Writer = Task.Run(RunAsync);
+        _Checkpointer = Task.Run(CheckpointAsync);
+    }
+
+    private async Task CheckpointAsync()
+    {
+        DbConnection? connection = null;
+        using var timer = new PeriodicTimer(_CheckpointInterval);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(_Stop.Token))
+            {
+                try
+                {
+                    connection ??= await _Open(_Stop.Token);
+                    // PASSIVE: copies what no reader still needs and never waits for, or blocks, the writer.
+                    await Database.ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(PASSIVE)", _Stop.Token);
+                }
+                catch (DbException)
+                {
+                    // Busy or failed this time; the next tick tries again, and the writer's backstop stays.
+                    if (connection != null)
+                    {
+                        await connection.DisposeAsync();
+                        connection = null;
+                    }
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        if (connection != null)
+        {
+            await connection.DisposeAsync();
+        }
+    }
+
+    private async Task<DbConnection> OpenWriterAsync()
+    {
+        var connection = await _Open(CancellationToken.None);
+        await Database.ExecuteAsync(connection, null, $"PRAGMA wal_autocheckpoint = {_BackstopPages}", CancellationToken.None);
+        return connection;
     }
 
     /// <param name="atomic">The work is one statement: SQLite undoes a failed statement by itself, so it needs no savepoint.</param>
@@ -84,7 +134,7 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
     {
         try
         {
-            _Connection ??= await _Open(CancellationToken.None);
+            _Connection ??= await OpenWriterAsync();
             await using var transaction = await _Connection.BeginTransactionAsync();
             foreach (var write in batch)
             {
@@ -117,6 +167,9 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
     {
         _Queue.Writer.TryComplete();
         await _Writer;
+        await _Stop.CancelAsync();
+        await _Checkpointer;
+        _Stop.Dispose();
     }
 
     private interface IQueuedWrite
