@@ -103,6 +103,8 @@ public static class CurioServer
             flusher.Wait(TimeSpan.FromSeconds(5));
             flushing.Dispose();
         });
+        // The requests are done by then: the writer finishes its queue, and the checkpointer stops.
+        app.Lifetime.ApplicationStopped.Register(() => database.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(10)));
         foreach (var note in startupNotes)
         {
             log.LogInformation("{Note}", note);

@@ -113,6 +113,9 @@ internal static class UserEndpoints
         {
             return ApiErrors.BadRequest("\"token\" and \"provider\" are required");
         }
+        // A key sent as null arrives as null.
+        request.boundToken ??= "";
+        request.boundProvider ??= "";
         if (!s.Social.IsSupported(request.provider) || (request.boundToken.Length > 0 && !s.Social.IsSupported(request.boundProvider)))
         {
             return ApiErrors.BadRequest("the provider is not supported; use FACEBOOK or GOOGLE");
