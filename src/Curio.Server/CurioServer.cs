@@ -59,6 +59,13 @@ public static class CurioServer
         var database = new Database(settings.Provider, connectionString, settings.SqliteSynchronous);
         Migrations.ApplyAsync(database, CancellationToken.None).GetAwaiter().GetResult();
 
+        if (builder.Configuration.GetValue("DevIdentity:Enabled", false))
+        {
+            // The old switch turned the service on by the environment's settings alone; it is no longer read.
+            throw new InvalidOperationException(
+                "DevIdentity:Enabled is no longer read: the development identity service runs only in the Development environment " +
+                "for the providers named in DevIdentity:Providers. Remove DevIdentity:Enabled.");
+        }
         DevIdentityIssuer? dev = null;
         if (settings.DevIdentityProviders.Length > 0)
         {

@@ -43,6 +43,10 @@ public sealed class ServerConfigurationTests
         Assert.Contains("DevIdentity:Providers", error.Message);
         Assert.Contains("Production", error.Message);
 
+        var old = await Assert.ThrowsAsync<InvalidOperationException>(() => TestServer.StartAsync(
+            WithoutDevIdentity(storage.Settings(new Dictionary<string, string?> { ["DevIdentity:Enabled"] = "true" })), "Production"));
+        Assert.Contains("DevIdentity:Enabled", old.Message);
+
         await using var server = await TestServer.StartAsync(WithoutDevIdentity(storage.Settings()), "Production");
         var api = new Api(_Http, server.Address);
         var issue = await api.PostAsync("/dev/identity/token", """{"provider":"GOOGLE","subject":"s"}""");

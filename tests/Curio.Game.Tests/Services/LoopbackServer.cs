@@ -28,7 +28,9 @@ public sealed class LoopbackServer : IAsyncLifetime
             ["Auth:SigningKey"] = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)),
             ["DevIdentity:Providers:0"] = "GOOGLE",
             ["RateLimit:PerUser"] = "0",
-            ["RateLimit:PerKey"] = "0",
+            ["RateLimit:SignInsPerAddress"] = "0",
+            ["RateLimit:GuestsPerAddress"] = "0",
+            ["RateLimit:FailuresPerAddress"] = "0",
         };
         // The development identity that signs the social tokens runs only in the Development environment.
         _App = CurioServer.Build(["--environment", "Development"], b =>
