@@ -17,12 +17,12 @@ internal sealed class Database : IAsyncDisposable
 
     private readonly string _SqliteSynchronous = "FULL";
 
-    /// <param name="sqliteSynchronous">SQLite's synchronous setting of the writing connections: FULL, or NORMAL to trade the last commits before a power loss for speed.</param>
+    /// <param name="sqliteSynchronous">FULL: a write is answered once it is on the disk; NORMAL: once it is committed (kept through a crash of the process, not through a loss of power).</param>
     public Database(StorageProvider provider, string connectionString, string sqliteSynchronous = "FULL")
     {
-        _SqliteSynchronous = sqliteSynchronous.ToUpperInvariant() is "FULL" or "NORMAL" or "EXTRA"
+        _SqliteSynchronous = sqliteSynchronous.ToUpperInvariant() is "FULL" or "NORMAL"
             ? sqliteSynchronous.ToUpperInvariant()
-            : throw new InvalidOperationException($"Storage:SqliteSynchronous must be FULL, EXTRA or NORMAL, not <{sqliteSynchronous}>");
+            : throw new InvalidOperationException($"Storage:SqliteSynchronous must be FULL or NORMAL, not <{sqliteSynchronous}>");
         Provider = provider;
         if (provider == StorageProvider.Postgres)
         {
@@ -37,7 +37,10 @@ internal sealed class Database : IAsyncDisposable
                 Cache = SqliteCacheMode.Private,
             };
             _SqliteConnectionString = builder.ToString();
-            _SqliteWrites = new SqliteWriteQueue(OpenAsync);
+            // FULL: the queue flushes the log itself before it answers, beside the writer; SQLite's own NORMAL
+            // then skips only that flush, which the queue does instead.
+            var durable = _SqliteSynchronous == "FULL" && builder.DataSource is { Length: > 0 } file && file != ":memory:";
+            _SqliteWrites = new SqliteWriteQueue(OpenAsync, durable ? Path.GetFullPath(builder.DataSource) + "-wal" : null);
             PrepareFile(builder.DataSource);
         }
     }
@@ -95,11 +98,11 @@ internal sealed class Database : IAsyncDisposable
         var connection = new SqliteConnection(_SqliteConnectionString);
         await connection.OpenAsync(cancel);
         // Waiting on another process's lock inside SQLite is finer-grained than the driver's own retry loop.
-        // FULL makes every commit reach the disk before it is answered (in WAL mode NORMAL would lose the last
-        // commits on a loss of power, though none on a crash of the process); the write queue's group commit
-        // shares one flush among all the writes of a batch.
+        // In WAL mode NORMAL flushes the log at checkpoints only, which loses no commit on a crash of the process
+        // but may lose the last ones on a loss of power; with FULL the write queue flushes the log after each
+        // commit before it answers, which makes an answered write one that is on the disk.
         using var pragma = connection.CreateCommand();
-        pragma.CommandText = $"PRAGMA busy_timeout = 10000; PRAGMA synchronous = {_SqliteSynchronous};";
+        pragma.CommandText = "PRAGMA busy_timeout = 10000; PRAGMA synchronous = NORMAL;";
         await pragma.ExecuteNonQueryAsync(cancel);
         return connection;
     }
@@ -194,6 +197,38 @@ internal sealed class Database : IAsyncDisposable
     {
         await using var command = Command(c, t, sql, parameters);
         return await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<DbConnection, Dictionary<string, DbCommand>> _Prepared = [];
+
+    /// <summary>
+    /// Keeps the commands of the statements run through <see cref="PreparedScalarAsync"/> on this connection, so
+    /// that SQLite parses each of them once, not once per run. For the one long-lived writing connection.
+    /// </summary>
+    public static void KeepPreparedStatements(DbConnection connection) => _Prepared.AddOrUpdate(connection, new Dictionary<string, DbCommand>(StringComparer.Ordinal));
+
+    /// <summary>As <see cref="ScalarAsync"/>, with the statement kept prepared on a connection that keeps them.</summary>
+    public static async Task<object?> PreparedScalarAsync(DbConnection c, DbTransaction? t, string sql, CancellationToken cancel, params (string Name, object? Value)[] parameters)
+    {
+        if (!_Prepared.TryGetValue(c, out var commands))
+        {
+            return await ScalarAsync(c, t, sql, cancel, parameters);
+        }
+        if (!commands.TryGetValue(sql, out var command))
+        {
+            command = Command(c, t, sql, parameters);
+            commands[sql] = command;
+        }
+        else
+        {
+            command.Transaction = t;
+            foreach (var (name, value) in parameters)
+            {
+                command.Parameters[name].Value = value ?? DBNull.Value;
+            }
+        }
+        var result = await command.ExecuteScalarAsync(cancel);
+        return result is DBNull ? null : result;
     }
 
     public static async Task<object?> ScalarAsync(DbConnection c, DbTransaction? t, string sql, CancellationToken cancel, params (string, object?)[] parameters)

@@ -102,6 +102,9 @@ internal static class Migrations
         await using var c = await db.OpenAsync(cancel);
         if (db.Provider == StorageProvider.Sqlite)
         {
+            // Saved records are tens of kilobytes: larger pages make shorter chains of them. Only a new, empty
+            // database takes the page size; an existing one keeps its own.
+            await Database.ExecuteAsync(c, null, "PRAGMA page_size = 16384", cancel);
             await Database.ExecuteAsync(c, null, "PRAGMA journal_mode = WAL", cancel);
         }
         await Database.ExecuteAsync(c, null,

@@ -34,7 +34,7 @@ internal sealed class ProgressStore(Database db, TimeProvider time)
                     characters = System.Buffers.ArrayPool<char>.Shared.Rent(progress.Length);
                     value = new ArraySegment<char>(characters, 0, System.Text.Encoding.UTF8.GetChars(progress, characters));
                 }
-                var written = await Database.ScalarAsync(c, t, sql, token,
+                var written = await Database.PreparedScalarAsync(c, t, sql, token,
                     ("@u", userId), ("@p", value), ("@v", version), ("@now", time.GetUtcNow().ToUnixTimeMilliseconds()),
                     ("@base", baseUpdatedAt ?? 0L));
                 if (written != null)

@@ -15,6 +15,10 @@ namespace Curio.Server.Storage;
 /// whose caller has gone away before its turn is dropped, and one that has started runs to its end without the
 /// caller's token. Should the shared transaction itself fail, each write of the batch runs again alone, so a
 /// failure is only ever reported to the writes that cause it.
+///
+/// With a log file to flush (<c>walPath</c>), a committed batch is answered only once the log has been flushed to
+/// the disk after its commit: as durable as SQLite's FULL setting, but the flush runs beside the writer, which
+/// meanwhile commits the next batch, and one flush serves every batch committed before it.
 /// </remarks>
 internal sealed class SqliteWriteQueue : IAsyncDisposable
 {
@@ -26,57 +30,127 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
 
     // The writer leaves copying the log into the database file (a checkpoint, with its flushes to disk) to a
     // connection of its own that does it a few times a second alongside; the writer checkpoints only as a
-    // backstop, should the log grow past this many pages (64 MB) all the same.
-    private const int _BackstopPages = 16_384;
+    // backstop, should the log grow past this many pages (64 MB of 16 KB pages) all the same.
+    private const int _BackstopPages = 4_096;
+    private const int _CacheKilobytes = 64 * 1024;
     private static readonly TimeSpan _CheckpointInterval = TimeSpan.FromMilliseconds(100);
     private readonly CancellationTokenSource _Stop = new();
     private readonly Task _Checkpointer;
 
-    public SqliteWriteQueue(Func<CancellationToken, Task<DbConnection>> open)
+    private readonly Channel<IQueuedWrite[]> _Committed = Channel.CreateUnbounded<IQueuedWrite[]>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true });
+    private readonly string? _WalPath;
+    private readonly Task _Syncer;
+    private int _WriterConnections;
+
+    /// <param name="walPath">The log file to flush before a commit is answered; null to answer at the commit.</param>
+    public SqliteWriteQueue(Func<CancellationToken, Task<DbConnection>> open, string? walPath = null)
     {
         _Open = open;
-        _Writer = Task.Run(RunAsync);
-        _Checkpointer = Task.Run(CheckpointAsync);
+        _WalPath = walPath;
+        // Threads of their own: a writer waiting in the thread pool's queue behind the requests it serves would
+        // hold up every write, and the flushes and checkpoints block while the disk works.
+        _Writer = OnThread("sqlite writer", Run);
+        _Checkpointer = OnThread("sqlite checkpointer", Checkpoint);
+        _Syncer = OnThread("sqlite log flusher", Sync);
     }
 
-    private async Task CheckpointAsync()
+    private static Task OnThread(string name, Action body)
     {
-        DbConnection? connection = null;
-        using var timer = new PeriodicTimer(_CheckpointInterval);
-        try
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
         {
-            while (await timer.WaitForNextTickAsync(_Stop.Token))
+            try
             {
-                try
+                body();
+                done.SetResult();
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        })
+        { IsBackground = true, Name = name }.Start();
+        return done.Task;
+    }
+
+    private void Sync()
+    {
+        Microsoft.Win32.SafeHandles.SafeFileHandle? log = null;
+        var opened = -1;
+        var ready = new List<IQueuedWrite[]>();
+        while (_Committed.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        {
+            ready.Clear();
+            while (_Committed.Reader.TryRead(out var batch))
+            {
+                ready.Add(batch);
+            }
+            Exception? failure = null;
+            try
+            {
+                // A new writer connection may have found a new log file: take the file that is there now.
+                var current = Volatile.Read(ref _WriterConnections);
+                if (log == null || opened != current)
                 {
-                    connection ??= await _Open(_Stop.Token);
-                    // PASSIVE: copies what no reader still needs and never waits for, or blocks, the writer.
-                    await Database.ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(PASSIVE)", _Stop.Token);
+                    log?.Dispose();
+                    log = File.OpenHandle(_WalPath!, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+                    opened = current;
                 }
-                catch (DbException)
+                RandomAccess.FlushToDisk(log);
+            }
+            catch (Exception e)
+            {
+                // The writes are committed but not known to be on the disk: they are not reported as done.
+                failure = e;
+                log?.Dispose();
+                log = null;
+            }
+            foreach (var write in ready.SelectMany(b => b))
+            {
+                if (failure == null)
                 {
-                    // Busy or failed this time; the next tick tries again, and the writer's backstop stays.
-                    if (connection != null)
-                    {
-                        await connection.DisposeAsync();
-                        connection = null;
-                    }
+                    write.Complete();
+                }
+                else
+                {
+                    write.RememberBatchError(failure);
+                    write.FailWithBatchError();
                 }
             }
         }
-        catch (OperationCanceledException)
+        log?.Dispose();
+    }
+
+    private void Checkpoint()
+    {
+        DbConnection? connection = null;
+        while (!_Stop.Token.WaitHandle.WaitOne(_CheckpointInterval))
         {
+            try
+            {
+                connection ??= _Open(CancellationToken.None).GetAwaiter().GetResult();
+                // PASSIVE: copies what no reader still needs and never waits for, or blocks, the writer.
+                Database.ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(PASSIVE)", CancellationToken.None).GetAwaiter().GetResult();
+            }
+            catch (DbException)
+            {
+                // Busy or failed this time; the next tick tries again, and the writer's backstop stays.
+                connection?.Dispose();
+                connection = null;
+            }
         }
-        if (connection != null)
-        {
-            await connection.DisposeAsync();
-        }
+        connection?.Dispose();
     }
 
     private async Task<DbConnection> OpenWriterAsync()
     {
         var connection = await _Open(CancellationToken.None);
-        await Database.ExecuteAsync(connection, null, $"PRAGMA wal_autocheckpoint = {_BackstopPages}", CancellationToken.None);
+        Interlocked.Increment(ref _WriterConnections);
+        Database.KeepPreparedStatements(connection);
+        // A cache that holds the pages the writes keep coming back to (each saved record replaces the chain of
+        // pages of the one before, which must be read to be freed), so that they are not read again from the file.
+        await Database.ExecuteAsync(connection, null,
+            $"PRAGMA wal_autocheckpoint = {_BackstopPages}; PRAGMA cache_size = -{_CacheKilobytes}", CancellationToken.None);
         return connection;
     }
 
@@ -91,10 +165,12 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
         return write.Task;
     }
 
-    private async Task RunAsync()
+    // SQLite's commands complete at once, so the writer's awaits below do not leave its thread; only waiting
+    // for work blocks it.
+    private void Run()
     {
         var batch = new List<IQueuedWrite>(_MaxBatch);
-        while (await _Queue.Reader.WaitToReadAsync())
+        while (_Queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
             batch.Clear();
             while (batch.Count < _MaxBatch && _Queue.Reader.TryRead(out var write))
@@ -109,7 +185,7 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
             {
                 continue;
             }
-            if (await TryRunAsync(batch))
+            if (TryRunAsync(batch).GetAwaiter().GetResult())
             {
                 continue;
             }
@@ -117,16 +193,13 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
             // nothing of it was written, so each write runs again in a transaction of its own.
             foreach (var write in batch)
             {
-                if (!await TryRunAsync([write]))
+                if (!TryRunAsync([write]).GetAwaiter().GetResult())
                 {
                     write.FailWithBatchError();
                 }
             }
         }
-        if (_Connection != null)
-        {
-            await _Connection.DisposeAsync();
-        }
+        _Connection?.Dispose();
     }
 
     /// <summary>Runs the writes in one transaction and completes them; false when the transaction failed as a whole.</summary>
@@ -156,6 +229,11 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
             }
             return false;
         }
+        if (_WalPath != null)
+        {
+            _Committed.Writer.TryWrite([.. batch]);
+            return true;
+        }
         foreach (var write in batch)
         {
             write.Complete();
@@ -167,6 +245,8 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
     {
         _Queue.Writer.TryComplete();
         await _Writer;
+        _Committed.Writer.TryComplete();
+        await _Syncer;
         await _Stop.CancelAsync();
         await _Checkpointer;
         _Stop.Dispose();
