@@ -65,6 +65,6 @@ internal static class ProgressEndpoints
         var progress = await s.Progress.LoadAsync(id, context.RequestAborted);
         return progress == null
             ? ApiErrors.NotFound("no progress is stored for this user")
-            : Results.Json(progress, ContractsJsonContext.Default.UserProgressDTO);
+            : new ProgressResult(id, progress);
     }
 }

@@ -1,5 +1,3 @@
-using Curio.Contracts;
-
 namespace Curio.Server.Storage;
 
 /// <summary>
@@ -53,7 +51,11 @@ internal sealed class ProgressStore(Database db, TimeProvider time)
             return ((long?)null, Convert.ToInt64(stored ?? 0L, System.Globalization.CultureInfo.InvariantCulture));
         }, cancel);
 
-    public Task<UserProgressDTO?> LoadAsync(string userId, CancellationToken cancel) =>
+    /// <summary>
+    /// The stored copy, its record as UTF-8 bytes: SQLite hands over the text's bytes as they are kept, so a
+    /// download makes no large string either.
+    /// </summary>
+    public Task<StoredProgress?> LoadAsync(string userId, CancellationToken cancel) =>
         db.ReadAsync(async c =>
         {
             await using var command = Database.Command(c, null,
@@ -63,7 +65,10 @@ internal sealed class ProgressStore(Database db, TimeProvider time)
             {
                 return null;
             }
-            return new UserProgressDTO { id = userId, progress = r.GetString(0), version = r.GetInt32(1), updatedAt = r.GetInt64(2) };
+            var progress = db.Provider == StorageProvider.Sqlite
+                ? r.GetFieldValue<byte[]>(0)
+                : System.Text.Encoding.UTF8.GetBytes(r.GetString(0));
+            return new StoredProgress(progress, r.GetInt32(1), r.GetInt64(2));
         }, cancel);
 
     public Task<long?> TimestampAsync(string userId, CancellationToken cancel) =>
