@@ -97,7 +97,8 @@ internal sealed class Database : IAsyncDisposable
         }
         var connection = new SqliteConnection(_SqliteConnectionString);
         await connection.OpenAsync(cancel);
-        // Waiting on another process's lock inside SQLite is finer-grained than the driver's own retry loop.
+        // Waiting on another process's lock inside SQLite is finer-grained than the driver's own retry loop (which
+        // sleeps 150 ms a time); readers need it too, when the log is being reset or its read marks are all taken.
         // In WAL mode NORMAL flushes the log at checkpoints only, which loses no commit on a crash of the process
         // but may lose the last ones on a loss of power; with FULL the write queue flushes the log after each
         // commit before it answers, which makes an answered write one that is on the disk.
@@ -107,19 +108,10 @@ internal sealed class Database : IAsyncDisposable
         return connection;
     }
 
-    /// <summary>
-    /// Runs read-only work on its own connection. A SQLite reader in WAL mode neither waits on the writer nor
-    /// needs the writer's settings, so its pooled connection is used as it comes.
-    /// </summary>
+    /// <summary>Runs read-only work on its own connection.</summary>
     public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken cancel)
     {
-        if (_Postgres != null)
-        {
-            await using var pooled = await _Postgres.OpenConnectionAsync(cancel);
-            return await work(pooled);
-        }
-        await using var connection = new SqliteConnection(_SqliteConnectionString);
-        await connection.OpenAsync(cancel);
+        await using var connection = await OpenAsync(cancel);
         return await work(connection);
     }
 
