@@ -133,6 +133,32 @@ public sealed class ServerConfigurationTests
         Assert.All(written, f => Assert.True(File.GetUnixFileMode(f) == file, $"{Path.GetFileName(f)}: {File.GetUnixFileMode(f)}"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_forwarded_client_address_is_believed_only_from_a_trusted_proxy(bool trusted)
+    {
+        await using var storage = await Storage.CreateAsync(postgres: false);
+        var extra = new Dictionary<string, string?> { ["RateLimit:GuestsPerAddress"] = "2", ["RateLimit:WindowSeconds"] = "86400" };
+        if (trusted)
+        {
+            extra["Network:TrustedProxies:0"] = "127.0.0.1";
+        }
+        await using var server = await TestServer.StartAsync(storage.Settings(extra));
+        var api = new Api(_Http, server.Address);
+        async Task<int> Guest(string forwardedFor) => (await api.SendAsync(HttpMethod.Post, "/user/auth", "{}",
+            headers: [new("X-Forwarded-For", forwardedFor)])).Code;
+
+        // Behind a trusted proxy each forwarded address has its own allowance; from anyone else the header is
+        // ignored, so a client cannot dodge its limit by naming addresses.
+        var codes = new List<int>();
+        foreach (var address in new[] { "203.0.113.1", "203.0.113.2", "203.0.113.3", "203.0.113.1", "203.0.113.1" })
+        {
+            codes.Add(await Guest(address));
+        }
+        Assert.Equal(trusted ? [200, 200, 200, 200, 429] : [200, 200, 429, 429, 429], codes);
+    }
+
     [Fact]
     public void Postgres_without_a_connection_string_stops_the_start_with_a_clear_message()
     {
