@@ -1,3 +1,4 @@
+using Curio.Content.Model;
 using SkiaSharp;
 
 namespace Curio.Content.Build;
