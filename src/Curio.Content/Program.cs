@@ -13,7 +13,8 @@ internal static class Program
             var options = BuildOptions.Parse(args, BuildOptions.FindRoot(Directory.GetCurrentDirectory()));
             if (!options.Bench)
             {
-                return ContentBuilder.Run(options, Console.Out);
+                // With --report the JSON lines alone go to the standard output, the usual log to the error stream.
+                return ContentBuilder.Run(options, options.Report ? Console.Error : Console.Out);
             }
 
             // Full build into a scratch folder, then a rebuild with nothing changed.
