@@ -2,13 +2,12 @@ using System.Globalization;
 using Curio.Content.Model;
 using Curio.Content.Painting;
 using Curio.Content.Scenes;
-using Curio.Content.Sources;
 using SkiaSharp;
 
 namespace Curio.Content.Build;
 
 /// <summary>Everything the lint looks at: the written description and names, and the scene as it was drawn.</summary>
-internal sealed record LintInput(PhotoshopHog Hog, List<LocalizedItem> Names, SKBitmap Background, List<Drawn> Drawn, LocationKind Kind, IReadOnlyList<string> TutorialKeys, NameTable NameTable);
+internal sealed record LintInput(PhotoshopHog Hog, List<LocalizedItem> Names, SKBitmap Background, List<Drawn> Drawn, LocationKind Kind, IReadOnlyList<string> TutorialKeys);
 
 /// <summary>
 /// Checks a built location as the player will see it at full view on a 1920×1080 screen, and measures the
@@ -41,6 +40,7 @@ internal static class FairnessLint
         var drawnItems = new List<int>();
 
         var itemOf = items.ToDictionary(d => d.Group, StringComparer.Ordinal);
+        var measured = new HashSet<string>(StringComparer.Ordinal);
         using var canvas = input.Background.Copy();
         using var painter = new SKCanvas(canvas);
         foreach (var d in input.Drawn)
@@ -63,6 +63,7 @@ internal static class FairnessLint
             {
                 // Measured before the item's own shadow: the question is whether it stands out from the scene.
                 contrast[number[d.Group]] = Metrics.Contrast(owned.Bitmap!, owned.Rect.Left, owned.Rect.Top, canvas);
+                measured.Add(d.Group);
             }
 
             switch (d.Kind)
@@ -73,6 +74,11 @@ internal static class FairnessLint
                     continue;
                 case DrawnKind.Item:
                     var n = number[d.Group];
+                    if (!measured.Contains(d.Group))
+                    {
+                        contrast[n] = Metrics.Contrast(d.Bitmap!, d.Rect.Left, d.Rect.Top, canvas);
+                    }
+
                     boxes[n] = Metrics.SolidBox(d.Bitmap!, d.Rect.Left, d.Rect.Top);
                     solid[n] = Mark(owner, width, d, n, null);
                     drawnItems.Add(n);
