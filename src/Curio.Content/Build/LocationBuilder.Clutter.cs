@@ -8,7 +8,8 @@ namespace Curio.Content.Build;
 internal sealed partial class LocationBuilder
 {
     private static readonly string[] _DefaultClutter = ["package", "closed-book", "green-book", "rock", "maple-leaf", "roll-of-paper", "rolled-up-newspaper", "thread"];
-    private static readonly float[] _FrontLayerBands = [0, 512, 1024, 1536, 2048, SceneScript.Width];
+    /// <summary>The front layers are cut in tiles of this size, each cropped to what it holds, so that little empty area is drawn.</summary>
+    private const int FrontTileWidth = 320, FrontTileHeight = 216;
 
     private readonly bool[] _FrontMask = new bool[SceneScript.Width * SceneScript.Height];
     private SKBitmap? _FrontLayer;
@@ -175,46 +176,50 @@ internal sealed partial class LocationBuilder
         }
     }
 
-    /// <summary>The front pieces as a few scenery groups over everything else, each band of the picture cropped to what it holds.</summary>
+    /// <summary>The front pieces as scenery groups over everything else: the picture cut in tiles, each cropped to what it holds.</summary>
     private void WriteFrontLayers(PhotoshopHog hog, string folder)
     {
         var index = BaseIndex + (_Items.Count + 2) * 3;
-        for (var band = 0; band < _FrontLayerBands.Length - 1; band++)
+        var n = 0;
+        for (var top = 0; top < SceneScript.Height; top += FrontTileHeight)
         {
-            var area = new SKRectI((int)_FrontLayerBands[band], 0, (int)_FrontLayerBands[band + 1], SceneScript.Height);
-            // Drawn rather than taken as a subset: a subset keeps the whole picture's row length, which the pixel scans do not expect.
-            using var slice = Picture.NewBitmap(area.Width, area.Height);
-            using (var c = new SKCanvas(slice))
+            for (var left = 0; left < SceneScript.Width; left += FrontTileWidth)
             {
-                c.Clear(SKColors.Transparent);
-                ItemArt.DrawAt(c, _FrontLayer!, -area.Left, 0);
-            }
+                // Drawn rather than taken as a subset: a subset keeps the whole picture's row length, which the pixel scans do not expect.
+                var area = new SKRectI(left, top, Math.Min(SceneScript.Width, left + FrontTileWidth), Math.Min(SceneScript.Height, top + FrontTileHeight));
+                using var slice = Picture.NewBitmap(area.Width, area.Height);
+                using (var c = new SKCanvas(slice))
+                {
+                    c.Clear(SKColors.Transparent);
+                    ItemArt.DrawAt(c, _FrontLayer!, -area.Left, -area.Top);
+                }
 
-            var box = ContentBox(slice);
-            if (box.IsEmpty)
-            {
-                continue;
-            }
+                var box = ContentBox(slice);
+                if (box.IsEmpty)
+                {
+                    continue;
+                }
 
-            var bitmap = Picture.NewBitmap(box.Width, box.Height);
-            using (var c = new SKCanvas(bitmap))
-            {
-                c.Clear(SKColors.Transparent);
-                ItemArt.DrawAt(c, slice, -box.Left, -box.Top);
-            }
+                var bitmap = Picture.NewBitmap(box.Width, box.Height);
+                using (var c = new SKCanvas(bitmap))
+                {
+                    c.Clear(SKColors.Transparent);
+                    ItemArt.DrawAt(c, slice, -box.Left, -box.Top);
+                }
 
-            var picture = new Picture(bitmap, area.Left + box.Left, box.Top);
-            _Keep.Add(picture);
-            var name = $"front_{band + 1}";
-            Write(folder, name + ".png", bitmap);
-            hog.Groups.Add(new PhotoshopHog.Group
-            {
-                GroupType = GroupType.Element,
-                Name = name,
-                ID = name,
-                Layers = [LayerOf(LayerType.Image, name + ".png", picture, index + band, CollisionType.None)],
-            });
-            _Drawn.Add(new Drawn(DrawnKind.FrontLayer, name, "", bitmap, picture.Rect));
+                var picture = new Picture(bitmap, area.Left + box.Left, area.Top + box.Top);
+                _Keep.Add(picture);
+                var name = $"front_{++n:00}";
+                Write(folder, name + ".png", bitmap);
+                hog.Groups.Add(new PhotoshopHog.Group
+                {
+                    GroupType = GroupType.Element,
+                    Name = name,
+                    ID = name,
+                    Layers = [LayerOf(LayerType.Image, name + ".png", picture, index + n, CollisionType.None)],
+                });
+                _Drawn.Add(new Drawn(DrawnKind.FrontLayer, name, "", bitmap, picture.Rect));
+            }
         }
     }
 

@@ -131,10 +131,11 @@ internal sealed partial class LocationBuilder
                 item.Image = picture;
                 item.SolidBox = Metrics.SolidBox(picture.Bitmap, picture.Left, picture.Top);
                 var softness = Math.Max(picture.Width, picture.Height) * 0.035f;
-                var (shadowBitmap, pad) = ItemArt.Shadow(picture.Bitmap, softness, 120);
+                var (blurred, pad) = ItemArt.Shadow(picture.Bitmap, softness, 120);
+                var (shadowBitmap, cx, cy) = ItemArt.CropFaint(blurred, 10);
                 var dx = (int)(size * scale * _Script.ShadowDirection.X);
                 var dy = (int)(size * scale * _Script.ShadowDirection.Y);
-                item.Shadow = new Picture(shadowBitmap, picture.Left - pad + dx, picture.Top - pad + dy);
+                item.Shadow = new Picture(shadowBitmap, picture.Left - pad + dx + cx, picture.Top - pad + dy + cy);
                 ItemArt.DrawAt(canvas, item.Shadow.Bitmap, item.Shadow.Left, item.Shadow.Top);
                 ItemArt.DrawAt(canvas, picture.Bitmap, picture.Left, picture.Top);
                 item.Order = _Items.Count + 1;
