@@ -125,15 +125,15 @@ internal sealed partial class LocationBuilder
                 continue;
             }
 
-            for (var attempt = 0; attempt < (item.Extra ? 8 : 4); attempt++)
+            for (var attempt = 0; attempt < (item.Extra ? 14 : 5); attempt++)
             {
                 var icon = _Rng.Pick(_ClutterIcons);
                 var box = item.SolidBox;
-                var size = Math.Max(box.Width, box.Height) * _Rng.Range(0.6f, 0.9f);
+                var size = Math.Max(box.Width, box.Height) * _Rng.Range(0.55f, 0.85f);
                 var piece = new Picture(ItemArt.Render(_Icons, icon, size, _Rng.Range(-30f, 30f), grade), 0, 0);
 
                 // A see-through thing (bubbles, a drop of water) would turn solid over the shadows and hide more than it seems to.
-                var placed = !Translucent(piece.Bitmap) && Slide(item, piece, _ => Metrics.BoxCoverage(piece.Bitmap, piece.Left, piece.Top, box), Metrics.OverlapShare + 0.02f, item.Extra ? 0.3f : 0.4f, int.MaxValue, KeepFinal + 0.03f);
+                var placed = !Translucent(piece.Bitmap) && Slide(item, piece, _ => Metrics.BoxCoverage(piece.Bitmap, piece.Left, piece.Top, box), Metrics.OverlapShare + 0.02f, item.Extra ? 0.35f : 0.4f, int.MaxValue, KeepFinal + 0.03f);
                 if (!placed)
                 {
                     piece.Dispose();

@@ -10,7 +10,7 @@ internal sealed partial class LocationBuilder
     private const float KeepWhilePlacing = 0.72f;
 
     /// <summary>The twelve of one kind stay countable: each keeps nearly all of itself.</summary>
-    private const float KeepExtra = 0.85f;
+    private const float KeepExtra = 0.75f;
 
     private void PlaceItems(SceneLayout layout)
     {
@@ -73,7 +73,7 @@ internal sealed partial class LocationBuilder
     /// The scene's perspective: a thing whose foot is at picture row y is drawn this much of its
     /// size, small at the back wall and large at the front of the floor.
     /// </summary>
-    private float Perspective(float y) => Math.Clamp(0.42f + 0.95f * (y - _Script.Horizon) / (1045 - _Script.Horizon), 0.42f, 1.4f);
+    private float Perspective(float y) => Math.Clamp(0.4f + 0.88f * (y - _Script.Horizon) / (1045 - _Script.Horizon), 0.4f, 1.28f);
 
     private float SizeFor(int difficulty) => _DifficultySize[difficulty] * _Rng.Range(0.9f, 1.1f);
 
@@ -150,7 +150,7 @@ internal sealed partial class LocationBuilder
     }
 
     /// <summary>The row a thing's foot rests on: the line of a shelf, anywhere down a floor or a wall.</summary>
-    private float FootLine(Surface s) => s.Kind == SurfaceKind.Stand ? s.Area.Bottom : _Rng.Range(s.Area.Top + (s.Area.Height * 0.35f), s.Area.Bottom);
+    private float FootLine(Surface s) => s.Kind == SurfaceKind.Stand ? s.Area.Bottom : _Rng.Range(s.Area.Top + (s.Area.Height * 0.25f), s.Area.Bottom);
 
     /// <summary>
     /// A harder item takes on some of the colour around it, but never so much that it stops

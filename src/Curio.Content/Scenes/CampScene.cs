@@ -10,7 +10,7 @@ internal sealed class CampScene : SceneScript
     public override string Theme => "forest camp";
     public override Grade Grade => new(0.98f, 1.03f, 0.95f, 0.95f, 0.98f);
 
-    public override float Horizon => 440;
+    public override float Horizon => 400;
 
     public override void Paint(Painter p)
     {
