@@ -42,7 +42,7 @@ internal sealed partial class LocationBuilder
                 for (var i = 0; i < layout.ExtraCount; i++)
                 {
                     var group = $"extra_{kind}_{i + 1:00}";
-                    requests.Add((new PlacedItem(group, kind, group, 2, 0) { Extra = true }, _Names.IconOf(kind), _Rng.Range(84f, 100f), layout.ExtraSurfaces[i % layout.ExtraSurfaces.Count]));
+                    requests.Add((new PlacedItem(group, kind, group, 2, 0) { Extra = true }, _Names.IconOf(kind), _Rng.Range(72f, 110f), layout.ExtraSurfaces[i % layout.ExtraSurfaces.Count]));
                 }
             }
         }
@@ -73,7 +73,7 @@ internal sealed partial class LocationBuilder
     /// The scene's perspective: a thing whose foot is at picture row y is drawn this much of its
     /// size, small at the back wall and large at the front of the floor.
     /// </summary>
-    private float Perspective(float y) => Math.Clamp(0.4f + 0.88f * (y - _Script.Horizon) / (1045 - _Script.Horizon), 0.4f, 1.28f);
+    private float Perspective(float y) => Math.Clamp(0.36f + 0.92f * (y - _Script.Horizon) / (1045 - _Script.Horizon), 0.36f, 1.28f);
 
     private float SizeFor(int difficulty) => _DifficultySize[difficulty] * _Rng.Range(0.9f, 1.1f);
 

@@ -15,7 +15,7 @@ internal sealed partial class LocationBuilder
 {
     public static readonly string[] TutorialKeys = ["box", "phone", "dreamcatcher", "pumpkin"];
     private static readonly float[] _DifficultyShare = [0.25f, 0.225f, 0.2f, 0.175f, 0.15f];
-    private static readonly float[] _DifficultySize = [184, 146, 114, 90, 72];
+    private static readonly float[] _DifficultySize = [186, 146, 112, 86, 66];
     private const int BaseIndex = 100;
 
     private readonly SceneScript _Script;

@@ -10,7 +10,7 @@ internal sealed class CampScene : SceneScript
     public override string Theme => "forest camp";
     public override Grade Grade => new(0.98f, 1.03f, 0.95f, 0.95f, 0.98f);
 
-    public override float Horizon => 400;
+    public override float Horizon => 340;
 
     public override void Paint(Painter p)
     {
@@ -43,6 +43,6 @@ internal sealed class CampScene : SceneScript
         l.Extras("mushroom", 12, meadow, ground, log);
         l.Covers("fallen-leaf", "herb", "leaf-fluttering-in-wind");
         l.Lie(360, 620, 2220, 800).Put("bee", "blossom", "bug", "daisy", "duck", "lizard", "rose", "seedling", "sunflower", "tulip", "worm", "hyacinth", "chick", "rabbit", "hibiscus", "lotus", "spider", "cactus", "plant", "herb", "bolt");
-        l.Clutter("maple-leaf", "fallen-leaf", "rock", "wood", "shamrock", "herb", "seedling", "evergreen-tree", "sheaf-of-rice", "leafy-green", "droplet");
+        l.Clutter("maple-leaf", "fallen-leaf", "rock", "wood", "shamrock", "herb", "seedling", "evergreen-tree", "sheaf-of-rice", "leafy-green");
     }
 }

@@ -47,6 +47,6 @@ internal sealed class HarbourScene : SceneScript
             "envelope", "shell", "umbrella");
         l.Covers("water-wave", "herb");
         l.Lie(360, 820, 2220, 1040).Put("penguin", "flamingo", "parrot", "axe", "bolt", "clamp", "gear", "magnet", "pick", "saw", "screwdriver", "shovel", "toolbox", "broom", "extinguisher", "helmet", "goggles", "gloves", "lantern", "battery", "plug", "brick");
-        l.Clutter("package", "oil-drum", "rock", "wood", "coral", "droplet", "chains", "water-wave", "label", "card-file-box", "roll-of-paper");
+        l.Clutter("package", "oil-drum", "rock", "wood", "coral", "chains", "water-wave", "label", "card-file-box", "roll-of-paper");
     }
 }
