@@ -133,7 +133,7 @@ internal sealed partial class LocationBuilder
                 var piece = new Picture(ItemArt.Render(_Icons, icon, size, _Rng.Range(-30f, 30f), grade), 0, 0);
 
                 // A see-through thing (bubbles, a drop of water) would turn solid over the shadows and hide more than it seems to.
-                var placed = !Translucent(piece.Bitmap) && Slide(item, piece, _ => Metrics.BoxCoverage(piece.Bitmap, piece.Left, piece.Top, box), Metrics.OverlapShare + 0.02f, item.Extra ? 0.35f : 0.4f, int.MaxValue, KeepFinal + 0.03f);
+                var placed = !Translucent(piece.Bitmap) && Slide(item, piece, _ => Metrics.BoxCoverage(piece.Bitmap, piece.Left, piece.Top, box), Metrics.OverlapShare + 0.02f, item.Extra ? 0.35f : 0.4f, int.MaxValue, KeepFinal + 0.03f, fromAbove: false);
                 if (!placed)
                 {
                     piece.Dispose();

@@ -54,12 +54,13 @@ internal sealed partial class LocationBuilder
     /// (given the item's pixels it would hide) falls between the bounds, then checks that every item
     /// it touches keeps enough of itself. The picture is left at the place found.
     /// </summary>
-    private bool Slide(PlacedItem item, Picture cover, Func<int, float> measure, float min, float max, int upTo, float keep = KeepFinal)
+    private bool Slide(PlacedItem item, Picture cover, Func<int, float> measure, float min, float max, int upTo, float keep = KeepFinal, bool fromAbove = true)
     {
         var r = item.SolidBox;
         var cx = r.MidX + _Rng.Range(-0.25f, 0.25f) * r.Width;
         var cy = r.MidY + _Rng.Range(-0.25f, 0.25f) * r.Height;
-        var side = _Rng.Range(0, 4);
+        // Something standing in front comes from below or beside; only a cover may also come from above.
+        var side = _Rng.Range(0, fromAbove ? 4 : 3);
         var (dx, dy) = side switch
         {
             0 => (0f, 1f),
