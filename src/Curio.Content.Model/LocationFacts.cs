@@ -1,4 +1,4 @@
-namespace Curio.Content.Build;
+namespace Curio.Content.Model;
 
 /// <summary>What the level table needs to know about a location to ask only for what it has.</summary>
 public sealed class LocationFacts

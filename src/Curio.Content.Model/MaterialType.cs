@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Content.Model;
 
 /// <summary>How a layer is blended over the picture; stored as a number.</summary>
 public enum MaterialType

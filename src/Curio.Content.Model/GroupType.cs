@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Content.Model;
 
 /// <summary>What a group of a location is; stored as a number in built locations.</summary>
 public enum GroupType

@@ -1,9 +1,10 @@
-namespace Curio.Game;
+namespace Curio.Content.Model;
 
 /// <summary>
 /// The description of a built location (location.json): picture size and every group with its layers. Layer
 /// rectangles are picture pixels from the top-left corner with y down; a layer's <see cref="Layer.Name"/> is the
-/// file beside the description that holds its picture or mask.
+/// file beside the description that holds its picture or mask. The content builder writes it and the game reads
+/// it, both through this one type, so the two cannot drift apart.
 /// </summary>
 public sealed class PhotoshopHog
 {

@@ -1,4 +1,4 @@
-namespace Curio.Content.Build;
+namespace Curio.Content.Model;
 
 /// <summary>The committed content/locations.json: facts per location and the tutorial's locations.</summary>
 public sealed class FactsFile

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Content.Model;
 
 /// <summary>How a group is hit: not at all, by its mask's pixels, or anywhere in its rectangle; stored as a number.</summary>
 public enum CollisionType

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Content.Model;
 
 /// <summary>The role of a layer in its group, and its slot in <see cref="HogGroup"/>; stored as a number.</summary>
 public enum LayerType

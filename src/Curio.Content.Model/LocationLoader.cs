@@ -13,6 +13,7 @@ public static class LocationLoader
     public static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
     };
 
