@@ -210,6 +210,8 @@ public static class ContentBuilder
     {
         var files = Directory.GetFiles(contentDir, "*", SearchOption.AllDirectories).ToList();
         files.Add(typeof(ContentBuilder).Assembly.Location);
+        // The file model (how location.json and the masks are written) is an assembly of its own.
+        files.Add(typeof(LocationLoader).Assembly.Location);
         var salt = $"seed={options.Seed};only={string.Join(',', options.Only)};skia={typeof(SKBitmap).Assembly.GetName().Version}";
         return StableHash.OfFiles(options.Root, files, salt);
     }
