@@ -15,27 +15,46 @@ namespace Curio.Bench.Server;
 
 /// <summary>
 /// Loads a server on loopback with concurrent clients: authentication, progress timestamp, a 64 KB progress upload
-/// and its download. Every phase stops at its time or its request budget, whichever comes first. Prints one JSON
+/// and its download. Every phase stops at its time or its request budget, whichever comes first. The phases run
+/// twice per storage: with the clients inside the server's process, and with the clients in a process of their own
+/// (as players are), which then shares no runtime, thread pool or collector with the server. Prints one JSON
 /// object per line (name, value, unit): requests per second and p50/p95/p99 latency per endpoint, for SQLite and,
-/// when CURIO_TEST_PG (or --postgres) gives a connection string, for PostgreSQL.
+/// when CURIO_TEST_PG (or --postgres) gives a connection string, for PostgreSQL; the figures of the separate
+/// client process are named "server.STORAGE.external.PHASE.*".
 /// </summary>
 public static class ServerBenchmark
 {
     private const string _ApiKey = "benchKey0000000000000000000000000000000";
+
+    /// <summary>The phases to measure ("--phases upload_64k,download_64k"); all when null.</summary>
+    private static string[]? _Phases;
+
+    /// <summary>This process is the client half, started by the benchmark with --drive.</summary>
+    private static bool _Driven;
 
     public static async Task<int> RunAsync(string[] args)
     {
         var clients = IntOption(args, "--clients", 64);
         var seconds = IntOption(args, "--seconds", 5);
         var budget = IntOption(args, "--requests", 200_000);
+        _Phases = Option(args, "--phases")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (Option(args, "--drive") is { } address)
+        {
+            // The client half, started by the benchmark itself against its server.
+            _Driven = true;
+            await RunClientsAsync(new Uri(address), Option(args, "--prefix") ?? "server", clients, seconds, budget);
+            return 0;
+        }
         var postgres = Option(args, "--postgres") ?? Environment.GetEnvironmentVariable("CURIO_TEST_PG");
         // The limits are counted in the database on every request; "--rate-limits off" shows what they cost.
         var rateLimits = Option(args, "--rate-limits") != "off";
+        // "--only external" or "--only internal" runs one of the two client placements.
+        var only = Option(args, "--only");
 
-        await RunStorageAsync("sqlite", null, clients, seconds, budget, rateLimits);
+        await RunStorageAsync("sqlite", null, clients, seconds, budget, rateLimits, only);
         if (!string.IsNullOrEmpty(postgres))
         {
-            await RunStorageAsync("postgres", postgres, clients, seconds, budget, rateLimits);
+            await RunStorageAsync("postgres", postgres, clients, seconds, budget, rateLimits, only);
         }
         else
         {
@@ -44,20 +63,22 @@ public static class ServerBenchmark
         return 0;
     }
 
-    private static async Task RunStorageAsync(string storage, string? postgres, int clients, int seconds, int budget, bool rateLimits)
+    private static async Task RunStorageAsync(string storage, string? postgres, int clients, int seconds, int budget, bool rateLimits, string? only)
     {
         var folder = Path.Combine(Path.GetTempPath(), "curio-bench-server", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         string? schema = null;
+        var limit = rateLimits ? "1000000000" : "0";
         var settings = new Dictionary<string, string?>
         {
             ["Urls"] = "http://127.0.0.1:0",
             ["Storage:DataDirectory"] = folder,
             ["UserService:ApiKey"] = _ApiKey,
             ["Auth:SigningKey"] = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)),
-            ["DevIdentity:Enabled"] = "false",
-            ["RateLimit:PerUser"] = rateLimits ? "100000000" : "0",
-            ["RateLimit:PerKey"] = rateLimits ? "1000000000" : "0",
+            ["RateLimit:PerUser"] = limit,
+            ["RateLimit:SignInsPerAddress"] = limit,
+            ["RateLimit:GuestsPerAddress"] = limit,
+            ["RateLimit:FailuresPerAddress"] = limit,
             ["Logging:LogLevel:Default"] = "Warning",
         };
         if (postgres != null)
@@ -78,57 +99,15 @@ public static class ServerBenchmark
         await app.StartAsync();
         try
         {
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients * 2, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+            var address = new Uri(app.Urls.First());
+            if (only != "external")
             {
-                BaseAddress = new Uri(app.Urls.First()),
-                Timeout = TimeSpan.FromSeconds(30),
-            };
-            http.DefaultRequestHeaders.Add(WireHeaders.ApiKey, _ApiKey);
-            http.DefaultRequestHeaders.Add(WireHeaders.AbSegment, "");
-            var duration = TimeSpan.FromSeconds(seconds);
-
-            async Task<bool> Authenticate(int _)
-            {
-                using var r = await http.PostAsync("/user/auth", Json("""{"id":null,"token":null,"provider":null}"""));
-                return r.IsSuccessStatusCode;
+                await RunClientsAsync(address, $"server.{storage}", clients, seconds, budget);
             }
-            // A short unmeasured run first, so compiling and pool filling do not count.
-            await RunPhaseAsync(storage, "warmup", clients, TimeSpan.FromSeconds(1), budget, Authenticate, print: false);
-            await RunPhaseAsync(storage, "auth", clients, duration, budget, Authenticate);
-
-            // One user per client with a stored copy: the progress phases work on their own user, as players do.
-            var progress = Convert.ToBase64String(RandomNumberGenerator.GetBytes(48 * 1024));
-            var users = await Task.WhenAll(Enumerable.Range(0, clients).Select(async _ =>
+            if (only != "internal")
             {
-                using var r = await http.PostAsync("/user/auth", Json("{}"));
-                var user = JsonSerializer.Deserialize(await r.Content.ReadAsStringAsync(), ContractsJsonContext.Default.UserAuthResponse)!;
-                return new ClientUser(user.id, user.accessToken);
-            }));
-            var body = JsonSerializer.Serialize(new SaveUserProgressRequest { progress = progress, version = 1 }, ContractsJsonContext.Default.SaveUserProgressRequest);
-            foreach (var user in users)
-            {
-                user.UpdatedAt = await UploadAsync(http, user, body);
+                await RunClientProcessAsync(address, $"server.{storage}.external", clients, seconds, budget);
             }
-
-            await RunPhaseAsync(storage, "timestamp", clients, duration, budget, async c =>
-            {
-                using var request = Request(HttpMethod.Get, $"/user/{users[c].Id}/progress?onlyUpdatedAt=true", users[c]);
-                using var r = await http.SendAsync(request);
-                return r.IsSuccessStatusCode;
-            });
-            await RunPhaseAsync(storage, "upload_64k", clients, duration, budget, async c =>
-            {
-                var updatedAt = await UploadAsync(http, users[c], body);
-                users[c].UpdatedAt = updatedAt;
-                return updatedAt > 0;
-            });
-            await RunPhaseAsync(storage, "download_64k", clients, duration, budget, async c =>
-            {
-                using var request = Request(HttpMethod.Get, $"/user/{users[c].Id}/progress", users[c]);
-                using var r = await http.SendAsync(request);
-                var text = await r.Content.ReadAsStringAsync();
-                return r.IsSuccessStatusCode && text.Length > 64 * 1024;
-            });
         }
         finally
         {
@@ -149,6 +128,121 @@ public static class ServerBenchmark
         }
     }
 
+    /// <summary>Runs the client phases in a new process of this program and passes its figures on; bounded by the phases' own time.</summary>
+    private static async Task RunClientProcessAsync(Uri address, string prefix, int clients, int seconds, int budget)
+    {
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, UseShellExecute = false };
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("the program's own path is unknown");
+        start.FileName = self;
+        if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            start.ArgumentList.Add(typeof(ServerBenchmark).Assembly.Location);
+        }
+        foreach (var arg in new[] { "--drive", address.ToString(), "--prefix", prefix, "--clients", Text(clients), "--seconds", Text(seconds), "--requests", Text(budget) })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        if (_Phases != null)
+        {
+            start.ArgumentList.Add("--phases");
+            start.ArgumentList.Add(string.Join(',', _Phases));
+        }
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the client process did not start");
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(5 * seconds + 60));
+        try
+        {
+            // The client marks its phases with "#start NAME" and "#end NAME count": the server's own cost of
+            // each request (processor time, collections) is measured here, where the server runs alone.
+            var cpu = TimeSpan.Zero;
+            var collections = new int[3];
+            while (await process.StandardOutput.ReadLineAsync(limit.Token) is { } line)
+            {
+                var words = line.Split(' ');
+                if (words[0] == "#start")
+                {
+                    cpu = Process.GetCurrentProcess().TotalProcessorTime;
+                    collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+                }
+                else if (words[0] == "#end" && words.Length == 3)
+                {
+                    var count = Math.Max(1, long.Parse(words[2], CultureInfo.InvariantCulture));
+                    var used = Process.GetCurrentProcess().TotalProcessorTime - cpu;
+                    Print($"{prefix}.{words[1]}.server_cpu_per_request", used.TotalMicroseconds / count, "us");
+                    Print($"{prefix}.{words[1]}.server_gen0_collections", GC.CollectionCount(0) - collections[0], "count");
+                    Print($"{prefix}.{words[1]}.server_gen2_collections", GC.CollectionCount(2) - collections[2], "count");
+                }
+                else
+                {
+                    Console.WriteLine(line);
+                }
+            }
+            await process.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            Console.Error.WriteLine("the client process did not finish in time and was stopped");
+        }
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The phases against a server at <paramref name="address"/>, printed under <paramref name="prefix"/>.</summary>
+    private static async Task RunClientsAsync(Uri address, string prefix, int clients, int seconds, int budget)
+    {
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients * 2, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        {
+            BaseAddress = address,
+            Timeout = TimeSpan.FromSeconds(30),
+        };
+        http.DefaultRequestHeaders.Add(WireHeaders.ApiKey, _ApiKey);
+        http.DefaultRequestHeaders.Add(WireHeaders.AbSegment, "");
+        var duration = TimeSpan.FromSeconds(seconds);
+
+        async Task<bool> Authenticate(int _)
+        {
+            using var r = await http.PostAsync("/user/auth", Json("""{"id":null,"token":null,"provider":null}"""));
+            return r.IsSuccessStatusCode;
+        }
+        // A short unmeasured run first, so compiling and pool filling do not count.
+        await RunPhaseAsync(prefix, "warmup", clients, TimeSpan.FromSeconds(1), budget, Authenticate, print: false);
+        await RunPhaseAsync(prefix, "auth", clients, duration, budget, Authenticate);
+
+        // One user per client with a stored copy: the progress phases work on their own user, as players do.
+        var progress = Convert.ToBase64String(RandomNumberGenerator.GetBytes(48 * 1024));
+        var users = await Task.WhenAll(Enumerable.Range(0, clients).Select(async _ =>
+        {
+            using var r = await http.PostAsync("/user/auth", Json("{}"));
+            var user = JsonSerializer.Deserialize(await r.Content.ReadAsStringAsync(), ContractsJsonContext.Default.UserAuthResponse)!;
+            return new ClientUser(user.id, user.accessToken);
+        }));
+        var body = JsonSerializer.Serialize(new SaveUserProgressRequest { progress = progress, version = 1 }, ContractsJsonContext.Default.SaveUserProgressRequest);
+        foreach (var user in users)
+        {
+            user.UpdatedAt = await UploadAsync(http, user, body);
+        }
+
+        await RunPhaseAsync(prefix, "timestamp", clients, duration, budget, async c =>
+        {
+            using var request = Request(HttpMethod.Get, $"/user/{users[c].Id}/progress?onlyUpdatedAt=true", users[c]);
+            using var r = await http.SendAsync(request);
+            return r.IsSuccessStatusCode;
+        });
+        await RunPhaseAsync(prefix, "upload_64k", clients, duration, budget, async c =>
+        {
+            var updatedAt = await UploadAsync(http, users[c], body);
+            users[c].UpdatedAt = updatedAt;
+            return updatedAt > 0;
+        });
+        await RunPhaseAsync(prefix, "download_64k", clients, duration, budget, async c =>
+        {
+            using var request = Request(HttpMethod.Get, $"/user/{users[c].Id}/progress", users[c]);
+            using var r = await http.SendAsync(request);
+            var text = await r.Content.ReadAsStringAsync();
+            return r.IsSuccessStatusCode && text.Length > 64 * 1024;
+        });
+    }
+
     /// <summary>Uploads with the client's last timestamp as base, as the game does; 0 when refused.</summary>
     private static async Task<long> UploadAsync(HttpClient http, ClientUser user, string body)
     {
@@ -163,11 +257,19 @@ public static class ServerBenchmark
         return JsonSerializer.Deserialize(await r.Content.ReadAsStringAsync(), ContractsJsonContext.Default.UserProgressResponse)!.updatedAt;
     }
 
-    private static async Task RunPhaseAsync(string storage, string name, int clients, TimeSpan duration, int budget, Func<int, Task<bool>> call, bool print = true)
+    private static async Task RunPhaseAsync(string prefix, string name, int clients, TimeSpan duration, int budget, Func<int, Task<bool>> call, bool print = true)
     {
+        if (print && _Phases != null && !_Phases.Contains(name))
+        {
+            return;
+        }
         var latencies = new List<double>[clients];
         var started = 0;
         var errors = 0;
+        if (print && _Driven)
+        {
+            Console.WriteLine("#start " + name);
+        }
         var clock = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
         {
@@ -197,7 +299,11 @@ public static class ServerBenchmark
             return;
         }
         var all = latencies.SelectMany(l => l).Order().ToArray();
-        var prefix = $"server.{storage}.{name}";
+        if (_Driven)
+        {
+            Console.WriteLine($"#end {name} {all.Length}");
+        }
+        prefix = $"{prefix}.{name}";
         Print(prefix + ".rps", all.Length / elapsed, "req/s");
         Print(prefix + ".p50", Percentile(all, 0.50), "ms");
         Print(prefix + ".p95", Percentile(all, 0.95), "ms");

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Curio.Content.Build;
+using Curio.Content.Model;
 
 namespace Curio.Content;
 
@@ -13,8 +14,10 @@ internal static class Program
             var options = BuildOptions.Parse(args, BuildOptions.FindRoot(Directory.GetCurrentDirectory()));
             if (!options.Bench)
             {
+                // With --report the JSON lines alone go to the standard output, the usual log to the error stream.
+                var log = options.Report ? Console.Error : Console.Out;
                 using var terminal = Terminal();
-                return ContentBuilder.Run(options, Console.Out, terminal ?? Console.Out);
+                return ContentBuilder.Run(options, log, terminal ?? log);
             }
 
             // Full build into a scratch folder, then a rebuild with nothing changed.
@@ -24,6 +27,7 @@ internal static class Program
             var clock = Stopwatch.StartNew();
             var code = ContentBuilder.Run(options, TextWriter.Null);
             var full = clock.Elapsed.TotalSeconds;
+            var (area, sprites) = DrawnPerLocation(scratch);
             options.Force = false;
             clock.Restart();
             code |= ContentBuilder.Run(options, TextWriter.Null);
@@ -32,6 +36,10 @@ internal static class Program
             var c = CultureInfo.InvariantCulture;
             Console.WriteLine($$"""{"name":"content_full_build","value":{{full.ToString("0.000", c)}},"unit":"s"}""");
             Console.WriteLine($$"""{"name":"content_nochange_rebuild","value":{{again.ToString("0.000", c)}},"unit":"s"}""");
+
+            // What a frame of a level has to draw: the pixels and sprites of every layer the game shows.
+            Console.WriteLine($$"""{"name":"location_drawn_area_max","value":{{area.ToString("0.00", c)}},"unit":"Mpx"}""");
+            Console.WriteLine($$"""{"name":"location_sprites_max","value":{{sprites}},"unit":"sprites"}""");
             return code;
         }
         catch (ContentException e)
@@ -62,5 +70,21 @@ internal static class Program
         {
             return null;
         }
+    }
+
+    /// <summary>The largest drawn area (megapixels) and sprite count of a built location: every layer but masks and shades.</summary>
+    private static (double Area, int Sprites) DrawnPerLocation(string root)
+    {
+        double area = 0;
+        var sprites = 0;
+        foreach (var folder in Directory.GetDirectories(Path.Combine(root, "locations")))
+        {
+            var layers = LocationLoader.LoadDescription(folder).Groups.SelectMany(g => g.Layers)
+                .Where(l => l.LayerType is not (LayerType.Mask or LayerType.Shade)).ToList();
+            area = Math.Max(area, layers.Sum(l => (double)l.Width * l.Height) / 1e6);
+            sprites = Math.Max(sprites, layers.Count);
+        }
+
+        return (area, sprites);
     }
 }

@@ -11,6 +11,7 @@ namespace Curio.Contracts;
 [JsonSerializable(typeof(UserAuthRequest))]
 [JsonSerializable(typeof(UserAuthResponse))]
 [JsonSerializable(typeof(AttachSocialAccountRequest))]
+[JsonSerializable(typeof(RebindSocialAccountRequest))]
 [JsonSerializable(typeof(UserNicknameRequest))]
 [JsonSerializable(typeof(CustomRequest))]
 [JsonSerializable(typeof(SaveUserProgressRequest))]

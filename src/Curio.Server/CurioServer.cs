@@ -5,6 +5,7 @@ using Curio.Server.Auth;
 using Curio.Server.Endpoints;
 using Curio.Server.Http;
 using Curio.Server.Storage;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 
@@ -55,12 +56,20 @@ public static class CurioServer
             throw new InvalidOperationException("Storage:Provider is Postgres but Storage:ConnectionString is empty");
         }
         startupNotes.Add("storage: " + DescribeStorage(settings.Provider, connectionString));
-        var database = new Database(settings.Provider, connectionString);
+        var database = new Database(settings.Provider, connectionString, settings.SqliteSynchronous);
         Migrations.ApplyAsync(database, CancellationToken.None).GetAwaiter().GetResult();
 
-        DevIdentityIssuer? dev = null;
-        if (settings.DevIdentityEnabled)
+        if (builder.Configuration.GetValue("DevIdentity:Enabled", false))
         {
+            // The old switch turned the service on by the environment's settings alone; it is no longer read.
+            throw new InvalidOperationException(
+                "DevIdentity:Enabled is no longer read: the development identity service runs only in the Development environment " +
+                "for the providers named in DevIdentity:Providers. Remove DevIdentity:Enabled.");
+        }
+        DevIdentityIssuer? dev = null;
+        if (settings.DevIdentityProviders.Length > 0)
+        {
+            CheckDevIdentityAllowed(settings, builder.Environment);
             var pem = settings.DevIdentityPrivateKeyPem.Length > 0
                 ? settings.DevIdentityPrivateKeyPem
                 : data.ReadOrCreateSecret("dev-identity-key.pem", () =>
@@ -68,11 +77,12 @@ public static class CurioServer
                     using var fresh = RSA.Create(2048);
                     return fresh.ExportPkcs8PrivateKeyPem();
                 });
+
             // The issuer keeps the key for as long as the server runs.
 #pragma warning disable CA2000
             dev = new DevIdentityIssuer(ImportKey(pem), time, settings.DevIdentityTokenLifetime);
 #pragma warning restore CA2000
-            startupNotes.Add("the development identity service is on: /dev/identity/token issues test tokens for FACEBOOK and GOOGLE");
+            startupNotes.Add("the development identity service is on: /dev/identity/token issues test tokens for " + string.Join(" and ", settings.DevIdentityProviders));
         }
 
         var tokens = new TokenService(signingKey, time, settings.SessionTokenLifetime, settings.DeviceCredentialLifetime);
@@ -80,10 +90,8 @@ public static class CurioServer
 #pragma warning disable CA2000
         var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
 #pragma warning restore CA2000
-        var social = new SocialVerifiers(builder.Configuration, dev, time, settings.ClockSkew, http);
-        var keyBucket = "key:" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(apiKey)))[..12];
-        var keyShards = Math.Max(1, builder.Configuration.GetValue("RateLimit:KeyShards", 16));
-        var limiter = new RateLimiter(new RateLimitStore(database), settings, time, keyBucket, keyShards);
+        var social = new SocialVerifiers(builder.Configuration, dev, settings.DevIdentityProviders, time, settings.ClockSkew, http);
+        var limiter = new RateLimiter(new RateLimitStore(database), settings, time);
         var context = new ServerContext(settings, database, tokens, social, limiter, dev, time);
 
         builder.Services.AddSingleton(database);
@@ -98,19 +106,47 @@ public static class CurioServer
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Curio.Server");
+        // Cancelled when the server stops and kept until the process ends.
+#pragma warning disable CA2000
+        var flushing = new CancellationTokenSource();
+#pragma warning restore CA2000
+        var flusher = Task.CompletedTask;
+        var flushInterval = TimeSpan.FromMilliseconds(Math.Max(10, builder.Configuration.GetValue("RateLimit:FlushMilliseconds", 100)));
+        app.Lifetime.ApplicationStarted.Register(() => flusher = limiter.RunAsync(flushInterval, log, flushing.Token));
+        app.Lifetime.ApplicationStopping.Register(() =>
+        {
+            flushing.Cancel();
+            flusher.Wait(TimeSpan.FromSeconds(5));
+            flushing.Dispose();
+        });
+        // The requests are done by then: the writer finishes its queue, and the checkpointer stops.
+        app.Lifetime.ApplicationStopped.Register(() => database.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(10)));
         foreach (var note in startupNotes)
         {
             log.LogInformation("{Note}", note);
         }
 
         app.UseMiddleware<ErrorMiddleware>();
+        if (settings.TrustedProxies.Length > 0)
+        {
+            // Behind a load balancer the client's address is the one the balancer forwards; only the named
+            // proxies are believed, so a client cannot name an address of its own choosing.
+            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+            forwarded.KnownProxies.Clear();
+            forwarded.KnownIPNetworks.Clear();
+            foreach (var proxy in settings.TrustedProxies)
+            {
+                forwarded.KnownProxies.Add(System.Net.IPAddress.Parse(proxy));
+            }
+            app.UseForwardedHeaders(forwarded);
+        }
         app.UseStatusCodePages(async status =>
         {
             var response = status.HttpContext.Response;
             await ApiErrors.WriteAsync(status.HttpContext, response.StatusCode, ApiErrors.CodeOf(response.StatusCode),
                 response.StatusCode == 404 ? "no such path" : response.StatusCode == 405 ? "this path does not take this method" : "the request failed");
         });
-        app.UseMiddleware<ApiKeyMiddleware>(apiKey);
+        app.UseMiddleware<ApiKeyMiddleware>(apiKey, limiter);
 
         HealthEndpoints.Map(app);
         AuthEndpoints.Map(app);
@@ -123,19 +159,26 @@ public static class CurioServer
         return app;
     }
 
-    /// <summary>An RSA key from PEM text; the key is freed when the text does not hold one.</summary>
-    private static RSA ImportKey(string pem)
+    /// <summary>
+    /// The development identity signs a sign-in token for any account it is asked for, so it is refused outright
+    /// outside the Development environment rather than quietly left off: a production configuration that names it
+    /// is a mistake the operator must hear of.
+    /// </summary>
+    private static void CheckDevIdentityAllowed(ServerSettings settings, IWebHostEnvironment environment)
     {
-        var rsa = RSA.Create();
-        try
+        if (!environment.IsDevelopment())
         {
-            rsa.ImportFromPem(pem);
-            return rsa;
+            throw new InvalidOperationException(
+                $"DevIdentity:Providers is set, but the environment is {environment.EnvironmentName}: the development identity service " +
+                "signs sign-in tokens for any account and runs only in the Development environment. Remove DevIdentity:Providers " +
+                "and configure the providers under SocialProviders, or start the server with --environment Development.");
         }
-        catch
+        foreach (var provider in settings.DevIdentityProviders)
         {
-            rsa.Dispose();
-            throw;
+            if (!SocialVerifiers.Supported.Contains(provider, StringComparer.Ordinal))
+            {
+                throw new InvalidOperationException($"DevIdentity:Providers names <{provider}>; the providers are FACEBOOK and GOOGLE");
+            }
         }
     }
 
@@ -159,5 +202,21 @@ public static class CurioServer
         }
         var pg = new NpgsqlConnectionStringBuilder(connectionString);
         return $"PostgreSQL database {pg.Database} on {pg.Host}:{pg.Port}";
+    }
+
+    /// <summary>An RSA key from PEM text; the key is freed when the text does not hold one.</summary>
+    private static RSA ImportKey(string pem)
+    {
+        var rsa = RSA.Create();
+        try
+        {
+            rsa.ImportFromPem(pem);
+            return rsa;
+        }
+        catch
+        {
+            rsa.Dispose();
+            throw;
+        }
     }
 }

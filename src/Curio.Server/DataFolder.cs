@@ -11,7 +11,23 @@ internal sealed class DataFolder
     public DataFolder(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(Path);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(Path);
+            return;
+        }
+        // It holds the database and the generated secrets: the server's user only. A shared folder (sticky, as
+        // the system's temporary folder) is left as it is; the files in it are the user's only anyway.
+        const UnixFileMode owner = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        if (!Directory.Exists(Path))
+        {
+            Directory.CreateDirectory(Path, owner);
+        }
+        var mode = File.GetUnixFileMode(Path);
+        if ((mode & ~owner) != 0 && (mode & UnixFileMode.StickyBit) == 0)
+        {
+            File.SetUnixFileMode(Path, owner);
+        }
     }
 
     public string Path { get; }

@@ -24,15 +24,30 @@ internal sealed class ServerContext(
     public UserStore Users { get; } = new(database, time, settings.Segments);
     public ProgressStore Progress { get; } = new(database, time);
 
-    /// <summary>Authenticates the user of a user-scoped request and counts it against the limits; null when it may go on.</summary>
+    /// <summary>
+    /// Authenticates the user of a user-scoped request (a session token of that user, of the user's current token
+    /// generation) and counts it against the user's limit; null when it may go on. A refusal counts against the
+    /// client's address instead, so nobody can spend another user's allowance.
+    /// </summary>
     public async Task<IResult?> GuardAsync(HttpContext context, string userId)
     {
-        var denied = UserAccess.Check(context, tokens, TokenKind.Session, userId, out _);
-        return denied ?? await limiter.CheckAsync(context, userId);
+        if (UserAccess.Check(context, tokens, TokenKind.Session, userId, out var generation) is { } denied)
+        {
+            return await limiter.FailedAsync(context, denied);
+        }
+        if (limiter.Blocked(context, RateLimiter.UserBucket(userId)) is { } blocked)
+        {
+            return blocked;
+        }
+        if (await Users.GenerationAsync(userId, context.RequestAborted) != generation)
+        {
+            return await limiter.FailedAsync(context, UserAccess.Revoked(TokenKind.Session));
+        }
+        return await limiter.CountUserAsync(context, userId);
     }
 
     /// <summary>The answer of a successful authentication or binding: the user with a fresh session token and device credential.</summary>
-    public IResult Authenticated(UserDTO user)
+    public IResult Authenticated(UserDTO user, long generation)
     {
         var answer = new UserAuthResponse
         {
@@ -50,8 +65,8 @@ internal sealed class ServerContext(
             disableLeaderboard = user.disableLeaderboard,
             level = user.level,
             avatarIndex = user.avatarIndex,
-            accessToken = tokens.Issue(user.id, TokenKind.Session),
-            deviceCredential = tokens.Issue(user.id, TokenKind.Device),
+            accessToken = tokens.Issue(user.id, TokenKind.Session, generation),
+            deviceCredential = tokens.Issue(user.id, TokenKind.Device, generation),
             accessTokenExpiresIn = (long)tokens.SessionLifetime.TotalSeconds,
         };
         return Results.Json(answer, ContractsJsonContext.Default.UserAuthResponse);

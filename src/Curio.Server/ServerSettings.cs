@@ -14,12 +14,17 @@ internal sealed class ServerSettings
     public StorageProvider Provider { get; init; } = StorageProvider.Sqlite;
     public string ConnectionString { get; init; } = "";
     public string DataDirectory { get; init; } = "";
+    public string SqliteSynchronous { get; init; } = "FULL";
     public int MaxBodyBytes { get; init; } = 256 * 1024;
     public int MaxProgressBodyBytes { get; init; } = 1024 * 1024;
     public int RateWindowSeconds { get; init; } = 60;
     public int RatePerUser { get; init; } = 600;
-    public int RatePerKey { get; init; } = 200_000;
-    public bool DevIdentityEnabled { get; init; }
+    public int RateSignInsPerAddress { get; init; } = 300;
+    public int RateGuestsPerAddress { get; init; } = 5;
+    public int RateFailuresPerAddress { get; init; } = 100;
+    public string[] TrustedProxies { get; init; } = [];
+    /// <summary>The providers whose sign-ins the development identity service signs; empty: the service is off.</summary>
+    public string[] DevIdentityProviders { get; init; } = [];
     public TimeSpan DevIdentityTokenLifetime { get; init; } = TimeSpan.FromMinutes(60);
     public string DevIdentityPrivateKeyPem { get; init; } = "";
 
@@ -42,12 +47,16 @@ internal sealed class ServerSettings
             Provider = provider,
             ConnectionString = config["Storage:ConnectionString"] ?? "",
             DataDirectory = config["Storage:DataDirectory"] ?? "",
+            SqliteSynchronous = config["Storage:SqliteSynchronous"] ?? "FULL",
             MaxBodyBytes = config.GetValue("Limits:MaxBodyBytes", 256 * 1024),
             MaxProgressBodyBytes = config.GetValue("Limits:MaxProgressBodyBytes", 1024 * 1024),
             RateWindowSeconds = Math.Max(1, config.GetValue("RateLimit:WindowSeconds", 60)),
             RatePerUser = config.GetValue("RateLimit:PerUser", 600),
-            RatePerKey = config.GetValue("RateLimit:PerKey", 200_000),
-            DevIdentityEnabled = config.GetValue("DevIdentity:Enabled", false),
+            RateSignInsPerAddress = config.GetValue("RateLimit:SignInsPerAddress", 300),
+            RateGuestsPerAddress = config.GetValue("RateLimit:GuestsPerAddress", 5),
+            RateFailuresPerAddress = config.GetValue("RateLimit:FailuresPerAddress", 100),
+            TrustedProxies = config.GetSection("Network:TrustedProxies").Get<string[]>() ?? [],
+            DevIdentityProviders = (config.GetSection("DevIdentity:Providers").Get<string[]>() ?? []).Where(p => p.Length > 0).ToArray(),
             DevIdentityTokenLifetime = TimeSpan.FromMinutes(config.GetValue("DevIdentity:TokenMinutes", 60.0)),
             DevIdentityPrivateKeyPem = config["DevIdentity:PrivateKeyPem"] ?? "",
         };

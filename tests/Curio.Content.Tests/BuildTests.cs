@@ -1,5 +1,7 @@
+using System.Text.Json;
 using Curio.Content.Build;
 using Curio.Content.Model;
+using SkiaSharp;
 
 namespace Curio.Content.Tests;
 
@@ -9,14 +11,69 @@ public sealed class BuildTests : IClassFixture<BuiltLocationFixture>
 
     public BuildTests(BuiltLocationFixture built) => _Built = built;
 
+    /// <summary>The figures the build reports for a location built from a fixed seed, against their bounds.</summary>
     [Fact]
-    public void BuildSucceedsAndPassesTheFairnessLint()
+    public void BuildPassesTheLintAndItsFiguresMeetTheirBounds()
     {
         Assert.True(_Built.ExitCode == 0, _Built.Log.ToString());
-        var (issues, stats) = FairnessLint.Check(_Built.Folder);
-        Assert.Empty(issues);
-        Assert.True(stats.Items >= 40);
-        Assert.True(stats.Covers > 0, "some items should be partly covered");
+        var line = File.ReadAllLines(Path.Combine(_Built.Out, ContentBuilder.ReportFile)).Single();
+        var r = JsonDocument.Parse(line).RootElement;
+        Assert.Equal(BuiltLocationFixture.Location, r.GetProperty("location").GetString());
+        Assert.InRange(r.GetProperty("objects").GetInt32(), Metrics.MinObjects, int.MaxValue);
+        Assert.InRange(r.GetProperty("items").GetInt32(), Metrics.MinItems, int.MaxValue);
+        Assert.InRange(r.GetProperty("overlapped").GetDouble(), Metrics.MinOverlapped, 1);
+        Assert.InRange(r.GetProperty("size_spread").GetDouble(), Metrics.MinSizeSpread, double.MaxValue);
+        Assert.InRange(r.GetProperty("min_visible").GetDouble(), Metrics.MinVisible, 1);
+        Assert.InRange(r.GetProperty("min_size_px").GetInt32(), Metrics.MinSide, int.MaxValue);
+        Assert.InRange(r.GetProperty("min_contrast").GetDouble(), Metrics.MinContrast, 1);
+        Assert.True(r.GetProperty("covers").GetInt32() > 0, "some items should be partly covered");
+        Assert.True(r.GetProperty("front_pieces").GetInt32() > 0, "something should stand in front of the items");
+    }
+
+    /// <summary>
+    /// Read back through the location model: the front layers are drawn after every item, and each item's hit mask is
+    /// exactly its solid pixels less what its cover and the front layers hide, so the scenery in front stops taps.
+    /// </summary>
+    [Fact]
+    public void FrontLayersStayInFrontAndTheirPixelsAreNotPartOfAnyMask()
+    {
+        var hog = LocationLoader.LoadDescription(_Built.Folder);
+        var fronts = hog.Groups.Where(g => g.Name.StartsWith("front_", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(fronts);
+        var lastItemLayer = hog.Groups.Where(g => g.GroupType == GroupType.Item).SelectMany(g => g.Layers).Max(l => l.Index);
+        Assert.All(fronts, f => Assert.True(f.GroupType == GroupType.Element && f.Layers.Single().Index > lastItemLayer, f.Name));
+
+        var front = new bool[hog.Width * hog.Height];
+        foreach (var layer in fronts.Select(f => f.Layers.Single()))
+        {
+            using var bitmap = Decode(layer.Name);
+            ForSolid(bitmap, (int)layer.X, (int)layer.Y, (x, y) => front[y * hog.Width + x] = true);
+        }
+
+        var cut = 0;
+        foreach (var item in hog.Groups.Where(g => g.GroupType == GroupType.Item))
+        {
+            var image = item.GetLayer(LayerType.Image)!;
+            var mask = LocationLoader.LoadMask(_Built.Folder, item)!;
+            using var picture = Decode(image.Name);
+            using var cover = item.GetLayer(LayerType.Cover) is { } c ? Decode(c.Name) : null;
+            var coverLayer = item.GetLayer(LayerType.Cover);
+            var span = picture.GetPixelSpan();
+            for (var y = 0; y < picture.Height; y++)
+            {
+                for (var x = 0; x < picture.Width; x++)
+                {
+                    int px = (int)image.X + x, py = (int)image.Y + y;
+                    var solid = span[(y * picture.Width + x) * 4 + 3] >= 128;
+                    var covered = cover is not null && Solid(cover, px - (int)coverLayer!.X, py - (int)coverLayer.Y);
+                    var expected = solid && !front[py * hog.Width + px] && !covered;
+                    Assert.True(expected == mask.Get(x, picture.Height - 1 - y), $"{item.Name} at {x},{y}");
+                    cut += solid && !expected ? 1 : 0;
+                }
+            }
+        }
+
+        Assert.True(cut > 0, "the front layers and covers should hide parts of some items");
     }
 
     [Fact]
@@ -89,8 +146,31 @@ public sealed class BuildTests : IClassFixture<BuiltLocationFixture>
             Assert.True(File.Exists(Path.Combine(_Built.Out, file)), file);
         }
 
-        using var spin = SkiaSharp.SKBitmap.Decode(Path.Combine(_Built.Out, "spin", "kitchen.jpg"));
+        using var spin = SKBitmap.Decode(Path.Combine(_Built.Out, "spin", "kitchen.jpg"));
         Assert.True(spin.Width >= 1024 && spin.Height >= 1024);
+    }
+
+    private SKBitmap Decode(string file)
+    {
+        using var decoded = SKBitmap.Decode(Path.Combine(_Built.Folder, file));
+        return decoded.Copy(SKColorType.Rgba8888);
+    }
+
+    private static bool Solid(SKBitmap b, int x, int y) => x >= 0 && y >= 0 && x < b.Width && y < b.Height && b.GetPixelSpan()[(y * b.Width + x) * 4 + 3] >= 128;
+
+    private static void ForSolid(SKBitmap b, int left, int top, Action<int, int> action)
+    {
+        var span = b.GetPixelSpan();
+        for (var y = 0; y < b.Height; y++)
+        {
+            for (var x = 0; x < b.Width; x++)
+            {
+                if (span[(y * b.Width + x) * 4 + 3] >= 128)
+                {
+                    action(left + x, top + y);
+                }
+            }
+        }
     }
 
     private static Dictionary<string, string> Files(string root) =>

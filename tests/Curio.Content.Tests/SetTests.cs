@@ -20,7 +20,7 @@ public sealed class SetTests
         Assert.Equal(facts.Count, facts.Select(f => f.LocationID).Distinct().Count());
         Assert.Equal(2, facts.Count(f => f.Kind == "pairs"));
         Assert.Equal(2, facts.Count(f => f.Flashlight));
-        Assert.All(facts, f => Assert.True(f.ItemsPerDifficulty.Sum() >= 40, f.LocationID));
+        Assert.All(facts, f => Assert.True(f.ItemsPerDifficulty.Sum() >= (f.Kind == "pairs" ? 40 : Metrics.MinItems), f.LocationID));
         Assert.All(facts, f => Assert.All(f.ItemsPerDifficulty, n => Assert.True(n > 0, f.LocationID)));
         Assert.All(facts.Where(f => f.ExtraKind is not null), f => Assert.True(f.ExtraCount >= 12, f.LocationID));
         Assert.Contains(facts, f => f.ExtraKind is not null);

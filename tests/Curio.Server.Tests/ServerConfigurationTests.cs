@@ -13,14 +13,14 @@ public sealed class ServerConfigurationTests
     public async Task Without_keys_in_the_settings_the_server_generates_them_in_the_data_folder_and_keeps_them_across_restarts()
     {
         await using var storage = await Storage.CreateAsync(postgres: false);
-        var settings = storage.Settings();
+        // Production: the development settings would bring a key of their own.
+        var settings = WithoutDevIdentity(storage.Settings());
         settings.Remove("UserService:ApiKey");
         settings.Remove("Auth:SigningKey");
-        settings.Remove("DevIdentity:PrivateKeyPem");
 
         UserAuthResponse user;
         string apiKey;
-        await using (var first = await TestServer.StartAsync(settings))
+        await using (var first = await TestServer.StartAsync(settings, "Production"))
         {
             apiKey = File.ReadAllText(Path.Combine(storage.DataFolder, "user-service-api-key")).Trim();
             Assert.Equal(40, apiKey.Length);
@@ -30,16 +30,24 @@ public sealed class ServerConfigurationTests
             user = answer.Read(ContractsJsonContext.Default.UserAuthResponse);
             Assert.DoesNotContain(first.Logs.Lines, l => l.Contains(apiKey, StringComparison.Ordinal));
         }
-        await using var second = await TestServer.StartAsync(settings);
+        await using var second = await TestServer.StartAsync(settings, "Production");
         var again = await new Api(_Http, second.Address).SendAsync(HttpMethod.Get, $"/user/{user.id}", bearer: user.accessToken, apiKey: apiKey);
         Assert.Equal(HttpStatusCode.OK, again.Status);
     }
 
     [Fact]
-    public async Task With_the_development_identity_off_its_endpoint_is_gone_and_its_tokens_are_refused()
+    public async Task Outside_development_the_development_identity_is_off_and_naming_it_stops_the_start()
     {
         await using var storage = await Storage.CreateAsync(postgres: false);
-        await using var server = await TestServer.StartAsync(storage.Settings(new Dictionary<string, string?> { ["DevIdentity:Enabled"] = "false" }));
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => TestServer.StartAsync(storage.Settings(), "Production"));
+        Assert.Contains("DevIdentity:Providers", error.Message);
+        Assert.Contains("Production", error.Message);
+
+        var old = await Assert.ThrowsAsync<InvalidOperationException>(() => TestServer.StartAsync(
+            WithoutDevIdentity(storage.Settings(new Dictionary<string, string?> { ["DevIdentity:Enabled"] = "true" })), "Production"));
+        Assert.Contains("DevIdentity:Enabled", old.Message);
+
+        await using var server = await TestServer.StartAsync(WithoutDevIdentity(storage.Settings()), "Production");
         var api = new Api(_Http, server.Address);
         var issue = await api.PostAsync("/dev/identity/token", """{"provider":"GOOGLE","subject":"s"}""");
         Assert.Equal(HttpStatusCode.NotFound, issue.Status);
@@ -50,6 +58,28 @@ public sealed class ServerConfigurationTests
     }
 
     [Fact]
+    public async Task In_development_a_provider_not_named_for_the_development_identity_refuses_its_tokens()
+    {
+        await using var storage = await Storage.CreateAsync(postgres: false);
+        await using var server = await TestServer.StartAsync(storage.Settings(new Dictionary<string, string?> { ["DevIdentity:Providers:1"] = "" }));
+        var api = new Api(_Http, server.Address);
+        async Task<Answer> Auth(string provider) => await api.PostAsync("/user/auth", Api.Json(
+            new UserAuthRequest { token = TestTokens.Identity.Issue(provider, "s", "", "", TimeSpan.FromMinutes(5)), provider = provider },
+            ContractsJsonContext.Default.UserAuthRequest));
+        Assert.Equal(HttpStatusCode.OK, (await Auth(SocialProviderName.Facebook)).Status);
+        var google = await Auth(SocialProviderName.Google);
+        Assert.Equal(HttpStatusCode.Unauthorized, google.Status);
+        Assert.Contains("not configured", google.Error.message);
+    }
+
+    private static Dictionary<string, string?> WithoutDevIdentity(Dictionary<string, string?> settings)
+    {
+        settings.Remove("DevIdentity:Providers:0");
+        settings.Remove("DevIdentity:Providers:1");
+        return settings;
+    }
+
+    [Fact]
     public async Task A_configured_provider_verifies_with_its_own_keys_issuer_and_audience_also_from_a_key_address()
     {
         // The first server plays the provider: it publishes its key set at /dev/identity/jwks.
@@ -57,16 +87,15 @@ public sealed class ServerConfigurationTests
         await using var provider = await TestServer.StartAsync(providerStorage.Settings());
 
         await using var storage = await Storage.CreateAsync(postgres: false);
-        await using var server = await TestServer.StartAsync(storage.Settings(new Dictionary<string, string?>
+        await using var server = await TestServer.StartAsync(WithoutDevIdentity(storage.Settings(new Dictionary<string, string?>
         {
-            ["DevIdentity:Enabled"] = "false",
             ["SocialProviders:GOOGLE:Issuers:0"] = "https://accounts.example.invalid",
             ["SocialProviders:GOOGLE:Audiences:0"] = "curio-app",
             ["SocialProviders:GOOGLE:Jwks"] = JwksKeys.Write(DevIdentityIssuer.KeyId, TestKeys.OtherRsaKey),
             ["SocialProviders:FACEBOOK:Issuers:0"] = DevIdentityIssuer.Issuer,
             ["SocialProviders:FACEBOOK:Audiences:0"] = DevIdentityIssuer.AudienceOf(SocialProviderName.Facebook),
             ["SocialProviders:FACEBOOK:JwksUrl"] = new Uri(provider.Address, "/dev/identity/jwks").ToString(),
-        }));
+        })), "Production");
         var api = new Api(_Http, server.Address);
         var now = DateTimeOffset.UtcNow;
         async Task<HttpStatusCode> Auth(string providerName, string token) =>
@@ -79,6 +108,55 @@ public sealed class ServerConfigurationTests
 
         var facebook = await new Api(_Http, provider.Address).SocialTokenAsync(SocialProviderName.Facebook, "f1");
         Assert.Equal(HttpStatusCode.OK, await Auth(SocialProviderName.Facebook, facebook));
+    }
+
+    [SkippableFact]
+    public async Task The_data_folder_and_the_database_file_are_the_server_users_only()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "file modes are a Unix matter");
+        await using var storage = await Storage.CreateAsync(postgres: false);
+        // The folder exists already with the usual mode: the server narrows it.
+        File.SetUnixFileMode(storage.DataFolder, (UnixFileMode)0b111_101_101);
+        var settings = WithoutDevIdentity(storage.Settings());
+        settings.Remove("Storage:ConnectionString");
+        settings.Remove("UserService:ApiKey");
+        await using (var server = await TestServer.StartAsync(settings, "Production"))
+        {
+            var apiKey = File.ReadAllText(Path.Combine(storage.DataFolder, "user-service-api-key")).Trim();
+            var answer = await new Api(_Http, server.Address).SendAsync(HttpMethod.Post, "/user/auth", "{}", apiKey: apiKey);
+            Assert.Equal(HttpStatusCode.OK, answer.Status);
+        }
+        const UnixFileMode file = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        Assert.Equal(file | UnixFileMode.UserExecute, File.GetUnixFileMode(storage.DataFolder));
+        var written = Directory.GetFiles(storage.DataFolder);
+        Assert.Contains(written, f => Path.GetFileName(f) == "curio.db");
+        Assert.All(written, f => Assert.True(File.GetUnixFileMode(f) == file, $"{Path.GetFileName(f)}: {File.GetUnixFileMode(f)}"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_forwarded_client_address_is_believed_only_from_a_trusted_proxy(bool trusted)
+    {
+        await using var storage = await Storage.CreateAsync(postgres: false);
+        var extra = new Dictionary<string, string?> { ["RateLimit:GuestsPerAddress"] = "2", ["RateLimit:WindowSeconds"] = "86400" };
+        if (trusted)
+        {
+            extra["Network:TrustedProxies:0"] = "127.0.0.1";
+        }
+        await using var server = await TestServer.StartAsync(storage.Settings(extra));
+        var api = new Api(_Http, server.Address);
+        async Task<int> Guest(string forwardedFor) => (await api.SendAsync(HttpMethod.Post, "/user/auth", "{}",
+            headers: [new("X-Forwarded-For", forwardedFor)])).Code;
+
+        // Behind a trusted proxy each forwarded address has its own allowance; from anyone else the header is
+        // ignored, so a client cannot dodge its limit by naming addresses.
+        var codes = new List<int>();
+        foreach (var address in new[] { "203.0.113.1", "203.0.113.2", "203.0.113.3", "203.0.113.1", "203.0.113.1" })
+        {
+            codes.Add(await Guest(address));
+        }
+        Assert.Equal(trusted ? [200, 200, 200, 200, 429] : [200, 200, 429, 429, 429], codes);
     }
 
     [Fact]

@@ -56,10 +56,13 @@ public sealed class Storage : IAsyncDisposable
             ["Storage:DataDirectory"] = _Folder,
             ["UserService:ApiKey"] = TestKeys.ApiKey,
             ["Auth:SigningKey"] = TestKeys.SigningKeyBase64,
-            ["DevIdentity:Enabled"] = "true",
+            ["DevIdentity:Providers:0"] = "FACEBOOK",
+            ["DevIdentity:Providers:1"] = "GOOGLE",
             ["DevIdentity:PrivateKeyPem"] = TestKeys.DevIdentityPem,
             ["RateLimit:PerUser"] = "1000000",
-            ["RateLimit:PerKey"] = "100000000",
+            ["RateLimit:SignInsPerAddress"] = "100000000",
+            ["RateLimit:GuestsPerAddress"] = "100000000",
+            ["RateLimit:FailuresPerAddress"] = "100000000",
         };
         foreach (var (key, value) in extra ?? new Dictionary<string, string?>())
         {

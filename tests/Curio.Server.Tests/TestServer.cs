@@ -20,11 +20,12 @@ public sealed class TestServer : IAsyncDisposable
     public Uri Address { get; }
     public CapturedLogs Logs { get; }
 
-    public static async Task<TestServer> StartAsync(IDictionary<string, string?> settings)
+    /// <param name="environment">The host environment; the development identity runs only in Development.</param>
+    public static async Task<TestServer> StartAsync(IDictionary<string, string?> settings, string environment = "Development")
     {
         var logs = new CapturedLogs();
         var all = new Dictionary<string, string?>(settings) { ["Urls"] = "http://127.0.0.1:0" };
-        var app = CurioServer.Build([], b =>
+        var app = CurioServer.Build(["--environment", environment], b =>
         {
             b.Configuration.AddInMemoryCollection(all);
             b.Logging.ClearProviders();

@@ -119,6 +119,7 @@ public abstract partial class UserServiceSuite
         { "POST", "/user/{id}/test", """{"test":true}""" },
         { "POST", "/user/{id}/logEnabled", """{"logEnabled":true}""" },
         { "GET", "/user/{id}/segment", "" },
+        { "POST", "/user/{id}/signout", "" },
     };
 
     [SkippableTheory]
@@ -144,7 +145,7 @@ public abstract partial class UserServiceSuite
         Assert.Equal(HttpStatusCode.Unauthorized, anonymous.Status);
         Assert.Equal(HttpStatusCode.Forbidden, stranger.Status);
         Assert.Equal("forbidden", stranger.Error.errorCode);
-        Assert.True(own.Status == HttpStatusCode.OK, $"{method} {path}: {own.Code} {own.Body}");
+        Assert.True(own.Code is 200 or 204, $"{method} {path}: {own.Code} {own.Body}");
     }
 
     /// <summary>The text with one base64url character replaced by another.</summary>

@@ -109,29 +109,101 @@ public abstract partial class UserServiceSuite
         Assert.Equal(guest.id, boundUser.id);
         Assert.Equal("Bea", boundUser.name);
         Assert.NotEmpty(boundUser.accessToken);
-        Assert.Equal(guest.id, (await Api.SocialAsync(SocialProviderName.Facebook, subject)).id);
+        var signedIn = await Api.SocialAsync(SocialProviderName.Facebook, subject);
+        Assert.Equal(guest.id, signedIn.id);
 
         // Another user tries to take it: 409, and both accounts keep what they had.
         var other = await Api.SocialAsync(SocialProviderName.Facebook, Unique("other"));
-        var otherSubjectUser = other.id;
         var taken = await Api.PostAsync($"/user/{other.id}/social", Json(new AttachSocialAccountRequest { token = await Api.SocialTokenAsync(SocialProviderName.Facebook, subject), provider = SocialProviderName.Facebook }, Wire.AttachSocialAccountRequest), other.accessToken);
         Assert.Equal(HttpStatusCode.Conflict, taken.Status);
         Assert.Equal("social_account_taken", taken.Error.errorCode);
-        Assert.Equal(guest.id, (await Api.SocialAsync(SocialProviderName.Facebook, subject)).id);
-        Assert.Equal(otherSubjectUser, (await Api.AuthAsync(new UserAuthRequest { id = other.id }, other.deviceCredential)).id);
-
-        // Binding the same provider again replaces the earlier account of that provider.
-        var newSubject = Unique("bind2");
-        var rebound = await Api.PostAsync($"/user/{guest.id}/social", Json(new AttachSocialAccountRequest { token = await Api.SocialTokenAsync(SocialProviderName.Facebook, newSubject), provider = SocialProviderName.Facebook }, Wire.AttachSocialAccountRequest), guest.accessToken);
-        Assert.Equal(HttpStatusCode.OK, rebound.Status);
-        Assert.Equal(guest.id, (await Api.SocialAsync(SocialProviderName.Facebook, newSubject)).id);
-        Assert.NotEqual(guest.id, (await Api.SocialAsync(SocialProviderName.Facebook, subject)).id);
+        signedIn = await Api.SocialAsync(SocialProviderName.Facebook, subject);
+        Assert.Equal(guest.id, signedIn.id);
+        Assert.Equal(other.id, (await Api.AuthAsync(new UserAuthRequest { id = other.id }, other.deviceCredential)).id);
 
         // Unbinding frees it: the next sign-in with it makes a new account.
-        var unbound = await Api.SendAsync(HttpMethod.Delete, $"/user/{guest.id}/social", bearer: guest.accessToken);
+        var unbound = await Api.SendAsync(HttpMethod.Delete, $"/user/{guest.id}/social", bearer: signedIn.accessToken);
         Assert.Equal(HttpStatusCode.OK, unbound.Status);
         Assert.Equal(guest.id, unbound.Read(Wire.UserDTO).id);
-        Assert.NotEqual(guest.id, (await Api.SocialAsync(SocialProviderName.Facebook, newSubject)).id);
+        Assert.NotEqual(guest.id, (await Api.SocialAsync(SocialProviderName.Facebook, subject)).id);
+    }
+
+    [SkippableFact]
+    public async Task A_bound_account_is_rebound_only_with_a_token_of_the_account_already_bound()
+    {
+        var first = Unique("victim");
+        var victim = await Api.SocialAsync(SocialProviderName.Google, first);
+        var attacker = Unique("attacker");
+        string[] providers = [SocialProviderName.Google, SocialProviderName.Facebook];
+        foreach (var provider in providers)
+        {
+            // A session token alone binds nothing over the existing binding, of the same provider or another.
+            var alone = await Api.PostAsync($"/user/{victim.id}/social", Json(new AttachSocialAccountRequest
+            {
+                token = await Api.SocialTokenAsync(provider, attacker),
+                provider = provider,
+            }, Wire.AttachSocialAccountRequest), victim.accessToken);
+            Assert.Equal(HttpStatusCode.Conflict, alone.Status);
+            Assert.Equal("social_account_bound", alone.Error.errorCode);
+            Assert.NotEqual(victim.id, (await Api.SocialAsync(provider, attacker)).id);
+        }
+        // The session token still works, nothing was revoked by the refusals... and a proof of another account does not count.
+        var strangerProof = await Api.PostAsync($"/user/{victim.id}/social", Json(new RebindSocialAccountRequest
+        {
+            token = await Api.SocialTokenAsync(SocialProviderName.Google, Unique("new")),
+            provider = SocialProviderName.Google,
+            boundToken = await Api.SocialTokenAsync(SocialProviderName.Google, attacker),
+            boundProvider = SocialProviderName.Google,
+        }, Wire.RebindSocialAccountRequest), victim.accessToken);
+        Assert.Equal(HttpStatusCode.Conflict, strangerProof.Status);
+
+        // With a token of the account already bound the owner moves to a new one; the old one no longer signs in to it.
+        var second = Unique("moved");
+        var moved = await Api.PostAsync($"/user/{victim.id}/social", Json(new RebindSocialAccountRequest
+        {
+            token = await Api.SocialTokenAsync(SocialProviderName.Google, second),
+            provider = SocialProviderName.Google,
+            boundToken = await Api.SocialTokenAsync(SocialProviderName.Google, first),
+            boundProvider = SocialProviderName.Google,
+        }, Wire.RebindSocialAccountRequest), victim.accessToken);
+        Assert.Equal(HttpStatusCode.OK, moved.Status);
+        Assert.Equal(victim.id, (await Api.SocialAsync(SocialProviderName.Google, second)).id);
+        Assert.NotEqual(victim.id, (await Api.SocialAsync(SocialProviderName.Google, first)).id);
+    }
+
+    [SkippableFact]
+    public async Task Signing_out_unbinding_and_a_new_social_sign_in_revoke_the_tokens_issued_before()
+    {
+        var subject = Unique("revoke");
+        var phone = await Api.SocialAsync(SocialProviderName.Google, subject);
+        async Task<int> Profile(UserAuthResponse tokens) => (await Api.GetAsync($"/user/{phone.id}", tokens.accessToken)).Code;
+        async Task<Answer> Renew(UserAuthResponse tokens) => await Api.PostAsync("/user/auth", Json(new UserAuthRequest { id = phone.id }, Wire.UserAuthRequest), tokens.deviceCredential);
+
+        // Renewing with the device credential revokes nothing.
+        var renewed = (await Renew(phone)).Read(Wire.UserAuthResponse);
+        Assert.Equal((200, 200), (await Profile(phone), await Profile(renewed)));
+
+        // Another device signs in with the social account: the first device's session and credential stop working.
+        var tablet = await Api.SocialAsync(SocialProviderName.Google, subject);
+        Assert.Equal(phone.id, tablet.id);
+        var revoked = await Api.GetAsync($"/user/{phone.id}", phone.accessToken);
+        Assert.Equal((HttpStatusCode.Unauthorized, "token_revoked"), (revoked.Status, revoked.Error.errorCode));
+        Assert.Equal(401, (await Renew(phone)).Code);
+        Assert.Equal(200, await Profile(tablet));
+
+        // Signing out ends the tablet's session and credential too.
+        Assert.Equal(HttpStatusCode.NoContent, (await Api.PostAsync($"/user/{phone.id}/signout", "", tablet.accessToken)).Status);
+        Assert.Equal(401, await Profile(tablet));
+        Assert.Equal(401, (await Renew(tablet)).Code);
+
+        // Unbinding does the same.
+        var again = await Api.SocialAsync(SocialProviderName.Google, subject);
+        Assert.Equal(HttpStatusCode.OK, (await Api.SendAsync(HttpMethod.Delete, $"/user/{phone.id}/social", bearer: again.accessToken)).Status);
+        Assert.Equal((401, 401), (await Profile(again), (await Renew(again)).Code));
+
+        // A second server on the same database honours the revocation at once.
+        await using var second = await Fixture.StartAnotherAsync();
+        Assert.Equal(HttpStatusCode.Unauthorized, (await new Api(Fixture.Http, second.Address).GetAsync($"/user/{phone.id}", again.accessToken)).Status);
     }
 
     [SkippableFact]

@@ -129,7 +129,7 @@ public abstract partial class UserServiceSuite
                 }
             case 4:
                 return Encoding.UTF8.GetBytes("{" + string.Join(",", Enumerable.Range(0, random.Next(1, 6)).Select(_ =>
-                    $"\"{Pick(random, "id", "token", "provider", "referralKey", "nickname", "level", "progress", "version", "test", "logEnabled", "oneSignalId", "subject")}\":{_FuzzValues[random.Next(_FuzzValues.Length)]}")) + "}");
+                    $"\"{Pick(random, "id", "token", "provider", "referralKey", "nickname", "level", "progress", "version", "test", "logEnabled", "oneSignalId", "subject", "boundToken", "boundProvider")}\":{_FuzzValues[random.Next(_FuzzValues.Length)]}")) + "}");
             default:
                 return Encoding.UTF8.GetBytes(valid);
         }

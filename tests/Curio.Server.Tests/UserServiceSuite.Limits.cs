@@ -52,35 +52,150 @@ public abstract partial class UserServiceSuite
     }
 
     [SkippableFact]
-    public async Task Past_the_per_user_or_per_key_limit_requests_get_429_with_retry_after()
+    public async Task Past_the_per_user_limit_requests_get_429_with_retry_after_and_other_users_are_not_touched()
     {
-        var otherKey = "limited" + Guid.NewGuid().ToString("N");
         await using var limited = await Fixture.StartAnotherAsync(new Dictionary<string, string?>
         {
             ["RateLimit:PerUser"] = "5",
-            ["RateLimit:PerKey"] = "8",
-            ["RateLimit:KeyShards"] = "1",
             ["RateLimit:WindowSeconds"] = "86400",
-            ["UserService:ApiKey"] = otherKey,
         });
         var api = new Api(Fixture.Http, limited.Address);
-        var guest = await Api.GuestAsync();
+        var victim = await Api.GuestAsync();
+        // Requests with bad tokens aimed at the user are not the user's: they spend nothing of the user's allowance.
+        for (var i = 0; i < 8; i++)
+        {
+            Assert.Equal(HttpStatusCode.Unauthorized, (await api.GetAsync($"/user/{victim.id}", "v1.forged." + i)).Status);
+        }
         var statuses = new List<HttpStatusCode>();
         for (var i = 0; i < 6; i++)
         {
-            statuses.Add((await api.SendAsync(HttpMethod.Get, $"/user/{guest.id}", bearer: guest.accessToken, apiKey: otherKey)).Status);
+            statuses.Add((await api.GetAsync($"/user/{victim.id}", victim.accessToken)).Status);
         }
         Assert.Equal(Enumerable.Repeat(HttpStatusCode.OK, 5).Append(HttpStatusCode.TooManyRequests), statuses);
-        var refused = await api.SendAsync(HttpMethod.Get, $"/user/{guest.id}", bearer: guest.accessToken, apiKey: otherKey);
+        var refused = await api.GetAsync($"/user/{victim.id}", victim.accessToken);
         Assert.Equal("rate_limited", refused.Error.errorCode);
         var retryAfter = int.Parse(refused.Message.Headers.GetValues("Retry-After").Single(), System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(retryAfter, 1, 86400);
 
-        // The key has 8 requests in its window: 7 went above, so one more gets in and the next does not, whoever sends it.
-        var fresh = await Api.GuestAsync();
-        Assert.Equal(HttpStatusCode.OK, (await api.SendAsync(HttpMethod.Get, $"/user/{fresh.id}", bearer: fresh.accessToken, apiKey: otherKey)).Status);
-        Assert.Equal(HttpStatusCode.TooManyRequests, (await api.SendAsync(HttpMethod.Post, "/user/auth", "{}", apiKey: otherKey)).Status);
+        // Everybody shares the access key: another user, from the same address, goes on as before.
+        var other = await Api.GuestAsync();
+        Assert.Equal(HttpStatusCode.OK, (await api.GetAsync($"/user/{other.id}", other.accessToken)).Status);
+        Assert.Equal(HttpStatusCode.OK, (await api.PostAsync("/user/auth", "{}")).Status);
     }
+
+    [SkippableFact]
+    public async Task Servers_on_one_database_share_the_limits()
+    {
+        var settings = new Dictionary<string, string?>
+        {
+            ["RateLimit:PerUser"] = "10",
+            ["RateLimit:WindowSeconds"] = "86400",
+            ["RateLimit:FlushMilliseconds"] = "20",
+        };
+        await using var first = await Fixture.StartAnotherAsync(settings);
+        await using var second = await Fixture.StartAnotherAsync(settings);
+        var (a, b) = (new Api(Fixture.Http, first.Address), new Api(Fixture.Http, second.Address));
+        var user = await Api.GuestAsync();
+        async Task<int> Get(Api api) => (await api.GetAsync($"/user/{user.id}", user.accessToken)).Code;
+        for (var i = 0; i < 6; i++)
+        {
+            Assert.Equal(200, await Get(a));
+        }
+        // Each server adds its counts to the shared ones a few times a second and learns the others' as it does.
+        await Task.Delay(500);
+        Assert.Equal(200, await Get(b));
+        await Task.Delay(500);
+        var last = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            last.Add(await Get(b));
+        }
+        Assert.Equal([200, 200, 200, 429], last);
+    }
+
+    [SkippableFact]
+    public async Task A_flood_from_one_address_is_refused_while_other_addresses_are_answered()
+    {
+        await using var limited = await Fixture.StartAnotherAsync(new Dictionary<string, string?>
+        {
+            ["RateLimit:SignInsPerAddress"] = "20",
+            ["RateLimit:GuestsPerAddress"] = "3",
+            ["RateLimit:FailuresPerAddress"] = "10",
+            ["RateLimit:WindowSeconds"] = "86400",
+        });
+        // Each client connects from an address of its own on the loopback network.
+        var prefix = "127." + Random.Shared.Next(1, 250) + "." + Random.Shared.Next(1, 250) + ".";
+        Api From(int host) => new(FromAddress(prefix + host), limited.Address);
+        string Junk() => Json(new UserAuthRequest { token = "junk." + Guid.NewGuid().ToString("N"), provider = SocialProviderName.Google }, Wire.UserAuthRequest);
+
+        var flooder = From(2);
+        var flood = new List<int>();
+        for (var i = 0; i < 30; i++)
+        {
+            flood.Add((await flooder.PostAsync("/user/auth", Junk())).Code);
+        }
+        Assert.Equal(Enumerable.Repeat(401, 10).Concat(Enumerable.Repeat(429, 20)), flood);
+        // Past its failures the address gets nothing more, not even with good requests.
+        Assert.Equal(429, (await flooder.PostAsync("/user/auth", "{}")).Code);
+
+        var player = From(3);
+        var guest = await player.GuestAsync();
+        Assert.Equal(HttpStatusCode.OK, (await player.GetAsync($"/user/{guest.id}", guest.accessToken)).Status);
+        Assert.Equal(HttpStatusCode.OK, (await player.PostAsync("/user/auth", Json(new UserAuthRequest
+        {
+            token = await Api.SocialTokenAsync(SocialProviderName.Google, Unique("player")),
+            provider = SocialProviderName.Google,
+        }, Wire.UserAuthRequest))).Status);
+
+        // Guest accounts: a few per address.
+        var maker = From(4);
+        var made = new List<int>();
+        for (var i = 0; i < 5; i++)
+        {
+            made.Add((await maker.PostAsync("/user/auth", "{}")).Code);
+        }
+        Assert.Equal([200, 200, 200, 429, 429], made);
+        Assert.Equal(200, (await From(5).PostAsync("/user/auth", "{}")).Code);
+
+        // Sign-ins of any kind: at most 20 per address.
+        var busy = From(6);
+        var renewals = new List<int>();
+        for (var i = 0; i < 22; i++)
+        {
+            renewals.Add((await busy.PostAsync("/user/auth", Json(new UserAuthRequest { id = guest.id }, Wire.UserAuthRequest), guest.deviceCredential)).Code);
+        }
+        Assert.Equal(Enumerable.Repeat(200, 20).Concat([429, 429]), renewals);
+
+        // Wrong access keys count as failures of their address.
+        var prober = From(7);
+        var probes = new List<int>();
+        for (var i = 0; i < 12; i++)
+        {
+            probes.Add((await prober.SendAsync(HttpMethod.Post, "/user/auth", "{}", apiKey: "guess" + i)).Code);
+        }
+        Assert.Equal(Enumerable.Repeat(401, 10).Concat([429, 429]), probes);
+        Assert.Equal(200, (await From(8).PostAsync("/user/auth", "{}")).Code);
+    }
+
+    /// <summary>A client whose connections leave from the given local address.</summary>
+    private static HttpClient FromAddress(string address) => new(new SocketsHttpHandler
+    {
+        ConnectCallback = async (context, cancel) =>
+        {
+            var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+            try
+            {
+                socket.Bind(new IPEndPoint(IPAddress.Parse(address), 0));
+                await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    });
 
     [SkippableFact]
     public async Task No_log_line_holds_a_key_a_token_or_a_record()

@@ -28,6 +28,36 @@ public abstract partial class UserServiceSuite
         Assert.DoesNotContain("third", only.Body);
     }
 
+    [SkippableTheory]
+    [InlineData("{}")]
+    [InlineData("""{"version":9}""")]
+    [InlineData("""{"progress":"","version":1}""")]
+    [InlineData("""{"Progress":"eNrLSM3JyQcABiwCFQ==","version":1}""")]
+    [InlineData("""{"PROGRESS":"eNrLSM3JyQcABiwCFQ==","Version":1}""")]
+    public async Task An_upload_without_the_record_text_is_400_and_leaves_the_stored_copy_as_it_was(string body)
+    {
+        var user = await Api.GuestAsync();
+        var saved = await Api.SaveProgressAsync(user, "kept");
+        var answer = await Api.PostAsync($"/user/{user.id}/progress", body, user.accessToken);
+        Assert.Equal(HttpStatusCode.BadRequest, answer.Status);
+        Assert.Equal("bad_request", answer.Error.errorCode);
+        var stored = (await Api.GetAsync($"/user/{user.id}/progress", user.accessToken)).Read(Wire.UserProgressDTO);
+        Assert.Equal(("kept", saved), (stored.progress, stored.updatedAt));
+    }
+
+    [SkippableTheory]
+    [InlineData("""{"progress":"plain","version":2}""", "plain", 2)]
+    [InlineData("""{"version":3,"progress":"caf\u00e9 \"q\" \/ \ud83d\ude00 \\n"}""", "caf\u00e9 \"q\" / \ud83d\ude00 \\n", 3)]
+    [InlineData("""{"progress":"café 😀","extra":{"a":[1,{"b":null}]},"version":4}""", "café 😀", 4)]
+    [InlineData("""{"progress":"first","progress":"last"}""", "last", 0)]
+    public async Task An_uploaded_record_comes_back_exactly_as_sent_unescaped(string body, string expected, int version)
+    {
+        var user = await Api.GuestAsync();
+        Assert.Equal(HttpStatusCode.OK, (await Api.PostAsync($"/user/{user.id}/progress", body, user.accessToken)).Status);
+        var stored = (await Api.GetAsync($"/user/{user.id}/progress", user.accessToken)).Read(Wire.UserProgressDTO);
+        Assert.Equal((expected, version), (stored.progress, stored.version));
+    }
+
     [SkippableFact]
     public async Task An_upload_based_on_an_older_copy_is_refused_with_409_and_overwrites_nothing()
     {

@@ -9,6 +9,9 @@ public sealed class BuildOptions
     public string? ContactSheet { get; set; }
     public bool Force { get; set; }
     public bool Bench { get; set; }
+
+    /// <summary>Print the figures of every location as JSON lines (building first when the content is stale).</summary>
+    public bool Report { get; set; }
     public string? WriteFacts { get; set; }
 
     /// <summary>Draw every built sound's waveform on one picture here.</summary>
@@ -40,6 +43,9 @@ public sealed class BuildOptions
                 case "--bench":
                     o.Bench = true;
                     break;
+                case "--report":
+                    o.Report = true;
+                    break;
                 case "--only":
                     o.Only.AddRange(Next().Split(',', StringSplitOptions.RemoveEmptyEntries));
                     break;
@@ -50,7 +56,7 @@ public sealed class BuildOptions
                     o.WriteFacts = Path.GetFullPath(Next());
                     break;
                 default:
-                    throw new ContentException($"unknown option {args[i]} (options: --out DIR, --seed N, --contact-sheet FILE, --force, --only IDS, --bench, --write-facts FILE, --audio-sheet FILE)");
+                    throw new ContentException($"unknown option {args[i]} (options: --out DIR, --seed N, --contact-sheet FILE, --force, --only IDS, --bench, --report, --write-facts FILE, --audio-sheet FILE)");
             }
         }
 

@@ -14,6 +14,9 @@ public static class ContentBuilder
 {
     private const string StampFile = ".stamp";
 
+    /// <summary>The figures of the last build, one JSON line per location (what --report prints).</summary>
+    public const string ReportFile = "report.jsonl";
+
     /// <summary>
     /// Runs a build; returns the process exit code (0 success, 1 content errors). Two builds into the same
     /// folder (the program's and a test project's in one solution build) take turns: the second waits for
@@ -69,6 +72,11 @@ public static class ContentBuilder
             File.SetLastWriteTimeUtc(stampPath, DateTime.UtcNow);
             WriteAudioSheet(options, log);
             log.WriteLine($"content is up to date ({clock.ElapsedMilliseconds} ms)");
+            if (options.Report && File.Exists(Path.Combine(options.Out, ReportFile)))
+            {
+                Console.Out.Write(File.ReadAllText(Path.Combine(options.Out, ReportFile)));
+            }
+
             return 0;
         }
 
@@ -110,22 +118,9 @@ public static class ContentBuilder
             }
         });
 
-        progress.WriteLine($"content: checking the locations and drawing the interface art ({clock.Elapsed.TotalSeconds:0.0} s so far)");
-        var issues = new List<LintIssue>();
-        var stats = new List<LintStats>();
-        foreach (var script in scripts)
-        {
-            var folder = Path.Combine(options.Out, "locations", script.Id);
-            if (!File.Exists(Path.Combine(folder, LocationLoader.DescriptionFile)))
-            {
-                continue;
-            }
-
-            var (found, stat) = FairnessLint.Check(folder);
-            issues.AddRange(found);
-            stats.Add(stat);
-        }
-
+        progress.WriteLine($"content: drawing the interface art ({clock.Elapsed.TotalSeconds:0.0} s so far)");
+        var built = results.Where(r => r is not null).Select(r => r!).ToList();
+        var issues = built.SelectMany(r => r.Issues).ToList();
         if (options.Only.Count == 0)
         {
             UiArt.Build(options.Out, icons, options.Seed);
@@ -141,20 +136,27 @@ public static class ContentBuilder
 
         if (options.ContactSheet is { } sheet)
         {
-            ContactSheet.Write(sheet, results.Where(r => r is not null).Select(r => r!).ToList());
-            log.WriteLine($"contact sheet: {sheet}");
+            ContactSheet.Write(sheet, built);
+            log.WriteLine($"contact sheets: {sheet}, {ContactSheet.OutlinedPath(sheet)}");
         }
 
+        var report = string.Concat(built.Select(r => r.Report.ToJson() + "\n"));
+        File.WriteAllText(Path.Combine(options.Out, ReportFile), report);
         foreach (var r in results)
         {
             r?.View.Dispose();
-            r?.Strip.Dispose();
+            r?.Outlined.Dispose();
         }
 
-        log.WriteLine("location        items  min side  min visible  min contrast  covers");
-        foreach (var s in stats)
+        log.WriteLine("location        objects  items  overlapped  spread  min side  min visible  min contrast  covers  front");
+        foreach (var s in built.Select(r => r.Report))
         {
-            log.WriteLine($"{s.Location,-15} {s.Items,5}  {s.MinSide,5} px  {s.MinVisible,10:P0}  {s.MinContrast,12:0.000}  {s.Covers,6}");
+            log.WriteLine($"{s.Location,-15} {s.Objects,7}  {s.Items,5}  {s.Overlapped,10:P0}  {s.SizeSpread,5:0.0}x  {s.MinSizePx,5} px  {s.MinVisible,10:P0}  {s.MinContrast,12:0.000}  {s.Covers,6}  {s.FrontPieces,5}");
+        }
+
+        if (options.Report)
+        {
+            Console.Out.Write(report);
         }
 
         foreach (var f in failures)
@@ -208,6 +210,8 @@ public static class ContentBuilder
     {
         var files = Directory.GetFiles(contentDir, "*", SearchOption.AllDirectories).ToList();
         files.Add(typeof(ContentBuilder).Assembly.Location);
+        // The file model (how location.json and the masks are written) is an assembly of its own.
+        files.Add(typeof(LocationLoader).Assembly.Location);
         var salt = $"seed={options.Seed};only={string.Join(',', options.Only)};skia={typeof(SKBitmap).Assembly.GetName().Version}";
         return StableHash.OfFiles(options.Root, files, salt);
     }

@@ -1,92 +1,101 @@
+using System.Globalization;
 using Curio.Content.Model;
 using Curio.Content.Painting;
+using Curio.Content.Scenes;
 using SkiaSharp;
 
 namespace Curio.Content.Build;
 
-/// <summary>
-/// Checks a built location as the player will see it: every item large enough at 1080 rows,
-/// mostly visible after covers and other items, standing out from what lies under it, its mask
-/// true to its picture, and named clearly and distinctly in every language.
-/// </summary>
-public static class FairnessLint
-{
-    public static (List<LintIssue> Issues, LintStats Stats) Check(string folder)
-    {
-        var hog = LocationLoader.LoadDescription(folder);
-        var names = LocationLoader.LoadItems(folder).ToDictionary(i => i.ID, StringComparer.Ordinal);
-        var issues = new List<LintIssue>();
-        var id = hog.Name;
-        var owner = new int[hog.Width * hog.Height];
-        var solid = new Dictionary<string, int>();
-        var contrast = new Dictionary<string, float>();
-        var minSide = int.MaxValue;
-        var covers = 0;
-        var items = hog.Groups.Where(g => g.GroupType == GroupType.Item).ToList();
-        var number = items.Select((g, i) => (g.Name, i + 1)).ToDictionary(p => p.Name, p => p.Item2);
+/// <summary>Everything the lint looks at: the written description and names, and the scene as it was drawn.</summary>
+internal sealed record LintInput(PhotoshopHog Hog, List<LocalizedItem> Names, SKBitmap Background, List<Drawn> Drawn, LocationKind Kind, IReadOnlyList<string> TutorialKeys);
 
-        using var canvasBitmap = Picture.NewBitmap(hog.Width, hog.Height);
-        using var canvas = new SKCanvas(canvasBitmap);
-        canvas.Clear(SKColors.Black);
-        var layers = hog.Groups.SelectMany(g => g.Layers.Select(l => (Group: g, Layer: l)))
-            .Where(p => p.Layer.LayerType is LayerType.Image or LayerType.Shadow or LayerType.Cover)
-            .OrderBy(p => p.Layer.Index).ToList();
-        foreach (var (group, layer) in layers)
+/// <summary>
+/// Checks a built location as the player will see it at full view on a 1920×1080 screen, and measures the
+/// figures of the report. Per item: large enough, mostly visible after everything drawn in front of it,
+/// standing out from what lies under it, its hit mask exactly its visible pixels (less what its cover and
+/// the front layers hide), named clearly in every language and like no other thing of the scene. Per
+/// location: crowded (objects, items), layered (items overlapped by what stands in front) and deep (a
+/// wide spread of sizes). Tutorial items stay easy: difficulty 0 and wholly visible.
+/// </summary>
+internal static class FairnessLint
+{
+    public static (List<LintIssue> Issues, LocationReport Report) Check(LintInput input)
+    {
+        var hog = input.Hog;
+        var id = hog.Name;
+        var issues = new List<LintIssue>();
+        var width = hog.Width;
+        var owner = new int[width * hog.Height];
+        var permanent = new bool[width * hog.Height];
+        var items = input.Drawn.Where(d => d.Kind == DrawnKind.Item).ToList();
+        var number = items.Select((d, i) => (d.Group, i + 1)).ToDictionary(p => p.Group, p => p.Item2, StringComparer.Ordinal);
+        var solid = new int[items.Count + 1];
+        var overlap = new float[items.Count + 1];
+        var contrast = new float[items.Count + 1];
+        var boxes = new SKRectI[items.Count + 1];
+        var view = LocationBuilder.ViewRect;
+        var objects = 0;
+        var covers = 0;
+        var fronts = 0;
+        var drawnItems = new List<int>();
+
+        var itemOf = items.ToDictionary(d => d.Group, StringComparer.Ordinal);
+        var measured = new HashSet<string>(StringComparer.Ordinal);
+        using var canvas = input.Background.Copy();
+        using var painter = new SKCanvas(canvas);
+        foreach (var d in input.Drawn)
         {
-            using var decoded = SKBitmap.Decode(Path.Combine(folder, layer.Name));
-            using var bitmap = decoded.Copy(SKColorType.Rgba8888);
-            int left = (int)layer.X, top = (int)layer.Y;
-            var isItemImage = group.GroupType == GroupType.Item && layer.LayerType == LayerType.Image;
-            if (group.GroupType == GroupType.Item && !contrast.ContainsKey(group.Name))
+            if (d.Kind is not (DrawnKind.Shadow or DrawnKind.FrontLayer) && SKRectI.Intersect(d.Rect, view) is { IsEmpty: false })
+            {
+                objects++;
+            }
+
+            if (d.Kind is DrawnKind.Cover or DrawnKind.FrontPiece or DrawnKind.Item && d.Bitmap is { } front)
+            {
+                // How much of each item drawn before this thing's box it covers (front pieces lie over every item).
+                foreach (var n in drawnItems)
+                {
+                    overlap[n] = Math.Max(overlap[n], Metrics.BoxCoverage(front, d.Rect.Left, d.Rect.Top, boxes[n]));
+                }
+            }
+
+            if (d.Kind == DrawnKind.Shadow && itemOf.TryGetValue(d.Group, out var owned))
             {
                 // Measured before the item's own shadow: the question is whether it stands out from the scene.
-                var imageLayer = group.GetLayer(LayerType.Image)!;
-                using var imageDecoded = SKBitmap.Decode(Path.Combine(folder, imageLayer.Name));
-                using var image = imageDecoded.Copy(SKColorType.Rgba8888);
-                contrast[group.Name] = Metrics.Contrast(image, (int)imageLayer.X, (int)imageLayer.Y, canvasBitmap);
+                contrast[number[d.Group]] = Metrics.Contrast(owned.Bitmap!, owned.Rect.Left, owned.Rect.Top, canvas);
+                measured.Add(d.Group);
             }
 
-            if (isItemImage)
+            switch (d.Kind)
             {
-                var (w, h) = Metrics.SolidSize(bitmap);
-                minSide = Math.Min(minSide, Math.Min(w, h));
-                if (w < Metrics.MinSide || h < Metrics.MinSide)
-                {
-                    issues.Add(new LintIssue(id, group.Name, $"is {w}x{h} px at 1080 rows, smaller than {Metrics.MinSide}"));
-                }
-
-                CheckMask(folder, group, bitmap, issues, id);
-            }
-
-            if (layer.LayerType != LayerType.Shadow)
-            {
-                var mark = isItemImage ? number[group.Name] : -1;
-                var span = bitmap.GetPixelSpan();
-                var count = 0;
-                for (var y = 0; y < bitmap.Height; y++)
-                {
-                    for (var x = 0; x < bitmap.Width; x++)
+                case DrawnKind.Clutter:
+                case DrawnKind.FrontPiece:
+                    fronts += d.Kind == DrawnKind.FrontPiece ? 1 : 0;
+                    continue;
+                case DrawnKind.Item:
+                    var n = number[d.Group];
+                    if (!measured.Contains(d.Group))
                     {
-                        int px = left + x, py = top + y;
-                        if (px >= 0 && py >= 0 && px < hog.Width && py < hog.Height && span[(y * bitmap.Width + x) * 4 + 3] >= Picture.MaskAlpha)
-                        {
-                            owner[py * hog.Width + px] = mark;
-                            count++;
-                        }
+                        contrast[n] = Metrics.Contrast(d.Bitmap!, d.Rect.Left, d.Rect.Top, canvas);
                     }
-                }
 
-                if (isItemImage)
-                {
-                    solid[group.Name] = count;
-                }
-                else if (layer.LayerType == LayerType.Cover)
-                {
+                    boxes[n] = Metrics.SolidBox(d.Bitmap!, d.Rect.Left, d.Rect.Top);
+                    solid[n] = Mark(owner, width, d, n, null);
+                    drawnItems.Add(n);
+                    break;
+                case DrawnKind.Cover:
                     covers++;
-                }
+                    Mark(owner, width, d, -1, null);
+                    break;
+                case DrawnKind.FrontLayer:
+                    Mark(owner, width, d, -1, permanent);
+                    break;
+                case DrawnKind.Element:
+                    Mark(owner, width, d, -1, null);
+                    break;
             }
 
-            ItemArt.DrawAt(canvas, bitmap, left, top);
+            ItemArt.DrawAt(painter, d.Bitmap!, d.Rect.Left, d.Rect.Top);
         }
 
         var visible = new int[items.Count + 1];
@@ -98,54 +107,173 @@ public static class FairnessLint
             }
         }
 
+        var groups = hog.Groups.ToDictionary(g => g.Name, StringComparer.Ordinal);
         var minVisible = 1f;
         var minContrast = 1f;
-        foreach (var g in items)
+        var minSide = int.MaxValue;
+        var overlapped = 0;
+        foreach (var d in items)
         {
-            var fraction = visible[number[g.Name]] / (float)Math.Max(1, solid.GetValueOrDefault(g.Name));
+            var n = number[d.Group];
+            var fraction = visible[n] / (float)Math.Max(1, solid[n]);
             minVisible = Math.Min(minVisible, fraction);
             if (fraction < Metrics.MinVisible)
             {
-                issues.Add(new LintIssue(id, g.Name, $"only {fraction:P0} visible after covers and other items"));
+                issues.Add(new LintIssue(id, d.Group, $"only {fraction:P0} visible after covers, front layers and other items"));
             }
 
-            var c = contrast.GetValueOrDefault(g.Name);
-            minContrast = Math.Min(minContrast, c);
-            if (c < Metrics.MinContrast)
+            var side = Math.Min(boxes[n].Width, boxes[n].Height);
+            minSide = Math.Min(minSide, side);
+            if (side < Metrics.MinSide)
             {
-                issues.Add(new LintIssue(id, g.Name, $"contrast {c:0.000} with the picture under it is below {Metrics.MinContrast}"));
+                issues.Add(new LintIssue(id, d.Group, $"is {boxes[n].Width}x{boxes[n].Height} px at full view, smaller than {Metrics.MinSide}"));
+            }
+
+            minContrast = Math.Min(minContrast, contrast[n]);
+            if (contrast[n] < Metrics.MinContrast)
+            {
+                issues.Add(new LintIssue(id, d.Group, $"contrast {contrast[n]:0.000} with the picture under it is below {Metrics.MinContrast}"));
+            }
+
+            overlapped += overlap[n] >= Metrics.OverlapShare ? 1 : 0;
+            CheckMask(d, groups[d.Group], permanent, width, issues, id);
+            if (input.TutorialKeys.Contains(d.Group) && (groups[d.Group].Difficulty != 0 || visible[n] < solid[n]))
+            {
+                issues.Add(new LintIssue(id, d.Group, $"is a tutorial item but has difficulty {groups[d.Group].Difficulty} and is {fraction:P0} visible"));
             }
         }
 
-        CheckNames(hog, names, issues);
-        return (issues, new LintStats(id, items.Count, minSide == int.MaxValue ? 0 : minSide, minVisible, minContrast, covers));
+        var areas = items.Select(d => (float)boxes[number[d.Group]].Width * boxes[number[d.Group]].Height).Order().ToList();
+        var spread = areas.Count == 0 ? 0 : Percentile(areas, 0.9f) / Math.Max(1, Percentile(areas, 0.1f));
+        var share = items.Count == 0 ? 0 : overlapped / (float)items.Count;
+        var report = new LocationReport(id, objects, items.Count, share, spread, items.Count == 0 ? 0 : minVisible, minSide == int.MaxValue ? 0 : minSide,
+            items.Count == 0 ? 0 : minContrast, covers, fronts);
+        CheckLocation(input, report, items, overlap, number, issues);
+        CheckNames(hog, input.Names.ToDictionary(i => i.ID, StringComparer.Ordinal), issues);
+        CheckClutter(input, issues);
+        return (issues, report);
     }
 
-    private static void CheckMask(string folder, PhotoshopHog.Group group, SKBitmap image, List<LintIssue> issues, string id)
+    private static float Percentile(List<float> sorted, float p) => sorted[Math.Clamp((int)Math.Round(p * (sorted.Count - 1)), 0, sorted.Count - 1)];
+
+    /// <summary>Marks a picture's solid pixels in the owner map (and in the permanent map); returns how many there were.</summary>
+    private static int Mark(int[] owner, int width, Drawn d, int mark, bool[]? permanent)
     {
-        var mask = LocationLoader.LoadMask(folder, group);
-        if (mask is null)
+        var bitmap = d.Bitmap!;
+        var span = bitmap.GetPixelSpan();
+        var height = owner.Length / width;
+        var count = 0;
+        for (var y = 0; y < bitmap.Height; y++)
         {
-            issues.Add(new LintIssue(id, group.Name, "has no hit mask"));
+            var py = d.Rect.Top + y;
+            if (py < 0 || py >= height)
+            {
+                continue;
+            }
+
+            for (var x = 0; x < bitmap.Width; x++)
+            {
+                var px = d.Rect.Left + x;
+                if (px >= 0 && px < width && span[(y * bitmap.Width + x) * 4 + 3] >= Picture.MaskAlpha)
+                {
+                    owner[py * width + px] = mark;
+                    if (permanent is not null)
+                    {
+                        permanent[py * width + px] = true;
+                    }
+
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static void CheckLocation(LintInput input, LocationReport r, List<Drawn> items, float[] overlap, Dictionary<string, int> number, List<LintIssue> issues)
+    {
+        var id = r.Location;
+        if (r.Objects < Metrics.MinObjects)
+        {
+            issues.Add(new LintIssue(id, "*", $"draws {r.Objects} objects at full view, fewer than {Metrics.MinObjects}"));
+        }
+
+        if (input.Kind != LocationKind.Pairs && r.Items < Metrics.MinItems)
+        {
+            issues.Add(new LintIssue(id, "*", $"has {r.Items} findable items, fewer than {Metrics.MinItems}"));
+        }
+
+        if (r.Overlapped < Metrics.MinOverlapped)
+        {
+            var alone = items.Where(d => overlap[number[d.Group]] < Metrics.OverlapShare).Select(d => d.Group);
+            issues.Add(new LintIssue(id, "*", $"only {r.Overlapped:P0} of its items are overlapped by {Metrics.OverlapShare:P0} of their box; nothing stands in front of {string.Join(", ", alone)}"));
+        }
+
+        if (r.SizeSpread < Metrics.MinSizeSpread)
+        {
+            issues.Add(new LintIssue(id, "*", $"item sizes spread {r.SizeSpread:0.0}x (90th over 10th percentile of box area), less than {Metrics.MinSizeSpread}"));
+        }
+    }
+
+    /// <summary>The mask must be the item's solid pixels less those its cover or a front layer hides.</summary>
+    private static void CheckMask(Drawn d, PhotoshopHog.Group group, bool[] permanent, int width, List<LintIssue> issues, string id)
+    {
+        var mask = d.Mask;
+        var image = d.Bitmap!;
+        if (mask is null || !group.HasMaskLayer())
+        {
+            issues.Add(new LintIssue(id, d.Group, "has no hit mask"));
             return;
         }
 
-        var span = image.GetPixelSpan();
         if (mask.Width != image.Width || mask.Height != image.Height)
         {
-            issues.Add(new LintIssue(id, group.Name, "hit mask size differs from its picture"));
+            issues.Add(new LintIssue(id, d.Group, "hit mask size differs from its picture"));
             return;
         }
 
+        var coverLayer = group.GetLayer(LayerType.Cover);
+        var span = image.GetPixelSpan();
+        var height = permanent.Length / width;
         for (var y = 0; y < image.Height; y++)
         {
             for (var x = 0; x < image.Width; x++)
             {
-                if (mask.Get(x, image.Height - 1 - y) != (span[(y * image.Width + x) * 4 + 3] >= Picture.MaskAlpha))
+                int px = d.Rect.Left + x, py = d.Rect.Top + y;
+                var inside = px >= 0 && py >= 0 && px < width && py < height;
+                var shown = span[(y * image.Width + x) * 4 + 3] >= Picture.MaskAlpha && inside && !permanent[py * width + px];
+                if (mask.Get(x, image.Height - 1 - y) && !shown)
                 {
-                    issues.Add(new LintIssue(id, group.Name, $"hit mask differs from the picture alpha at {x},{y}"));
+                    issues.Add(new LintIssue(id, d.Group, $"hit mask is set at {x},{y}, where the item is clear or behind a front layer"));
                     return;
                 }
+
+                if (!mask.Get(x, image.Height - 1 - y) && shown && (coverLayer is null || !new SKRect(coverLayer.X, coverLayer.Y, coverLayer.X + coverLayer.Width, coverLayer.Y + coverLayer.Height).Contains(px, py)))
+                {
+                    issues.Add(new LintIssue(id, d.Group, $"hit mask is clear at {x},{y}, where the item shows"));
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>No never-listed thing may look like an item of the scene: the same icon, or an icon sharing a word with an item.</summary>
+    private static void CheckClutter(LintInput input, List<LintIssue> issues)
+    {
+        var itemWords = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var d in input.Drawn.Where(d => d.Kind == DrawnKind.Item))
+        {
+            foreach (var w in Words.Of(d.Icon))
+            {
+                itemWords.TryAdd(w, d.Group);
+            }
+        }
+
+        foreach (var icon in input.Drawn.Where(d => d.Kind is DrawnKind.Clutter or DrawnKind.FrontPiece).Select(d => d.Icon).Distinct())
+        {
+            if (Words.Of(icon).FirstOrDefault(itemWords.ContainsKey) is { } word)
+            {
+                issues.Add(new LintIssue(input.Hog.Name, itemWords[word], $"could be taken for the clutter '{icon}' (both are a '{word}')"));
             }
         }
     }
@@ -187,5 +315,15 @@ public static class FairnessLint
                 }
             }
         }
+    }
+}
+
+/// <summary>The figures of one location, printed by --report as one JSON line.</summary>
+internal sealed record LocationReport(string Location, int Objects, int Items, float Overlapped, float SizeSpread, float MinVisible, int MinSizePx, float MinContrast, int Covers, int FrontPieces)
+{
+    public string ToJson()
+    {
+        var c = CultureInfo.InvariantCulture;
+        return $$"""{"location":"{{Location}}","objects":{{Objects}},"items":{{Items}},"overlapped":{{Overlapped.ToString("0.000", c)}},"size_spread":{{SizeSpread.ToString("0.00", c)}},"min_visible":{{MinVisible.ToString("0.000", c)}},"min_size_px":{{MinSizePx}},"min_contrast":{{MinContrast.ToString("0.000", c)}},"covers":{{Covers}},"front_pieces":{{FrontPieces}}}""";
     }
 }

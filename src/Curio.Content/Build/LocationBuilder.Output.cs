@@ -33,7 +33,8 @@ internal sealed partial class LocationBuilder
             }
 
             group.Layers.Add(LayerOf(LayerType.Shade, name + "_shade.png", item.Image, index + 1, CollisionType.None));
-            File.WriteAllBytes(Path.Combine(folder, name + ".mask"), MaskOf(item.Image.Bitmap).ToBytes());
+            item.Mask = VisibleMaskOf(item);
+            File.WriteAllBytes(Path.Combine(folder, name + ".mask"), item.Mask.ToBytes());
             group.Layers.Add(LayerOf(LayerType.Mask, name + ".mask", item.Image, index + 1, CollisionType.Pixel));
             if (item.Cover is { } cover)
             {
@@ -43,6 +44,44 @@ internal sealed partial class LocationBuilder
 
             hog.Groups.Add(group);
         }
+    }
+
+    /// <summary>
+    /// An item's hit mask: a bit for every solid pixel that neither its own cover nor a front layer hides, so a
+    /// tap on the scenery in front of an item is not a find. Rows from the bottom.
+    /// </summary>
+    private HitMask VisibleMaskOf(PlacedItem item)
+    {
+        var image = item.Image;
+        var mask = MaskOf(image.Bitmap);
+        var cover = item.Cover;
+        var coverSpan = cover is null ? default : cover.Bitmap.GetPixelSpan();
+        for (var y = 0; y < image.Height; y++)
+        {
+            var py = image.Top + y;
+            for (var x = 0; x < image.Width; x++)
+            {
+                var px = image.Left + x;
+                if (!mask.Get(x, image.Height - 1 - y) || px < 0 || py < 0 || px >= SceneScript.Width || py >= SceneScript.Height)
+                {
+                    continue;
+                }
+
+                var hidden = _FrontMask[py * SceneScript.Width + px];
+                if (!hidden && cover is not null)
+                {
+                    int cx = px - cover.Left, cy = py - cover.Top;
+                    hidden = cx >= 0 && cy >= 0 && cx < cover.Width && cy < cover.Height && coverSpan[(cy * cover.Width + cx) * 4 + 3] >= Picture.MaskAlpha;
+                }
+
+                if (hidden)
+                {
+                    mask.Set(x, image.Height - 1 - y, false);
+                }
+            }
+        }
+
+        return mask;
     }
 
     /// <summary>The hit mask of a picture: a bit for every solid pixel, rows from the bottom.</summary>
@@ -85,6 +124,8 @@ internal sealed partial class LocationBuilder
                     ItemArt.DrawAt(canvas, c.Bitmap, c.Left, c.Top);
                 }
             }
+
+            ItemArt.DrawAt(canvas, _FrontLayer!, 0, 0);
         }
 
         using (var view = ItemArt.Scaled(_Composite, ViewRect, 1920, 1080))
@@ -111,49 +152,5 @@ internal sealed partial class LocationBuilder
         File.WriteAllBytes(Path.Combine(root, "previews", "mini", id + ".jpg"), ItemArt.Jpeg(mini, 90));
     }
 
-    private SKBitmap Thumbnail() => ItemArt.Scaled(_Composite, new SKRectI(0, 0, SceneScript.Width, SceneScript.Height), 1024, 432);
-
-    /// <summary>A strip of up to twelve items, each as image, shadow, shade and mask, for the contact sheet.</summary>
-    private SKBitmap Strip()
-    {
-        const int tile = 64, perRow = 6;
-        var shown = _Items.Where((_, i) => i % Math.Max(1, _Items.Count / 12) == 0).Take(12).ToList();
-        var strip = Picture.NewBitmap(perRow * tile * 4 + perRow * 8, 2 * tile + 8);
-        using var canvas = new SKCanvas(strip);
-        canvas.Clear(new SKColor(0xEE, 0xEA, 0xE0));
-        for (var i = 0; i < shown.Count; i++)
-        {
-            var item = shown[i];
-            var x0 = (i % perRow) * (tile * 4 + 8);
-            var y0 = (i / perRow) * (tile + 8);
-            using var shade = ItemArt.Shade(item.Image.Bitmap);
-            using var mask = MaskPicture(item.Image.Bitmap);
-            SKBitmap[] tiles = [item.Image.Bitmap, item.Shadow!.Bitmap, shade, mask];
-            for (var k = 0; k < 4; k++)
-            {
-                var b = tiles[k];
-                var s = Math.Min((tile - 4f) / b.Width, (tile - 4f) / b.Height);
-                var dest = SKRect.Create(x0 + k * tile + (tile - b.Width * s) / 2, y0 + (tile - b.Height * s) / 2, b.Width * s, b.Height * s);
-                using var image = SKImage.FromBitmap(b);
-                canvas.DrawImage(image, dest, new SKSamplingOptions(SKFilterMode.Linear));
-            }
-        }
-
-        return strip;
-    }
-
-    private static SKBitmap MaskPicture(SKBitmap image)
-    {
-        var mask = MaskOf(image);
-        var bitmap = Picture.NewBitmap(image.Width, image.Height);
-        for (var y = 0; y < image.Height; y++)
-        {
-            for (var x = 0; x < image.Width; x++)
-            {
-                bitmap.SetPixel(x, y, mask.Get(x, image.Height - 1 - y) ? new SKColor(0x20, 0x20, 0x20) : SKColors.White);
-            }
-        }
-
-        return bitmap;
-    }
+    private SKBitmap Thumbnail() => ItemArt.Scaled(_Composite, ViewRect, 960, 540);
 }

@@ -15,7 +15,7 @@ internal sealed partial class LocationBuilder
 {
     public static readonly string[] TutorialKeys = ["box", "phone", "dreamcatcher", "pumpkin"];
     private static readonly float[] _DifficultyShare = [0.25f, 0.225f, 0.2f, 0.175f, 0.15f];
-    private static readonly float[] _DifficultySize = [150, 132, 116, 100, 88];
+    private static readonly float[] _DifficultySize = [186, 146, 112, 86, 66];
     private const int BaseIndex = 100;
 
     private readonly SceneScript _Script;
@@ -24,9 +24,13 @@ internal sealed partial class LocationBuilder
     private readonly Rng _Rng;
     private readonly int[] _Owner = new int[SceneScript.Width * SceneScript.Height];
     private readonly List<PlacedItem> _Items = [];
+    private readonly List<Drawn> _Drawn = [];
+    private readonly List<IDisposable> _Keep = [];
     private SKBitmap _Composite = null!;
     private SKBitmap? _Base;
+    private SKBitmap? _Background;
     private SKColorFilter _ItemGrade = null!;
+    private List<string> _ClutterIcons = [];
 
     public LocationBuilder(SceneScript script, IconLibrary icons, NameTable names, int seed)
     {
@@ -99,10 +103,16 @@ internal sealed partial class LocationBuilder
         var layout = new SceneLayout();
         _Script.Layout(layout);
         var hog = new PhotoshopHog { Name = _Script.Id, Width = SceneScript.Width, Height = SceneScript.Height, Pairs = _Script.Kind == LocationKind.Pairs };
-        _ItemGrade = _Script.Grade.Partial(0.6f).ToFilter();
+        _ItemGrade = _Script.Grade.Partial(0.75f).ToFilter();
+        _ClutterIcons = ClutterIconsOf(layout);
 
-        using var background = PaintBackground();
-        File.WriteAllBytes(Path.Combine(folder, "background.jpg"), ItemArt.Jpeg(background, 90));
+        // Clutter behind the items is painted into the background: it fills the scene without costing a sprite.
+        using (var background = PaintBackground())
+        {
+            PlaceBackClutter(layout, background);
+            File.WriteAllBytes(Path.Combine(folder, "background.jpg"), ItemArt.Jpeg(background, 90));
+        }
+
         hog.Groups.Add(new PhotoshopHog.Group
         {
             GroupType = GroupType.Element,
@@ -118,17 +128,22 @@ internal sealed partial class LocationBuilder
             _Composite = decoded.Copy(SKColorType.Rgba8888);
         }
 
+        _Background = _Composite.Copy();
         try
         {
             AddElements(layout, hog, folder);
             _Base = _Composite.Copy();
             PlaceItems(layout);
             AddCovers(layout);
+            AddFrontPieces();
             WriteItems(hog, folder);
+            WriteFrontLayers(hog, folder);
             File.WriteAllText(Path.Combine(folder, LocationLoader.DescriptionFile), LocationLoader.ToJson(hog));
-            File.WriteAllText(Path.Combine(folder, LocationLoader.ItemsFile), LocationLoader.ToJson(ItemNames(layout)));
+            var names = ItemNames(layout);
+            File.WriteAllText(Path.Combine(folder, LocationLoader.ItemsFile), LocationLoader.ToJson(names));
             WritePictures(root, folder);
-            return new LocationResult(_Script.Id, FactsOf(_Script), Thumbnail(), Strip());
+            var lint = FairnessLint.Check(new LintInput(hog, names, _Background, DrawOrder(), _Script.Kind, TutorialKeys));
+            return new LocationResult(_Script.Id, FactsOf(_Script), Thumbnail(), lint.Issues, lint.Report, Outlined());
         }
         finally
         {
@@ -137,8 +152,14 @@ internal sealed partial class LocationBuilder
                 item.Dispose();
             }
 
+            foreach (var k in _Keep)
+            {
+                k.Dispose();
+            }
+
             _Composite.Dispose();
             _Base?.Dispose();
+            _Background?.Dispose();
             _ItemGrade.Dispose();
         }
     }
@@ -163,10 +184,8 @@ internal sealed partial class LocationBuilder
         using var canvas = new SKCanvas(_Composite);
         foreach (var e in layout.Elements)
         {
-            // Freed by the using declaration; the analyzer loses track of it across the shadow's nested one.
-#pragma warning disable CA2000
-            using var image = new Picture(ItemArt.Render(_Icons, e.Icon, e.Size, e.Angle, grade), 0, 0);
-#pragma warning restore CA2000
+            var image = new Picture(ItemArt.Render(_Icons, e.Icon, e.Size, e.Angle, grade), 0, 0);
+            _Keep.Add(image);
             image.Left = (int)(e.CenterX - image.Width / 2f);
             image.Top = (int)(e.Bottom - image.Height);
             var name = "scenery_" + e.Name;
@@ -174,13 +193,16 @@ internal sealed partial class LocationBuilder
             if (e.Shadow)
             {
                 var (shadowBitmap, pad) = ItemArt.Shadow(image.Bitmap, e.Size * 0.03f, 110);
-                using var shadow = new Picture(shadowBitmap, image.Left - pad + (int)(e.Size * _Script.ShadowDirection.X * 0.5f), image.Top - pad + (int)(e.Size * _Script.ShadowDirection.Y * 0.5f));
+                var shadow = new Picture(shadowBitmap, image.Left - pad + (int)(e.Size * _Script.ShadowDirection.X * 0.5f), image.Top - pad + (int)(e.Size * _Script.ShadowDirection.Y * 0.5f));
+                _Keep.Add(shadow);
                 ItemArt.DrawAt(canvas, shadow.Bitmap, shadow.Left, shadow.Top);
+                _Drawn.Add(new Drawn(DrawnKind.Shadow, name, e.Icon, shadow.Bitmap, shadow.Rect));
                 File.WriteAllBytes(Path.Combine(folder, name + "_shadow.png"), ItemArt.Png(shadow.Bitmap));
                 group.Layers.Add(LayerOf(LayerType.Shadow, name + "_shadow.png", shadow, index++, CollisionType.None));
             }
 
             ItemArt.DrawAt(canvas, image.Bitmap, image.Left, image.Top);
+            _Drawn.Add(new Drawn(DrawnKind.Element, name, e.Icon, image.Bitmap, image.Rect));
             File.WriteAllBytes(Path.Combine(folder, name + ".png"), ItemArt.Png(image.Bitmap));
             group.Layers.Add(LayerOf(LayerType.Image, name + ".png", image, index++, e.StopsTaps ? CollisionType.Box : CollisionType.None));
             hog.Groups.Add(group);

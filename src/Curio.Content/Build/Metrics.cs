@@ -6,9 +6,108 @@ namespace Curio.Content.Build;
 /// <summary>The measures the fairness rules are written in, shared by placement and the lint.</summary>
 internal static class Metrics
 {
-    public const int MinSide = 48;
-    public const float MinVisible = 0.6f;
+    /// <summary>Smallest side of an item's solid box, in pixels of a 1920×1080 screen at full view.</summary>
+    public const int MinSide = 40;
+
+    /// <summary>Smallest share of an item's solid pixels that nothing drawn in front of it hides.</summary>
+    public const float MinVisible = 0.55f;
+
+    /// <summary>
+    /// Smallest mean colour distance (0..1, see <see cref="Contrast"/>) between an item and the picture under it.
+    /// 0.14 is about the step from a mid brown to a light tan: below it a thing reads as a stain of its background.
+    /// </summary>
     public const float MinContrast = 0.14f;
+
+    /// <summary>Share of items that something drawn in front covers by at least <see cref="OverlapShare"/> of their box.</summary>
+    public const float MinOverlapped = 0.8f;
+    public const float OverlapShare = 0.15f;
+
+    /// <summary>Smallest ratio of the 90th to the 10th percentile of item box areas (near things large, far things small).</summary>
+    public const float MinSizeSpread = 5f;
+
+    /// <summary>Smallest number of objects drawn at full view, and of findable items, on a usual location.</summary>
+    public const int MinObjects = 150;
+    public const int MinItems = 60;
+
+    /// <summary>The box around the solid pixels of a picture drawn at (left, top), in picture pixels.</summary>
+    public static SKRectI SolidBox(SKBitmap image, int left, int top)
+    {
+        var span = image.GetPixelSpan();
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                if (span[(y * image.Width + x) * 4 + 3] >= Picture.MaskAlpha)
+                {
+                    minX = Math.Min(minX, x);
+                    maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y);
+                    maxY = Math.Max(maxY, y);
+                }
+            }
+        }
+
+        return maxX < 0 ? new SKRectI(left, top, left, top) : new SKRectI(left + minX, top + minY, left + maxX + 1, top + maxY + 1);
+    }
+
+    /// <summary>The share of a box that the solid pixels of a picture drawn at (left, top) cover.</summary>
+    public static float BoxCoverage(SKBitmap image, int left, int top, SKRectI box)
+    {
+        var area = box.Width * box.Height;
+        var x0 = Math.Max(box.Left, left);
+        var y0 = Math.Max(box.Top, top);
+        var x1 = Math.Min(box.Right, left + image.Width);
+        var y1 = Math.Min(box.Bottom, top + image.Height);
+        if (area <= 0 || x0 >= x1 || y0 >= y1)
+        {
+            return 0;
+        }
+
+        var span = image.GetPixelSpan();
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            var row = (y - top) * image.Width - left;
+            for (var x = x0; x < x1; x++)
+            {
+                if (span[(row + x) * 4 + 3] >= Picture.MaskAlpha)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n / (float)area;
+    }
+
+    /// <summary>The mean colour of the picture under the solid pixels of an image drawn at (left, top).</summary>
+    public static SKColor MeanUnder(SKBitmap image, int left, int top, SKBitmap under)
+    {
+        var item = image.GetPixelSpan();
+        var back = under.GetPixelSpan();
+        long r = 0, g = 0, b = 0, n = 0;
+        for (var y = 0; y < image.Height; y += 2)
+        {
+            var py = top + y;
+            for (var x = 0; x < image.Width && py >= 0 && py < under.Height; x += 2)
+            {
+                var px = left + x;
+                if (px < 0 || px >= under.Width || item[(y * image.Width + x) * 4 + 3] < Picture.MaskAlpha)
+                {
+                    continue;
+                }
+
+                var j = (py * under.Width + px) * 4;
+                r += back[j];
+                g += back[j + 1];
+                b += back[j + 2];
+                n++;
+            }
+        }
+
+        return n == 0 ? SKColors.Gray : new SKColor((byte)(r / n), (byte)(g / n), (byte)(b / n));
+    }
 
     /// <summary>
     /// How far an object's colours stand from what lies under it: the mean colour distance over

@@ -71,6 +71,44 @@ internal static class ItemArt
         return (bitmap, pad);
     }
 
+    /// <summary>
+    /// Crops a picture to the pixels at least <paramref name="minAlpha"/> opaque (a blurred shadow's faint tail costs
+    /// drawing time and shows nothing); returns it with the offset of the crop inside the original.
+    /// </summary>
+    public static (SKBitmap Bitmap, int Dx, int Dy) CropFaint(SKBitmap full, byte minAlpha)
+    {
+        var span = full.GetPixelSpan();
+        int minX = full.Width, minY = full.Height, maxX = -1, maxY = -1;
+        for (var y = 0; y < full.Height; y++)
+        {
+            for (var x = 0; x < full.Width; x++)
+            {
+                if (span[(y * full.Width + x) * 4 + 3] >= minAlpha)
+                {
+                    minX = Math.Min(minX, x);
+                    maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y);
+                    maxY = Math.Max(maxY, y);
+                }
+            }
+        }
+
+        if (maxX < 0)
+        {
+            return (full, 0, 0);
+        }
+
+        var cropped = Picture.NewBitmap(maxX - minX + 1, maxY - minY + 1);
+        using (var canvas = new SKCanvas(cropped))
+        {
+            canvas.Clear(SKColors.Transparent);
+            DrawAt(canvas, full, -minX, -minY);
+        }
+
+        full.Dispose();
+        return (cropped, minX, minY);
+    }
+
     /// <summary>A flat single-colour silhouette of the same size as the image.</summary>
     public static SKBitmap Shade(SKBitmap image)
     {

@@ -42,5 +42,7 @@ internal sealed class BakeryScene : SceneScript
             "apple", "pear", "grapes");
         l.Extras("cookie", 12, s1, s2, s3, s4, counter);
         l.Covers("sheaf-of-rice", "herb");
+        l.Lie(360, 880, 2220, 1040).Put("carrot", "chili", "corn", "cucumber", "eggplant", "flatbread", "garlic", "hotdog", "kiwi", "mango", "melon", "mushroom", "onion", "peach", "pineapple", "potato", "pumpkin", "rice", "shrimp", "tangerine", "tomato");
+        l.Clutter("sheaf-of-rice", "fork-and-knife-with-plate", "shallow-pan-of-food", "tumbler-glass", "baby-bottle", "receipt", "package", "bento-box", "roll-of-paper", "leafy-green");
     }
 }

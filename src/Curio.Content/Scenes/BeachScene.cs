@@ -10,6 +10,8 @@ internal sealed class BeachScene : SceneScript
     public override string Theme => "beach";
     public override Grade Grade => new(1.02f, 1.01f, 0.98f, 1.05f, 1.03f);
 
+    public override float Horizon => 440;
+
     public override void Paint(Painter p)
     {
         p.VGradient(new SKRect(0, 0, Width, 380), Painter.Hex(0x4FA8E0), Painter.Hex(0xCDEBFA));
@@ -45,5 +47,7 @@ internal sealed class BeachScene : SceneScript
             "flamingo", "pineapple", "banana", "mango", "frisbee", "mask", "shorts", "tshirt", "maracas", "hibiscus");
         l.Extras("shell", 12, shore, sand);
         l.Covers("herb", "water-wave");
+        l.Lie(360, 820, 2220, 1040).Put("shrimp", "squid", "penguin", "boot", "coat", "gloves", "hat", "scarf", "socks", "vest", "glasses", "crown", "umbrella", "backpack", "bags", "apple", "bagel", "bread", "butter", "cake", "candy");
+        l.Clutter("coral", "spiral-shell", "rock", "water-wave", "cup-with-straw", "beverage-box", "tropical-drink", "thong-sandal", "palm-tree", "herb", "seedling");
     }
 }

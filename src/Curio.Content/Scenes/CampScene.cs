@@ -10,6 +10,8 @@ internal sealed class CampScene : SceneScript
     public override string Theme => "forest camp";
     public override Grade Grade => new(0.98f, 1.03f, 0.95f, 0.95f, 0.98f);
 
+    public override float Horizon => 340;
+
     public override void Paint(Painter p)
     {
         p.VGradient(new SKRect(0, 0, Width, 600), Painter.Hex(0xB8DCE8), Painter.Hex(0xE8F0D8));
@@ -40,5 +42,7 @@ internal sealed class CampScene : SceneScript
             "bow", "boomerang", "knife");
         l.Extras("mushroom", 12, meadow, ground, log);
         l.Covers("fallen-leaf", "herb", "leaf-fluttering-in-wind");
+        l.Lie(360, 620, 2220, 800).Put("bee", "blossom", "bug", "daisy", "duck", "lizard", "rose", "seedling", "sunflower", "tulip", "worm", "hyacinth", "chick", "rabbit", "hibiscus", "lotus", "spider", "cactus", "plant", "herb", "bolt");
+        l.Clutter("maple-leaf", "fallen-leaf", "rock", "wood", "shamrock", "herb", "seedling", "evergreen-tree", "sheaf-of-rice", "leafy-green");
     }
 }

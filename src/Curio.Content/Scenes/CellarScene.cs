@@ -43,5 +43,7 @@ internal sealed class CellarScene : SceneScript
         l.Lie(360, 850, 2220, 1040).Put("drum", "chain", "rat", "potato", "carrot", "broom", "bucket", "shovel", "axe", "hammer", "ladder",
             "chest", "coin", "moneybag", "mousetrap", "boot", "umbrella", "basket", "pick", "owl", "cat");
         l.Covers("wood", "spider-web");
+        l.Lie(360, 850, 2220, 1040).Put("bolt", "clamp", "hook", "magnet", "saw", "screwdriver", "toolbox", "wrench", "extinguisher", "helmet", "goggles", "gloves", "knot", "net", "wheel", "flashlight", "battery", "plug", "brick", "banana", "bagel", "bread");
+        l.Clutter("rock", "wood", "oil-drum", "package", "card-file-box", "bottle-with-popping-cork", "wine-glass", "rolled-up-newspaper", "spider-web", "sheaf-of-rice");
     }
 }

@@ -54,5 +54,6 @@ internal sealed class DiningScene : SceneScript
         l.Pair("pear", floor, floor);
         l.Pair("lemon", floor, floor);
         l.Covers("herb", "rose");
+        l.Clutter("fork-and-knife-with-plate", "tumbler-glass", "clinking-glasses", "shallow-pan-of-food", "bento-box", "leafy-green", "roll-of-paper", "receipt", "baby-bottle");
     }
 }

@@ -10,6 +10,8 @@ internal sealed class GardenScene : SceneScript
     public override string Theme => "garden";
     public override Grade Grade => new(1.05f, 1, 0.9f, 1.05f, 1);
 
+    public override float Horizon => 400;
+
     public override void Paint(Painter p)
     {
         p.VGradient(new SKRect(0, 0, Width, 560), Painter.Hex(0x8CC6EC), Painter.Hex(0xF4E6C8));
@@ -51,5 +53,7 @@ internal sealed class GardenScene : SceneScript
         l.Stand(1700, 2200, 432).Put("hat", "chick");
         l.Extras("ladybug", 12, lawn, bed, table);
         l.Covers("herb", "fallen-leaf", "leaf-fluttering-in-wind");
+        l.Lie(360, 820, 2220, 1040).Put("bug", "daisy", "lizard", "worm", "hyacinth", "fox", "lotus", "owl", "spider", "cactus", "axe", "bolt", "chain", "clamp", "gear", "hammer", "hook", "magnet", "pick", "saw", "screwdriver");
+        l.Clutter("maple-leaf", "fallen-leaf", "shamrock", "rock", "seedling", "potted-plant", "herb", "sheaf-of-rice", "white-flower", "wilted-flower", "leafy-green", "wood", "tanabata-tree");
     }
 }

@@ -11,6 +11,8 @@ internal sealed class HarbourScene : SceneScript
     public override Grade Grade => new(0.97f, 1, 1.05f, 0.95f, 1);
     public override (float X, float Y) ShadowDirection => (-0.06f, 0.05f);
 
+    public override float Horizon => 440;
+
     public override void Paint(Painter p)
     {
         p.VGradient(new SKRect(0, 0, Width, 420), Painter.Hex(0xF2C9A0), Painter.Hex(0xA8D0E8));
@@ -44,5 +46,7 @@ internal sealed class HarbourScene : SceneScript
             "chain", "hook", "drum", "bucket", "map", "vest", "boot", "cap", "wheel", "hammer", "wrench", "flashlight", "radio", "ladder",
             "envelope", "shell", "umbrella");
         l.Covers("water-wave", "herb");
+        l.Lie(360, 820, 2220, 1040).Put("penguin", "flamingo", "parrot", "axe", "bolt", "clamp", "gear", "magnet", "pick", "saw", "screwdriver", "shovel", "toolbox", "broom", "extinguisher", "helmet", "goggles", "gloves", "lantern", "battery", "plug", "brick");
+        l.Clutter("package", "oil-drum", "rock", "wood", "coral", "chains", "water-wave", "label", "card-file-box", "roll-of-paper");
     }
 }

@@ -38,5 +38,7 @@ internal sealed class KitchenScene : SceneScript
         l.Lie(360, 860, 2220, 1040).Put("chopsticks", "egg", "tomato", "carrot", "onion", "garlic", "pepper", "chili", "eggplant", "broccoli",
             "corn", "potato", "cherries", "sponge", "basket");
         l.Covers("herb", "leaf-fluttering-in-wind");
+        l.Lie(360, 860, 2220, 1040).Put("bagel", "cake", "candy", "chestnut", "chocolate", "coconut", "cookie", "cucumber", "cupcake", "custard", "doughnut", "flatbread", "hotdog", "icecream", "kiwi", "lollipop", "mango", "melon", "mushroom", "pancakes", "peach", "peanuts");
+        l.Clutter("fork-and-knife-with-plate", "tumbler-glass", "baby-bottle", "beverage-box", "cup-with-straw", "bento-box", "shallow-pan-of-food", "squeeze-bottle", "soap", "bubbles", "roll-of-paper", "clinking-glasses", "leafy-green", "canned-food", "package", "receipt");
     }
 }

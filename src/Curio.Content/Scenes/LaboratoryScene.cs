@@ -46,5 +46,7 @@ internal sealed class LaboratoryScene : SceneScript
             "scales", "xray", "stethoscope", "bandage", "frog");
         l.Extras("testtube", 12, s1, s2, b1, b2);
         l.Covers("page-facing-up", "herb");
+        l.Lie(360, 860, 2220, 1040).Put("crystal", "gem", "calendar", "envelope", "eraser", "folder", "newspaper", "notebook", "pin", "clip", "scissors", "ticket", "mug", "yarn", "ring", "mirror", "picture", "headphones", "joystick", "medal", "trophy");
+        l.Clutter("petri-dish", "bubbles", "page-with-curl", "bookmark-tabs", "label", "card-file-box", "file-cabinet", "linked-paperclips", "round-pushpin", "closed-book", "ledger");
     }
 }

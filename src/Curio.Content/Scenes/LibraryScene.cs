@@ -51,5 +51,7 @@ internal sealed class LibraryScene : SceneScript
         l.Lie(360, 860, 2220, 1040).Put("pencil", "bookmark", "newspaper", "envelope", "clipboard", "telescope", "key", "ruler", "eraser", "crayon");
         l.Extras("feather", 12, shelfA, shelfB);
         l.Covers("scroll", "feather");
+        l.Lie(360, 860, 2220, 1040).Put("bandage", "battery", "bulb", "pin", "clip", "plug", "scissors", "ticket", "mug", "yarn", "ring", "mirror", "pcmouse", "floppy", "headphones", "joystick", "medal", "wand", "chime", "dna", "flask");
+        l.Clutter("closed-book", "green-book", "blue-book", "orange-book", "ledger", "notebook-with-decorative-cover", "rolled-up-newspaper", "page-with-curl", "bookmark-tabs", "card-file-box", "label", "framed-picture", "file-cabinet", "roll-of-paper");
     }
 }

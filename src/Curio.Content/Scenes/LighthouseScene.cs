@@ -48,6 +48,8 @@ internal sealed class LighthouseScene : SceneScript
         l.Stand(1540, 2180, 614).Put("bottle", "mug", "cup", "teapot", "lock", "flashlight");
         l.Lie(360, 850, 2220, 1040).Put("anchor", "boot", "cap", "coat", "umbrella", "fish", "crab", "shell", "bird", "duck", "parrot", "knot",
             "chain", "ladder", "hammer", "wrench", "gear", "buoy");
-        l.Covers("water-wave", "scroll");
+        l.Covers("fishing-pole", "scroll");
+        l.Lie(360, 850, 2220, 1040).Put("fishingrod", "lobster", "net", "octopus", "sailboat", "seal", "shrimp", "squid", "turtle", "penguin", "flamingo", "axe", "bolt", "clamp", "hook", "magnet", "pick", "saw", "screwdriver", "shovel", "toolbox", "bucket");
+        l.Clutter("rock", "coral", "spiral-shell", "oil-drum", "wood", "package", "rolled-up-newspaper", "page-with-curl", "card-file-box");
     }
 }

@@ -44,5 +44,7 @@ internal sealed class MarketScene : SceneScript
             "bags", "cart", "bouquet");
         l.Extras("apple", 12, s1, s2, s3, c1, c2, c3);
         l.Covers("leafy-green", "herb");
+        l.Lie(360, 820, 2220, 1040).Put("bagel", "butter", "cake", "candy", "chocolate", "cookie", "croissant", "cupcake", "custard", "doughnut", "egg", "flatbread", "hotdog", "icecream", "lollipop", "milk", "pancakes", "pie", "pretzel", "pumpkin", "rice");
+        l.Clutter("package", "leafy-green", "shopping-bags", "receipt", "label", "card-file-box", "sheaf-of-rice", "bento-box", "canned-food", "roll-of-paper", "beverage-box");
     }
 }

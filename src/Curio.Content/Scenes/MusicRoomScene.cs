@@ -38,5 +38,7 @@ internal sealed class MusicRoomScene : SceneScript
         l.Lie(360, 840, 2220, 1040).Put("guitar", "saxophone", "drum", "longdrum", "banjo", "accordion", "trombone", "piano", "ticket",
             "headphones", "rose", "glasses", "hat", "fan", "horn", "book", "harp", "notes", "score");
         l.Covers("musical-score", "rose");
+        l.Lie(360, 840, 2220, 1040).Put("triangle", "bandage", "battery", "bulb", "calendar", "clipboard", "envelope", "eraser", "folder", "newspaper", "notebook", "pen", "pencil", "pin", "clip", "plug", "scissors", "mug", "yarn", "ring", "picture", "laptop");
+        l.Clutter("musical-note", "musical-score", "closed-book", "green-book", "ledger", "framed-picture", "rolled-up-newspaper", "page-with-curl", "card-file-box", "label", "chair", "roll-of-paper");
     }
 }

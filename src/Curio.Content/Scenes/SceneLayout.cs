@@ -6,6 +6,9 @@ internal sealed class SceneLayout
     public List<Surface> Surfaces { get; } = [];
     public List<ElementPlan> Elements { get; } = [];
     public List<string> CoverIcons { get; } = [];
+
+    /// <summary>Icons of the never-listed things that crowd the scene (piles behind the items, pieces in front of them).</summary>
+    public List<string> ClutterIcons { get; } = [];
     public List<(string Key, Surface First, Surface Second)> Pairs { get; } = [];
     public string? ExtraKind { get; private set; }
     public List<Surface> ExtraSurfaces { get; } = [];
@@ -21,6 +24,8 @@ internal sealed class SceneLayout
         Elements.Add(new ElementPlan(name, icon, centerX, bottom, size, stopsTaps, angle, shadow));
 
     public void Covers(params string[] icons) => CoverIcons.AddRange(icons);
+
+    public void Clutter(params string[] icons) => ClutterIcons.AddRange(icons);
 
     /// <summary>Twelve (or more) items of one kind, keyed "extra_" + kind + number, spread over the given surfaces.</summary>
     public void Extras(string kind, int count, params Surface[] surfaces)

@@ -22,6 +22,12 @@ internal abstract class SceneScript
     /// <summary>Where shadows fall, as an offset per unit of item size (the light comes from the other side).</summary>
     public virtual (float X, float Y) ShadowDirection => (0.06f, 0.05f);
 
+    /// <summary>
+    /// The picture row where things would shrink to nothing's worth: the back wall of a room, the far
+    /// edge of the ground outdoors. Sizes grow from it toward the bottom of the picture.
+    /// </summary>
+    public virtual float Horizon => 200;
+
     public abstract void Paint(Painter p);
 
     public abstract void Layout(SceneLayout l);

@@ -43,5 +43,7 @@ internal sealed class WorkshopScene : SceneScript
         l.Stand(380, 2200, 644).Put("gear", "bolt", "magnet", "clamp", "pencil", "paintbrush", "palette", "scissors", "pin", "chain", "hook");
         l.Lie(360, 870, 1900, 1040).Put("axe", "ladder", "bucket", "brick", "flashlight", "pick", "wheel", "knot", "vest", "broom", "mousetrap", "drum", "clip");
         l.Covers("wood", "fallen-leaf");
+        l.Lie(360, 870, 1900, 1040).Put("shovel", "gloves", "net", "lantern", "alarm", "bandage", "calendar", "clipboard", "envelope", "eraser", "folder", "magnifier", "newspaper", "notebook", "pen", "ticket", "mug", "yarn", "ring", "mirror", "picture", "laptop");
+        l.Clutter("package", "wood", "rock", "nut-and-bolt", "linked-paperclips", "round-pushpin", "oil-drum", "card-file-box", "roll-of-paper", "label", "straight-ruler", "triangular-ruler", "thread", "rolled-up-newspaper");
     }
 }

@@ -4,8 +4,9 @@ namespace Curio.Server.Auth;
 
 /// <summary>
 /// The verifier of each provider. A provider is configured under SocialProviders:NAME with Issuers, Audiences
-/// and one of Jwks (the key set as JSON text), JwksFile or JwksUrl; with the development identity switched on,
-/// every provider left unconfigured accepts the development identity's tokens instead.
+/// and one of Jwks (the key set as JSON text), JwksFile or JwksUrl, or, in development, named in
+/// DevIdentity:Providers to accept the development identity's tokens. A provider configured neither way refuses
+/// every token.
 /// </summary>
 internal sealed class SocialVerifiers
 {
@@ -13,7 +14,7 @@ internal sealed class SocialVerifiers
 
     private readonly Dictionary<string, JwtSocialTokenVerifier> _ByProvider = new(StringComparer.Ordinal);
 
-    public SocialVerifiers(IConfiguration config, DevIdentityIssuer? dev, TimeProvider time, TimeSpan skew, HttpClient http)
+    public SocialVerifiers(IConfiguration config, DevIdentityIssuer? dev, IReadOnlyCollection<string> devProviders, TimeProvider time, TimeSpan skew, HttpClient http)
     {
         foreach (var provider in Supported)
         {
@@ -33,13 +34,20 @@ internal sealed class SocialVerifiers
             {
                 keys = new RemoteJwksSource(http, new Uri(section["JwksUrl"]!), time);
             }
-            if (keys != null && issuers.Length > 0 && audiences.Length > 0)
+            var configured = keys != null && issuers.Length > 0 && audiences.Length > 0;
+            var development = dev != null && devProviders.Contains(provider, StringComparer.Ordinal);
+            if (configured && development)
             {
-                _ByProvider[provider] = new JwtSocialTokenVerifier(provider, issuers, audiences, keys, time, skew);
+                throw new InvalidOperationException(
+                    $"{provider} is configured under SocialProviders and named in DevIdentity:Providers; choose one");
             }
-            else if (dev != null)
+            if (configured)
             {
-                var devKeys = new StaticJwksSource(new Dictionary<string, System.Security.Cryptography.RSA> { [DevIdentityIssuer.KeyId] = dev.Key });
+                _ByProvider[provider] = new JwtSocialTokenVerifier(provider, issuers, audiences, keys!, time, skew);
+            }
+            else if (development)
+            {
+                var devKeys = new StaticJwksSource(new Dictionary<string, System.Security.Cryptography.RSA> { [DevIdentityIssuer.KeyId] = dev!.Key });
                 _ByProvider[provider] = new JwtSocialTokenVerifier(
                     provider, [DevIdentityIssuer.Issuer], [DevIdentityIssuer.AudienceOf(provider)], devKeys, time, skew);
             }

@@ -8,7 +8,9 @@ namespace Curio.Server.Auth;
 
 /// <summary>
 /// Signs and checks the server's own tokens: "v1." + base64url(payload JSON) + "." + base64url(HMAC-SHA256).
-/// Nothing is stored: any process with the same signing key accepts the tokens of any other.
+/// Any process with the same signing key accepts the tokens of any other. A token carries the user's token
+/// generation at its issue ("gen"); the user's current generation is kept in the database, and raising it
+/// (sign-out, unbinding, a new device signing in) makes every older token of the user stop working.
 /// </summary>
 internal sealed class TokenService
 {
@@ -34,10 +36,10 @@ internal sealed class TokenService
 
     public TimeSpan SessionLifetime => _SessionLifetime;
 
-    public string Issue(string userId, TokenKind kind) =>
-        Issue(userId, kind, _Time.GetUtcNow(), kind == TokenKind.Session ? _SessionLifetime : _DeviceLifetime);
+    public string Issue(string userId, TokenKind kind, long generation = 0) =>
+        Issue(userId, kind, _Time.GetUtcNow(), kind == TokenKind.Session ? _SessionLifetime : _DeviceLifetime, generation);
 
-    public string Issue(string userId, TokenKind kind, DateTimeOffset issuedAt, TimeSpan lifetime)
+    public string Issue(string userId, TokenKind kind, DateTimeOffset issuedAt, TimeSpan lifetime, long generation = 0)
     {
         var buffer = new ArrayBufferWriter<byte>();
         using (var writer = new Utf8JsonWriter(buffer))
@@ -47,6 +49,7 @@ internal sealed class TokenService
             writer.WriteString("typ", kind == TokenKind.Session ? "s" : "d");
             writer.WriteNumber("iat", issuedAt.ToUnixTimeSeconds());
             writer.WriteNumber("exp", (issuedAt + lifetime).ToUnixTimeSeconds());
+            writer.WriteNumber("gen", generation);
             writer.WriteString("jti", Convert.ToHexString(RandomNumberGenerator.GetBytes(8)));
             writer.WriteEndObject();
         }
@@ -55,10 +58,14 @@ internal sealed class TokenService
         return body + "." + Base64Url.EncodeToString(signature);
     }
 
-    /// <summary>Checks the signature, the kind and the expiry; on success gives the user id the token was issued to.</summary>
-    public TokenCheck Validate(string token, TokenKind kind, out string userId)
+    /// <summary>
+    /// Checks the signature, the kind and the expiry; on success gives the user id the token was issued to and the
+    /// generation it carries (the caller compares that with the user's current one).
+    /// </summary>
+    public TokenCheck Validate(string token, TokenKind kind, out string userId, out long generation)
     {
         userId = "";
+        generation = 0;
         if (token.Length > 1024 || !token.StartsWith(_Prefix, StringComparison.Ordinal))
         {
             return TokenCheck.Malformed;
@@ -106,6 +113,7 @@ internal sealed class TokenService
                 return TokenCheck.Expired;
             }
             userId = root.GetProperty("sub").GetString() ?? "";
+            generation = root.TryGetProperty("gen", out var gen) ? gen.GetInt64() : 0;
             return userId.Length > 0 ? TokenCheck.Valid : TokenCheck.Malformed;
         }
         catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)

@@ -18,19 +18,25 @@ internal static class AuthEndpoints
 
     private static async Task<IResult> AuthenticateAsync(HttpContext context, ServerContext s)
     {
-        if (await s.Limiter.CheckAsync(context, null) is { } limited)
+        // An address already past its sign-in limit is refused before its body is read.
+        if (s.Limiter.Blocked(context, RateLimiter.SignInBucket(context)) is { } blocked)
         {
-            return limited;
+            return blocked;
         }
         var (request, error) = await JsonBody.ReadAsync(context, ContractsJsonContext.Default.UserAuthRequest, s.Settings.MaxBodyBytes);
         if (request == null)
         {
-            return error!;
+            return await s.Limiter.CountSignInAsync(context, guest: false) ?? error!;
         }
         var id = NullIfEmpty(request.id);
         var token = NullIfEmpty(request.token);
         var provider = NullIfEmpty(request.provider);
         var referralKey = NullIfEmpty(request.referralKey);
+        var guest = id == null && token == null;
+        if (await s.Limiter.CountSignInAsync(context, guest) is { } limited)
+        {
+            return limited;
+        }
         if (!Fits(id, 64) || !Fits(token, 8192) || !Fits(provider, 32) || !Fits(referralKey, 32))
         {
             return ApiErrors.BadRequest("a field of the request is too long or holds characters that are not allowed");
@@ -44,9 +50,9 @@ internal static class AuthEndpoints
             return ApiErrors.BadRequest($"the provider <{provider}> is not supported; use FACEBOOK or GOOGLE");
         }
         var cancel = context.RequestAborted;
-        if (id == null && token == null)
+        if (guest)
         {
-            return s.Authenticated(await s.Users.CreateGuestAsync(referralKey, cancel));
+            return s.Authenticated(await s.Users.CreateGuestAsync(referralKey, cancel), 0);
         }
         SocialIdentity? identity = null;
         if (token != null)
@@ -54,27 +60,37 @@ internal static class AuthEndpoints
             var verified = await s.Social.VerifyAsync(provider!, token, cancel);
             if (verified.Identity == null)
             {
-                return ApiErrors.Of(StatusCodes.Status401Unauthorized, "invalid_social_token", verified.Error);
+                return await s.Limiter.FailedAsync(context, ApiErrors.Of(StatusCodes.Status401Unauthorized, "invalid_social_token", verified.Error));
             }
             identity = verified.Identity;
         }
         if (id == null)
         {
-            return s.Authenticated(await s.Users.FindOrCreateSocialAsync(identity!, referralKey, cancel));
+            // A device signing in with its social account gets a new device credential: the user's older tokens stop working.
+            var found = await s.Users.FindOrCreateSocialAsync(identity!, referralKey, cancel);
+            return s.Authenticated(found, await s.Users.RaiseGenerationAsync(found.id, cancel));
         }
         if (identity == null)
         {
-            if (UserAccess.Check(context, s.Tokens, TokenKind.Device, id, out _) is { } denied)
+            if (UserAccess.Check(context, s.Tokens, TokenKind.Device, id, out var presented) is { } denied)
             {
-                return denied;
+                return await s.Limiter.FailedAsync(context, denied);
             }
+            // The device renews its session with its own credential: nothing is revoked, the generation stays.
+            var current = await s.Users.GenerationAsync(id, cancel);
+            if (presented != current)
+            {
+                return await s.Limiter.FailedAsync(context, UserAccess.Revoked(TokenKind.Device));
+            }
+            var renewed = await s.Users.GetAsync(id, cancel);
+            return renewed == null ? ApiErrors.NotFound("no user has this id") : s.Authenticated(renewed, current);
         }
-        else if (await s.Users.OwnerOfAsync(identity, cancel) != id)
+        if (await s.Users.OwnerOfAsync(identity, cancel) != id)
         {
-            return ApiErrors.Forbidden("the social account is not bound to this user");
+            return await s.Limiter.FailedAsync(context, ApiErrors.Forbidden("the social account is not bound to this user"));
         }
         var user = await s.Users.GetAsync(id, cancel);
-        return user == null ? ApiErrors.NotFound("no user has this id") : s.Authenticated(user);
+        return user == null ? ApiErrors.NotFound("no user has this id") : s.Authenticated(user, await s.Users.RaiseGenerationAsync(id, cancel));
     }
 
     private static string? NullIfEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;

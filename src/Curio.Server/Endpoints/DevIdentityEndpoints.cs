@@ -19,7 +19,7 @@ internal static class DevIdentityEndpoints
 
     private static async Task<IResult> IssueAsync(HttpContext context, ServerContext s)
     {
-        if (await s.Limiter.CheckAsync(context, null) is { } limited)
+        if (await s.Limiter.CountSignInAsync(context, guest: false) is { } limited)
         {
             return limited;
         }

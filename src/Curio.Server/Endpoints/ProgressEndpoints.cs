@@ -29,16 +29,12 @@ internal static class ProgressEndpoints
             }
             baseUpdatedAt = parsed;
         }
-        var (request, error) = await JsonBody.ReadAsync(context, ContractsJsonContext.Default.SaveUserProgressRequest, s.Settings.MaxProgressBodyBytes);
-        if (request == null)
+        var (progress, version, error) = await ProgressBody.ReadAsync(context, s.Settings.MaxProgressBodyBytes);
+        if (progress == null)
         {
             return error!;
         }
-        if (request.progress is not { } progress || !TextRules.IsClean(progress))
-        {
-            return ApiErrors.BadRequest("\"progress\" must be the record's text");
-        }
-        var (updatedAt, stored) = await s.Progress.SaveAsync(id, progress, request.version, baseUpdatedAt, context.RequestAborted);
+        var (updatedAt, stored) = await s.Progress.SaveAsync(id, progress, version, baseUpdatedAt, context.RequestAborted);
         if (updatedAt == null)
         {
             return ApiErrors.Conflict("progress_conflict",
@@ -69,6 +65,6 @@ internal static class ProgressEndpoints
         var progress = await s.Progress.LoadAsync(id, context.RequestAborted);
         return progress == null
             ? ApiErrors.NotFound("no progress is stored for this user")
-            : Results.Json(progress, ContractsJsonContext.Default.UserProgressDTO);
+            : new ProgressResult(id, progress);
     }
 }

@@ -14,6 +14,7 @@ internal static class UserEndpoints
         app.MapPost("/user/{id}/edit", EditAsync);
         app.MapPost("/user/{id}/social", BindAsync);
         app.MapDelete("/user/{id}/social", UnbindAsync);
+        app.MapPost("/user/{id}/signout", SignOutAsync);
         app.MapGet("/user/{id}/referral", GetReferralAsync);
         app.MapPost("/user/{id}/onesignal", SetOneSignalAsync);
         app.MapGet("/user/{id}/onesignal", GetOneSignalAsync);
@@ -92,13 +93,18 @@ internal static class UserEndpoints
         return User(await s.Users.UpdateAsync(id, changes, context.RequestAborted));
     }
 
+    /// <summary>
+    /// Binds a social account. A user bound already (to any provider) must send, with the new account's token, a
+    /// token of an account already bound ("boundToken", "boundProvider"): a stolen session token alone cannot
+    /// move the account to someone else's social login. The answer carries new tokens; older ones stop working.
+    /// </summary>
     private static async Task<IResult> BindAsync(HttpContext context, string id, ServerContext s)
     {
         if (await s.GuardAsync(context, id) is { } denied)
         {
             return denied;
         }
-        var (request, error) = await JsonBody.ReadAsync(context, ContractsJsonContext.Default.AttachSocialAccountRequest, s.Settings.MaxBodyBytes);
+        var (request, error) = await JsonBody.ReadAsync(context, ContractsJsonContext.Default.RebindSocialAccountRequest, s.Settings.MaxBodyBytes);
         if (request == null)
         {
             return error!;
@@ -107,30 +113,57 @@ internal static class UserEndpoints
         {
             return ApiErrors.BadRequest("\"token\" and \"provider\" are required");
         }
-        if (!s.Social.IsSupported(request.provider))
+        // A key sent as null arrives as null.
+        request.boundToken ??= "";
+        request.boundProvider ??= "";
+        if (!s.Social.IsSupported(request.provider) || (request.boundToken.Length > 0 && !s.Social.IsSupported(request.boundProvider)))
         {
-            return ApiErrors.BadRequest($"the provider <{request.provider}> is not supported; use FACEBOOK or GOOGLE");
+            return ApiErrors.BadRequest("the provider is not supported; use FACEBOOK or GOOGLE");
         }
-        if (request.token.Length > 8192 || !TextRules.IsClean(request.token))
+        if (request.token.Length > 8192 || !TextRules.IsClean(request.token) || request.boundToken.Length > 8192 || !TextRules.IsClean(request.boundToken))
         {
             return ApiErrors.BadRequest("the token is too long or holds characters that are not allowed");
         }
         var verified = await s.Social.VerifyAsync(request.provider, request.token, context.RequestAborted);
         if (verified.Identity == null)
         {
-            return ApiErrors.Of(StatusCodes.Status401Unauthorized, "invalid_social_token", verified.Error);
+            return await s.Limiter.FailedAsync(context, ApiErrors.Of(StatusCodes.Status401Unauthorized, "invalid_social_token", verified.Error));
         }
-        var (outcome, user) = await s.Users.BindAsync(id, verified.Identity, context.RequestAborted);
+        Auth.SocialIdentity? proof = null;
+        if (request.boundToken.Length > 0)
+        {
+            var bound = await s.Social.VerifyAsync(request.boundProvider, request.boundToken, context.RequestAborted);
+            if (bound.Identity == null)
+            {
+                return await s.Limiter.FailedAsync(context, ApiErrors.Of(StatusCodes.Status401Unauthorized, "invalid_social_token", "\"boundToken\": " + bound.Error));
+            }
+            proof = bound.Identity;
+        }
+        var (outcome, user, generation) = await s.Users.BindAsync(id, verified.Identity, proof, context.RequestAborted);
         return outcome switch
         {
-            BindOutcome.Bound => s.Authenticated(user!),
+            BindOutcome.Bound => s.Authenticated(user!, generation),
             BindOutcome.Conflict => ApiErrors.Conflict("social_account_taken", "this social account belongs to another user"),
+            BindOutcome.ProofNeeded => ApiErrors.Conflict("social_account_bound",
+                "this user is bound to a social account already; send a token of it as \"boundToken\" with \"boundProvider\", or unbind it first"),
             _ => ApiErrors.NotFound("no user has this id"),
         };
     }
 
+    /// <summary>Removes the user's social bindings; every token of the user issued before stops working.</summary>
     private static async Task<IResult> UnbindAsync(HttpContext context, string id, ServerContext s) =>
         await s.GuardAsync(context, id) ?? User(await s.Users.UnbindAsync(id, context.RequestAborted));
+
+    /// <summary>Signs the user out everywhere: every session token and device credential issued so far stops working.</summary>
+    private static async Task<IResult> SignOutAsync(HttpContext context, string id, ServerContext s)
+    {
+        if (await s.GuardAsync(context, id) is { } denied)
+        {
+            return denied;
+        }
+        await s.Users.RaiseGenerationAsync(id, context.RequestAborted);
+        return Results.NoContent();
+    }
 
     private static async Task<IResult> GetReferralAsync(HttpContext context, string id, ServerContext s)
     {

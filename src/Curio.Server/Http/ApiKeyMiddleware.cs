@@ -6,23 +6,32 @@ namespace Curio.Server.Http;
 
 /// <summary>
 /// Every request must carry the service's access key in "x-api-key", except the health check and the published
-/// public keys of the development identity, which load balancers and verifiers fetch without one.
+/// public keys of the development identity, which load balancers and verifiers fetch without one. A client
+/// address that has failed authentication too often is refused here, before any other work.
 /// </summary>
-internal sealed class ApiKeyMiddleware(RequestDelegate next, string apiKey)
+internal sealed class ApiKeyMiddleware(RequestDelegate next, string apiKey, RateLimiter limiter)
 {
     private readonly byte[] _Key = Encoding.UTF8.GetBytes(apiKey);
 
-    public Task InvokeAsync(HttpContext context)
+    public async Task InvokeAsync(HttpContext context)
     {
         if (context.Request.Path.StartsWithSegments("/health") || context.Request.Path.StartsWithSegments("/dev/identity/jwks"))
         {
-            return next(context);
+            await next(context);
+            return;
+        }
+        if (limiter.AddressBlocked(context) is { } blocked)
+        {
+            await blocked.ExecuteAsync(context);
+            return;
         }
         var presented = context.Request.Headers[WireHeaders.ApiKey].ToString();
         if (!CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(presented), _Key))
         {
-            return ApiErrors.WriteAsync(context, StatusCodes.Status401Unauthorized, "invalid_api_key", "the access key is missing or wrong");
+            var refusal = ApiErrors.Of(StatusCodes.Status401Unauthorized, "invalid_api_key", "the access key is missing or wrong");
+            await (await limiter.FailedAsync(context, refusal)).ExecuteAsync(context);
+            return;
         }
-        return next(context);
+        await next(context);
     }
 }

@@ -1,3 +1,5 @@
+using Microsoft.AspNetCore.Connections;
+
 namespace Curio.Server.Http;
 
 /// <summary>
@@ -12,9 +14,9 @@ internal sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlew
         {
             await next(context);
         }
-        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+        catch (Exception e) when (context.RequestAborted.IsCancellationRequested || e is ConnectionResetException)
         {
-            // The client went away; there is nobody to answer.
+            // The client went away (its body's read or the work it waited for was cut short); there is nobody to answer.
         }
         catch (BadHttpRequestException e)
         {

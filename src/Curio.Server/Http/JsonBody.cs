@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -11,36 +10,40 @@ internal static class JsonBody
         where T : class
     {
         var (bytes, error) = await ReadBytesAsync(context, maxBytes);
-        if (error != null)
+        if (bytes == null)
         {
             return (null, error);
         }
-        try
+        using (bytes)
         {
-            var value = JsonSerializer.Deserialize(bytes.Span, type);
-            return value == null ? (null, ApiErrors.InvalidJson("the request body must be a JSON object")) : (value, null);
-        }
-        catch (JsonException e)
-        {
-            return (null, ApiErrors.InvalidJson("the request body is not valid JSON for this request: " + Describe(e)));
-        }
-        catch (InvalidOperationException)
-        {
-            // The reader refuses escapes that make broken UTF-16 (a lone surrogate) this way.
-            return (null, ApiErrors.InvalidJson("the request body holds a text that is not valid Unicode"));
+            try
+            {
+                var value = JsonSerializer.Deserialize(bytes.Span, type);
+                return value == null ? (null, ApiErrors.InvalidJson("the request body must be a JSON object")) : (value, null);
+            }
+            catch (JsonException e)
+            {
+                return (null, ApiErrors.InvalidJson("the request body is not valid JSON for this request: " + Describe(e)));
+            }
+            catch (InvalidOperationException)
+            {
+                // The reader refuses escapes that make broken UTF-16 (a lone surrogate) this way.
+                return (null, ApiErrors.InvalidJson("the request body holds a text that is not valid Unicode"));
+            }
         }
     }
 
     public static async Task<(JsonDocument? Value, IResult? Error)> ReadDocumentAsync(HttpContext context, int maxBytes)
     {
         var (bytes, error) = await ReadBytesAsync(context, maxBytes);
-        if (error != null)
+        if (bytes == null)
         {
             return (null, error);
         }
         try
         {
-            var doc = JsonDocument.Parse(bytes);
+            // The document keeps its bytes for its lifetime: a copy of its own, not the pooled buffer.
+            var doc = JsonDocument.Parse(bytes.Span.ToArray());
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 doc.Dispose();
@@ -52,46 +55,77 @@ internal static class JsonBody
         {
             return (null, ApiErrors.InvalidJson("the request body is not valid JSON: " + Describe(e)));
         }
+        finally
+        {
+            bytes.Dispose();
+        }
     }
 
-    private static async Task<(ReadOnlyMemory<byte> Bytes, IResult? Error)> ReadBytesAsync(HttpContext context, int maxBytes)
+    /// <summary>
+    /// The whole body, checked to be UTF-8, in a buffer from the shared pool (the caller disposes it), or the
+    /// error answer: 413 past the cap, 400 when empty or not UTF-8.
+    /// </summary>
+    public static async Task<(RequestBytes? Bytes, IResult? Error)> ReadBytesAsync(HttpContext context, int maxBytes)
     {
         var request = context.Request;
         if (request.ContentLength > maxBytes)
         {
-            return (default, ApiErrors.TooLarge(maxBytes));
+            return (null, ApiErrors.TooLarge(maxBytes));
         }
-        var buffer = new ArrayBufferWriter<byte>((int)Math.Clamp(request.ContentLength ?? 4096, 1, maxBytes + 1L));
+        // The body is taken from the connection's buffers in as few reads as it arrives in: waiting for all that is
+        // announced (in steps the connection's buffers always hold) saves a wake-up per network packet.
+        const int step = 256 * 1024;
+        var announced = request.ContentLength;
+        var bytes = new RequestBytes((int)Math.Clamp((announced ?? 16 * 1024) + 1, 1, maxBytes + 1L));
+        var reader = request.BodyReader;
         try
         {
             while (true)
             {
-                var memory = buffer.GetMemory(4096);
-                var read = await request.Body.ReadAsync(memory, context.RequestAborted);
-                if (read == 0)
+                var wanted = announced is { } length ? (int)Math.Clamp(length - bytes.Length, 1, step) : 1;
+                var result = await reader.ReadAtLeastAsync(wanted, context.RequestAborted);
+                var buffer = result.Buffer;
+                var tooLarge = bytes.Length + buffer.Length > maxBytes;
+                if (!tooLarge)
+                {
+                    foreach (var segment in buffer)
+                    {
+                        bytes.Append(segment.Span);
+                    }
+                }
+                reader.AdvanceTo(buffer.End);
+                if (tooLarge)
+                {
+                    bytes.Dispose();
+                    return (null, ApiErrors.TooLarge(maxBytes));
+                }
+                if (result.IsCompleted || result.IsCanceled)
                 {
                     break;
-                }
-                buffer.Advance(read);
-                if (buffer.WrittenCount > maxBytes)
-                {
-                    return (default, ApiErrors.TooLarge(maxBytes));
                 }
             }
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
-            return (default, ApiErrors.TooLarge(maxBytes));
+            bytes.Dispose();
+            return (null, ApiErrors.TooLarge(maxBytes));
         }
-        if (buffer.WrittenCount == 0)
+        catch
         {
-            return (default, ApiErrors.InvalidJson("the request body is empty"));
+            bytes.Dispose();
+            throw;
         }
-        if (!System.Text.Unicode.Utf8.IsValid(buffer.WrittenSpan))
+        if (bytes.Length == 0)
         {
-            return (default, ApiErrors.InvalidJson("the request body is not UTF-8 text"));
+            bytes.Dispose();
+            return (null, ApiErrors.InvalidJson("the request body is empty"));
         }
-        return (buffer.WrittenMemory, null);
+        if (!System.Text.Unicode.Utf8.IsValid(bytes.Span))
+        {
+            bytes.Dispose();
+            return (null, ApiErrors.InvalidJson("the request body is not UTF-8 text"));
+        }
+        return (bytes, null);
     }
 
     /// <summary>The text of a JSON string value, or null when it is not a string or not valid Unicode.</summary>
@@ -112,6 +146,6 @@ internal static class JsonBody
     }
 
     // The parser's own message names the position; it carries none of the body's text.
-    private static string Describe(JsonException e) =>
+    public static string Describe(JsonException e) =>
         e.LineNumber.HasValue ? $"line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}" : "unexpected content";
 }

@@ -15,9 +15,9 @@ internal static class UserAccess
             : null;
     }
 
-    public static IResult? Check(HttpContext context, TokenService tokens, TokenKind kind, string userId, out string tokenUser)
+    public static IResult? Check(HttpContext context, TokenService tokens, TokenKind kind, string userId, out long generation)
     {
-        tokenUser = "";
+        generation = 0;
         var token = BearerOf(context);
         if (token == null)
         {
@@ -25,7 +25,7 @@ internal static class UserAccess
                 ? "this request needs \"Authorization: Bearer\" with a session token"
                 : "a login by id needs \"Authorization: Bearer\" with the device credential, or a social token");
         }
-        switch (tokens.Validate(token, kind, out tokenUser))
+        switch (tokens.Validate(token, kind, out var tokenUser, out generation))
         {
             case TokenCheck.Valid:
                 break;
@@ -41,4 +41,9 @@ internal static class UserAccess
         }
         return null;
     }
+
+    public static IResult Revoked(TokenKind kind) =>
+        ApiErrors.Of(StatusCodes.Status401Unauthorized, "token_revoked", kind == TokenKind.Session
+            ? "the session token has been revoked (signed out, or signed in again elsewhere); sign in again"
+            : "the device credential has been revoked (signed out, or signed in again elsewhere); sign in again");
 }

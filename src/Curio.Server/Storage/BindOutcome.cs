@@ -4,5 +4,6 @@ internal enum BindOutcome
 {
     Bound,
     Conflict,
+    ProofNeeded,
     NotFound,
 }

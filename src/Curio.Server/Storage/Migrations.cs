@@ -66,6 +66,16 @@ internal static class Migrations
             )
             """,
         ]),
+        (2,
+        [
+            // A user without a row is at generation 0, the generation of every token issued before this table.
+            """
+            CREATE TABLE IF NOT EXISTS token_generations (
+                user_id TEXT NOT NULL PRIMARY KEY,
+                generation BIGINT NOT NULL
+            )
+            """,
+        ]),
     ];
 
     public static int Latest => _Steps[^1].Version;
@@ -92,6 +102,9 @@ internal static class Migrations
         await using var c = await db.OpenAsync(cancel);
         if (db.Provider == StorageProvider.Sqlite)
         {
+            // Saved records are tens of kilobytes: larger pages make shorter chains of them. Only a new, empty
+            // database takes the page size; an existing one keeps its own.
+            await Database.ExecuteAsync(c, null, "PRAGMA page_size = 16384", cancel);
             await Database.ExecuteAsync(c, null, "PRAGMA journal_mode = WAL", cancel);
         }
         await Database.ExecuteAsync(c, null,

@@ -1,5 +1,3 @@
-using Curio.Contracts;
-
 namespace Curio.Server.Storage;
 
 /// <summary>
@@ -8,32 +6,56 @@ namespace Curio.Server.Storage;
 /// </summary>
 internal sealed class ProgressStore(Database db, TimeProvider time)
 {
-    private const string _Upsert =
-        "INSERT INTO user_progress (user_id, progress, version, updated_at) VALUES (@u, @p, @v, @now) " +
+    // The record comes as its UTF-8 bytes. SQLite takes them as a blob and stores them as the text they are;
+    // PostgreSQL is given the characters, decoded into a pooled buffer.
+    private readonly string _Upsert =
+        "INSERT INTO user_progress (user_id, progress, version, updated_at) VALUES (@u, " +
+        (db.Provider == StorageProvider.Sqlite ? "CAST(@p AS TEXT)" : "@p") + ", @v, @now) " +
         "ON CONFLICT (user_id) DO UPDATE SET progress = excluded.progress, version = excluded.version, " +
         "updated_at = CASE WHEN excluded.updated_at > user_progress.updated_at THEN excluded.updated_at ELSE user_progress.updated_at + 1 END";
 
     /// <summary>
-    /// Stores the progress and gives its new timestamp. With a base (the timestamp the client last saw) the
-    /// write happens only while the stored copy is not newer than the base, decided inside the one statement,
-    /// so of many uploads from one base exactly one gets in; the others get null and the stored timestamp.
+    /// Stores the progress (its UTF-8 text) and gives its new timestamp. With a base (the timestamp the client last
+    /// saw) the write happens only while the stored copy is not newer than the base, decided inside the one
+    /// statement, so of many uploads from one base exactly one gets in; the others get null and the stored timestamp.
     /// </summary>
-    public Task<(long? UpdatedAt, long Stored)> SaveAsync(string userId, string progress, int version, long? baseUpdatedAt, CancellationToken cancel) =>
-        db.WriteStatementAsync(async (c, t) =>
+    public Task<(long? UpdatedAt, long Stored)> SaveAsync(string userId, byte[] progress, int version, long? baseUpdatedAt, CancellationToken cancel) =>
+        db.WriteStatementAsync(async (c, t, token) =>
         {
             var sql = _Upsert + (baseUpdatedAt.HasValue ? " WHERE user_progress.updated_at <= @base" : "") + " RETURNING updated_at";
-            var written = await Database.ScalarAsync(c, t, sql, cancel,
-                ("@u", userId), ("@p", progress), ("@v", version), ("@now", time.GetUtcNow().ToUnixTimeMilliseconds()),
-                ("@base", baseUpdatedAt ?? 0L));
-            if (written != null)
+            char[]? characters = null;
+            try
             {
-                return ((long?)Convert.ToInt64(written, System.Globalization.CultureInfo.InvariantCulture), 0L);
+                object value = progress;
+                if (db.Provider == StorageProvider.Postgres)
+                {
+                    characters = System.Buffers.ArrayPool<char>.Shared.Rent(progress.Length);
+                    value = new ArraySegment<char>(characters, 0, System.Text.Encoding.UTF8.GetChars(progress, characters));
+                }
+                var written = await Database.PreparedScalarAsync(c, t, sql, token,
+                    ("@u", userId), ("@p", value), ("@v", version), ("@now", time.GetUtcNow().ToUnixTimeMilliseconds()),
+                    ("@base", baseUpdatedAt ?? 0L));
+                if (written != null)
+                {
+                    return ((long?)Convert.ToInt64(written, System.Globalization.CultureInfo.InvariantCulture), 0L);
+                }
             }
-            var stored = await Database.ScalarAsync(c, t, "SELECT updated_at FROM user_progress WHERE user_id = @u", cancel, ("@u", userId));
+            finally
+            {
+                if (characters != null)
+                {
+                    System.Buffers.ArrayPool<char>.Shared.Return(characters);
+                }
+            }
+            var stored = await Database.ScalarAsync(c, t, "SELECT updated_at FROM user_progress WHERE user_id = @u", token, ("@u", userId));
             return ((long?)null, Convert.ToInt64(stored ?? 0L, System.Globalization.CultureInfo.InvariantCulture));
         }, cancel);
 
-    public Task<UserProgressDTO?> LoadAsync(string userId, CancellationToken cancel) =>
+    /// <summary>
+    /// The stored copy, its record as UTF-8 bytes: SQLite hands over the text's bytes as they are kept, so a
+    /// download makes no large string either.
+    /// </summary>
+    public Task<StoredProgress?> LoadAsync(string userId, CancellationToken cancel) =>
         db.ReadAsync(async c =>
         {
             await using var command = Database.Command(c, null,
@@ -43,7 +65,10 @@ internal sealed class ProgressStore(Database db, TimeProvider time)
             {
                 return null;
             }
-            return new UserProgressDTO { id = userId, progress = r.GetString(0), version = r.GetInt32(1), updatedAt = r.GetInt64(2) };
+            var progress = db.Provider == StorageProvider.Sqlite
+                ? r.GetFieldValue<byte[]>(0)
+                : System.Text.Encoding.UTF8.GetBytes(r.GetString(0));
+            return new StoredProgress(progress, r.GetInt32(1), r.GetInt64(2));
         }, cancel);
 
     public Task<long?> TimestampAsync(string userId, CancellationToken cancel) =>

@@ -2,33 +2,56 @@ namespace Curio.Server.Storage;
 
 /// <summary>
 /// Fixed-window request counters kept in the database, so every server process behind a load balancer counts
-/// against the same limits. One statement counts all of a request's buckets and returns their totals.
+/// against the same limits. One statement adds the hits of many buckets and returns their totals.
 /// </summary>
 internal sealed class RateLimitStore(Database db)
 {
-    public Task<Dictionary<string, long>> HitAsync(IReadOnlyList<string> buckets, long windowStart, CancellationToken cancel) =>
-        db.WriteStatementAsync(async (c, t) =>
+    private const int _RowsPerStatement = 200;
+
+    /// <summary>Adds the hits to their buckets' counts and gives the totals, keyed by bucket and window.</summary>
+    public async Task<Dictionary<(string Bucket, long Window), long>> AddAsync(IReadOnlyList<(string Bucket, long Window, long Hits)> counts, CancellationToken cancel)
+    {
+        var totals = new Dictionary<(string, long), long>();
+        // Buckets go in a fixed order so that two servers never lock the same rows in opposite orders.
+        var sorted = counts.OrderBy(c => c.Bucket, StringComparer.Ordinal).ThenBy(c => c.Window).ToArray();
+        for (var start = 0; start < sorted.Length; start += _RowsPerStatement)
         {
-            // Buckets go in a fixed order so that two requests never lock the same rows in opposite orders.
-            var sorted = buckets.Order(StringComparer.Ordinal).ToArray();
-            var values = string.Join(", ", sorted.Select((_, i) => $"(@b{i}, @w, 1)"));
-            var parameters = sorted.Select((b, i) => ($"@b{i}", (object?)b)).Append(("@w", windowStart)).ToArray();
-            var totals = new Dictionary<string, long>(StringComparer.Ordinal);
-            await using (var command = Database.Command(c, t,
-                $"INSERT INTO rate_counters (bucket, window_start, hits) VALUES {values} " +
-                "ON CONFLICT (bucket, window_start) DO UPDATE SET hits = rate_counters.hits + 1 RETURNING bucket, hits", parameters))
-            await using (var reader = await command.ExecuteReaderAsync(cancel))
+            var part = sorted.AsMemory(start, Math.Min(_RowsPerStatement, sorted.Length - start));
+            var result = await db.WriteStatementAsync(async (c, t, token) =>
             {
-                while (await reader.ReadAsync(cancel))
+                var rows = part.Span;
+                var values = string.Join(", ", Enumerable.Range(0, rows.Length).Select(i => $"(@b{i}, @w{i}, @h{i})"));
+                var parameters = new (string, object?)[rows.Length * 3];
+                for (var i = 0; i < rows.Length; i++)
                 {
-                    totals[reader.GetString(0)] = reader.GetInt64(1);
+                    parameters[3 * i] = ($"@b{i}", rows[i].Bucket);
+                    parameters[3 * i + 1] = ($"@w{i}", rows[i].Window);
+                    parameters[3 * i + 2] = ($"@h{i}", rows[i].Hits);
                 }
-            }
-            // Old windows are swept now and then by whichever request draws the lot; no process owns the job.
-            if (Random.Shared.Next(2000) == 0)
+                var written = new List<((string, long), long)>(rows.Length);
+                await using (var command = Database.Command(c, t,
+                    $"INSERT INTO rate_counters (bucket, window_start, hits) VALUES {values} " +
+                    "ON CONFLICT (bucket, window_start) DO UPDATE SET hits = rate_counters.hits + excluded.hits RETURNING bucket, window_start, hits",
+                    parameters))
+                await using (var reader = await command.ExecuteReaderAsync(token))
+                {
+                    while (await reader.ReadAsync(token))
+                    {
+                        written.Add(((reader.GetString(0), reader.GetInt64(1)), reader.GetInt64(2)));
+                    }
+                }
+                return written;
+            }, cancel);
+            foreach (var (key, hits) in result)
             {
-                await Database.ExecuteAsync(c, t, "DELETE FROM rate_counters WHERE window_start < @old", cancel, ("@old", windowStart));
+                totals[key] = hits;
             }
-            return totals;
-        }, cancel);
+        }
+        return totals;
+    }
+
+    /// <summary>Removes the counts of windows that ended before <paramref name="windowStart"/>.</summary>
+    public Task<int> SweepAsync(long windowStart, CancellationToken cancel) =>
+        db.WriteStatementAsync((c, t, token) =>
+            Database.ExecuteAsync(c, t, "DELETE FROM rate_counters WHERE window_start < @old", token, ("@old", windowStart)), cancel);
 }

@@ -19,10 +19,10 @@ internal sealed class UserStore(Database db, TimeProvider time, string[] segment
         db.ReadAsync(c => ReadUserAsync(c, null, id, cancel), cancel);
 
     public Task<UserDTO> CreateGuestAsync(string? referralKey, CancellationToken cancel) =>
-        db.WriteAsync(async (c, t) =>
+        db.WriteAsync(async (c, t, token) =>
         {
-            var id = await InsertUserAsync(c, t, referralKey, null, cancel);
-            return (await ReadUserAsync(c, t, id, cancel))!;
+            var id = await InsertUserAsync(c, t, referralKey, null, token);
+            return (await ReadUserAsync(c, t, id, token))!;
         }, cancel);
 
     /// <summary>
@@ -37,14 +37,14 @@ internal sealed class UserStore(Database db, TimeProvider time, string[] segment
         {
             return existing;
         }
-        var (user, created) = await db.WriteAsync(async (c, t) =>
+        var (user, created) = await db.WriteAsync(async (c, t, token) =>
         {
-            var id = await InsertUserAsync(c, t, referralKey, identity, cancel);
+            var id = await InsertUserAsync(c, t, referralKey, identity, token);
             var bound = await Database.ExecuteAsync(c, t,
                 "INSERT INTO social_identities (provider, subject, user_id, created_at) VALUES (@p, @s, @u, @t) " +
-                "ON CONFLICT (provider, subject) DO NOTHING", cancel,
+                "ON CONFLICT (provider, subject) DO NOTHING", token,
                 ("@p", identity.Provider), ("@s", identity.Subject), ("@u", id), ("@t", time.GetUtcNow().ToUnixTimeSeconds()));
-            return bound == 1 ? ((await ReadUserAsync(c, t, id, cancel))!, true) : ((UserDTO?)null, false);
+            return bound == 1 ? ((await ReadUserAsync(c, t, id, token))!, true) : ((UserDTO?)null, false);
         }, cancel, r => r.Item2);
         if (created)
         {
@@ -58,52 +58,87 @@ internal sealed class UserStore(Database db, TimeProvider time, string[] segment
     public Task<string?> OwnerOfAsync(SocialIdentity identity, CancellationToken cancel) =>
         db.ReadAsync(c => OwnerOfAsync(c, null, identity, cancel), cancel);
 
-    /// <summary>Binds the identity to the user, replacing the user's earlier identity of that provider; refused when another user has it.</summary>
-    public async Task<(BindOutcome Outcome, UserDTO? User)> BindAsync(string userId, SocialIdentity identity, CancellationToken cancel)
+    /// <summary>
+    /// Binds the identity to the user and raises the user's token generation (the answer carries new tokens).
+    /// Refused (Conflict) when another user has the identity. A user who has a binding already, of any provider,
+    /// gets another one only with <paramref name="proof"/>, an identity bound to this user (a token of the
+    /// account already bound, verified by the caller); the proof's provider binding is the one replaced when the
+    /// new identity is of the same provider. Without it the answer is ProofNeeded and nothing changes.
+    /// </summary>
+    public async Task<(BindOutcome Outcome, UserDTO? User, long Generation)> BindAsync(string userId, SocialIdentity identity, SocialIdentity? proof, CancellationToken cancel)
     {
-        return await db.WriteAsync(async (c, t) =>
+        return await db.WriteAsync(async (c, t, token) =>
         {
-            if (await ReadUserAsync(c, t, userId, cancel) == null)
+            if (await ReadUserAsync(c, t, userId, token) == null)
             {
-                return (BindOutcome.NotFound, (UserDTO?)null);
+                return (BindOutcome.NotFound, (UserDTO?)null, 0L);
             }
-            var owner = await OwnerOfAsync(c, t, identity, cancel);
+            var owner = await OwnerOfAsync(c, t, identity, token);
             if (owner != null && owner != userId)
             {
-                return (BindOutcome.Conflict, null);
+                return (BindOutcome.Conflict, null, 0L);
             }
             if (owner == null)
             {
+                var bindings = Convert.ToInt64(await Database.ScalarAsync(c, t,
+                    "SELECT COUNT(*) FROM social_identities WHERE user_id = @u", token, ("@u", userId)), System.Globalization.CultureInfo.InvariantCulture);
+                if (bindings > 0 && (proof == null || await OwnerOfAsync(c, t, proof, token) != userId))
+                {
+                    return (BindOutcome.ProofNeeded, null, 0L);
+                }
                 await Database.ExecuteAsync(c, t,
-                    "DELETE FROM social_identities WHERE user_id = @u AND provider = @p", cancel,
+                    "DELETE FROM social_identities WHERE user_id = @u AND provider = @p", token,
                     ("@u", userId), ("@p", identity.Provider));
                 var bound = await Database.ExecuteAsync(c, t,
                     "INSERT INTO social_identities (provider, subject, user_id, created_at) VALUES (@p, @s, @u, @t) " +
-                    "ON CONFLICT (provider, subject) DO NOTHING", cancel,
+                    "ON CONFLICT (provider, subject) DO NOTHING", token,
                     ("@p", identity.Provider), ("@s", identity.Subject), ("@u", userId), ("@t", time.GetUtcNow().ToUnixTimeSeconds()));
                 if (bound == 0)
                 {
-                    return (BindOutcome.Conflict, null);
+                    return (BindOutcome.Conflict, null, 0L);
                 }
             }
             await Database.ExecuteAsync(c, t,
                 "UPDATE users SET name = CASE WHEN name = '' THEN @n ELSE name END, " +
-                "image = CASE WHEN image = '' THEN @i ELSE image END WHERE id = @u", cancel,
+                "image = CASE WHEN image = '' THEN @i ELSE image END WHERE id = @u", token,
                 ("@n", identity.Name), ("@i", identity.Picture), ("@u", userId));
-            return (BindOutcome.Bound, await ReadUserAsync(c, t, userId, cancel));
+            var generation = await RaiseGenerationAsync(c, t, userId, token);
+            return (BindOutcome.Bound, await ReadUserAsync(c, t, userId, token), generation);
         }, cancel, r => r.Item1 == BindOutcome.Bound);
     }
 
+    /// <summary>Removes the user's bindings and raises the token generation, so no token issued before works.</summary>
     public Task<UserDTO?> UnbindAsync(string userId, CancellationToken cancel) =>
-        db.WriteAsync(async (c, t) =>
+        db.WriteAsync(async (c, t, token) =>
         {
-            await Database.ExecuteAsync(c, t, "DELETE FROM social_identities WHERE user_id = @u", cancel, ("@u", userId));
-            return await ReadUserAsync(c, t, userId, cancel);
+            var user = await ReadUserAsync(c, t, userId, token);
+            if (user != null)
+            {
+                await Database.ExecuteAsync(c, t, "DELETE FROM social_identities WHERE user_id = @u", token, ("@u", userId));
+                await RaiseGenerationAsync(c, t, userId, token);
+            }
+            return user;
         }, cancel);
+
+    /// <summary>The user's current token generation; only tokens that carry it are accepted.</summary>
+    public Task<long> GenerationAsync(string userId, CancellationToken cancel) =>
+        db.ReadAsync(async c => Convert.ToInt64(
+            await Database.ScalarAsync(c, null, "SELECT generation FROM token_generations WHERE user_id = @u", cancel, ("@u", userId)) ?? 0L,
+            System.Globalization.CultureInfo.InvariantCulture), cancel);
+
+    /// <summary>Raises the user's token generation (every earlier token stops working) and gives the new one.</summary>
+    public Task<long> RaiseGenerationAsync(string userId, CancellationToken cancel) =>
+        db.WriteStatementAsync((c, t, token) => RaiseGenerationAsync(c, t, userId, token), cancel);
+
+    private static async Task<long> RaiseGenerationAsync(DbConnection c, DbTransaction? t, string userId, CancellationToken cancel) =>
+        Convert.ToInt64(await Database.ScalarAsync(c, t,
+            "INSERT INTO token_generations (user_id, generation) VALUES (@u, 1) " +
+            "ON CONFLICT (user_id) DO UPDATE SET generation = token_generations.generation + 1 RETURNING generation", cancel,
+            ("@u", userId)), System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Changes the given fields (column name → value); the column names come from the server's own code, never from input.</summary>
     public Task<UserDTO?> UpdateAsync(string userId, IReadOnlyList<(string Column, object Value)> changes, CancellationToken cancel) =>
-        db.WriteAsync(async (c, t) =>
+        db.WriteAsync(async (c, t, token) =>
         {
             if (changes.Count > 0)
             {
@@ -115,9 +150,9 @@ internal sealed class UserStore(Database db, TimeProvider time, string[] segment
                     parameters.Add(("@v" + i, changes[i].Value));
                 }
                 sql.Append(" WHERE id = @u");
-                await Database.ExecuteAsync(c, t, sql.ToString(), cancel, [.. parameters]);
+                await Database.ExecuteAsync(c, t, sql.ToString(), token, [.. parameters]);
             }
-            return await ReadUserAsync(c, t, userId, cancel);
+            return await ReadUserAsync(c, t, userId, token);
         }, cancel);
 
     public Task<string?> GetTextAsync(string userId, string column, CancellationToken cancel) =>

@@ -26,43 +26,40 @@ public sealed class LevelTableContentTests
     {
         var root = TestConfig.RepoRoot();
         var built = Path.Combine(root, "build", "content", "locations");
-        var list = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "content", "locations.json"))).RootElement.GetProperty("Locations");
-        var dark = list.EnumerateArray().Where(l => l.GetProperty("Flashlight").GetBoolean()).Select(l => l.GetProperty("LocationID").GetString()!).ToHashSet();
+        var facts = JsonSerializer.Deserialize<FactsFile>(File.ReadAllText(Path.Combine(root, "content", "locations.json")), LocationLoader.Json)
+            ?? throw new InvalidDataException("content/locations.json is empty");
+        var dark = facts.Locations.Where(l => l.Flashlight).Select(l => l.LocationID).ToHashSet();
         var locations = new Dictionary<string, Location>(StringComparer.Ordinal);
         if (Directory.Exists(built))
         {
             foreach (var folder in Directory.GetDirectories(built))
             {
-                var file = Path.Combine(folder, "location.json");
-                if (!File.Exists(file))
+                if (!File.Exists(Path.Combine(folder, LocationLoader.DescriptionFile)))
                 {
                     continue;
                 }
 
-                var scene = JsonDocument.Parse(File.ReadAllText(file)).RootElement;
+                var scene = LocationLoader.LoadDescription(folder);
                 var counts = new int[LevelBaseConfig.DifficultyCount];
                 var extra = 0;
                 var items = new Dictionary<string, int>(StringComparer.Ordinal);
                 var ids = new Dictionary<string, int>(StringComparer.Ordinal);
-                foreach (var group in scene.GetProperty("Groups").EnumerateArray().Where(g => g.GetProperty("GroupType").GetInt32() == 1))
+                foreach (var group in scene.Groups.Where(g => g.GroupType == GroupType.Item))
                 {
-                    var name = group.GetProperty("Name").GetString()!;
-                    var difficulty = group.GetProperty("Difficulty").GetInt32();
-                    var id = group.GetProperty("ID").GetString()!;
-                    ids[id] = ids.GetValueOrDefault(id) + 1;
-                    if (name.Contains("extra_", StringComparison.Ordinal))
+                    ids[group.ID] = ids.GetValueOrDefault(group.ID) + 1;
+                    if (group.Name.Contains("extra_", StringComparison.Ordinal))
                     {
                         extra++;
                     }
                     else
                     {
-                        counts[difficulty]++;
-                        items[name] = difficulty;
+                        counts[group.Difficulty]++;
+                        items[group.Name] = group.Difficulty;
                     }
                 }
 
                 var id0 = Path.GetFileName(folder);
-                locations[id0] = new Location(scene.GetProperty("Pairs").GetBoolean(), counts, extra, ids.Count(p => p.Value == 2), dark.Contains(id0), items);
+                locations[id0] = new Location(scene.Pairs, counts, extra, ids.Count(p => p.Value == 2), dark.Contains(id0), items);
             }
 
             var cards = Path.Combine(root, "build", "content", "cards");
@@ -70,14 +67,11 @@ public sealed class LevelTableContentTests
             return (locations, "built content", faces, id => File.Exists(Path.Combine(root, "build", "content", "spin", id + ".jpg")));
         }
 
-        foreach (var entry in list.EnumerateArray())
+        foreach (var entry in facts.Locations)
         {
-            var per = entry.GetProperty("ItemsPerDifficulty").EnumerateArray().Select(e => e.GetInt32()).ToArray();
             // The list names the tutorial items without their difficulty; they are the easy ones.
-            var items = entry.GetProperty("TutorialItems").EnumerateArray().ToDictionary(e => e.GetString()!, _ => 0);
-            locations[entry.GetProperty("LocationID").GetString()!] = new Location(
-                entry.GetProperty("Kind").GetString() == "pairs", per, entry.GetProperty("ExtraCount").GetInt32(), entry.GetProperty("PairCount").GetInt32(),
-                entry.GetProperty("Flashlight").GetBoolean(), items);
+            var items = entry.TutorialItems.ToDictionary(k => k, _ => 0);
+            locations[entry.LocationID] = new Location(entry.Kind == "pairs", entry.ItemsPerDifficulty, entry.ExtraCount, entry.PairCount, entry.Flashlight, items);
         }
 
         return (locations, "content/locations.json (no built content)", int.MaxValue, locations.ContainsKey);

@@ -1,6 +1,4 @@
-using System.Buffers.Binary;
 using System.Numerics;
-using System.Text.Json;
 using Curio.Engine;
 using Curio.Engine.Platform;
 using Curio.Engine.Raylib;
@@ -100,7 +98,7 @@ internal sealed class LocationFixture : IDisposable
 
     private void WriteUsual()
     {
-        var groups = new List<object>
+        var groups = new List<PhotoshopHog.Group>
         {
             Scenery("background", 0, 0, 400, 200, CollisionType.None),
             Scenery("shelf", 300, 0, 100, 100, CollisionType.Box),
@@ -123,7 +121,7 @@ internal sealed class LocationFixture : IDisposable
 
     private void WritePairs()
     {
-        var groups = new List<object> { Scenery("background", 0, 0, 400, 200, CollisionType.None) };
+        var groups = new List<PhotoshopHog.Group> { Scenery("background", 0, 0, 400, 200, CollisionType.None) };
         var ids = new[] { "doll", "car", "bear", "top" };
         for (var i = 0; i < ids.Length; i++)
         {
@@ -136,7 +134,7 @@ internal sealed class LocationFixture : IDisposable
 
     private string _Current = string.Empty;
 
-    private void Write(string id, bool pairs, List<object> groups, string[] keys)
+    private void Write(string id, bool pairs, List<PhotoshopHog.Group> groups, string[] keys)
     {
         _Current = Path.Combine(_Root, "locations", id);
         Directory.CreateDirectory(_Current);
@@ -146,31 +144,30 @@ internal sealed class LocationFixture : IDisposable
         }
 
         _Pending.Clear();
-        var description = new { Name = id, Width = 400, Height = 200, Pairs = pairs, Groups = groups };
-        File.WriteAllText(Path.Combine(_Current, "location.json"), JsonSerializer.Serialize(description));
-        var items = keys.Select(k => new { ID = k, Names = new[] { k + " en", k + " ru", string.Empty, "", "", "", "" } });
-        File.WriteAllText(Path.Combine(_Current, "items.json"), JsonSerializer.Serialize(items));
+        // Written through the content builder's own model, so the game is tested on the form the builder writes.
+        var description = new PhotoshopHog { Name = id, Width = 400, Height = 200, Pairs = pairs, Groups = groups };
+        File.WriteAllText(Path.Combine(_Current, LocationLoader.DescriptionFile), LocationLoader.ToJson(description));
+        var items = keys.Select(k => new LocalizedItem { ID = k, Names = new() { k + " en", k + " ru", string.Empty, "", "", "", "" } }).ToList();
+        File.WriteAllText(Path.Combine(_Current, LocationLoader.ItemsFile), LocationLoader.ToJson(items));
     }
 
     private readonly List<Action> _Pending = new();
 
-    private object Scenery(string name, float x, float y, float w, float h, CollisionType collision)
+    private PhotoshopHog.Group Scenery(string name, float x, float y, float w, float h, CollisionType collision)
     {
         Picture(name + ".png", (int)w, (int)h);
-        return new
+        return new PhotoshopHog.Group
         {
-            GroupType = (int)GroupType.Element,
+            GroupType = GroupType.Element,
             Name = name,
             ID = name,
-            Difficulty = 0,
-            Variant = 0,
-            Layers = new object[] { Layer(LayerType.Image, name + ".png", x, y, w, h, collision, 1) },
+            Layers = new() { Layer(LayerType.Image, name + ".png", x, y, w, h, collision, 1) },
         };
     }
 
-    private object Item(string name, int difficulty, float x, float y, float w, float h, Func<int, int, bool> mask, string? id = null, int variant = 0, bool cover = false, int maskSize = 0)
+    private PhotoshopHog.Group Item(string name, int difficulty, float x, float y, float w, float h, Func<int, int, bool> mask, string? id = null, int variant = 0, bool cover = false, int maskSize = 0)
     {
-        var layers = new List<object>
+        var layers = new List<PhotoshopHog.Layer>
         {
             Layer(LayerType.Shadow, name + "_shadow.png", x + 2, y + 2, w, h, CollisionType.None, 10),
             Layer(LayerType.Image, name + ".png", x, y, w, h, CollisionType.None, 11),
@@ -191,20 +188,18 @@ internal sealed class LocationFixture : IDisposable
         var mw = maskSize > 0 ? maskSize : (int)w;
         var mh = maskSize > 0 ? maskSize : (int)h;
         _Pending.Add(() => File.WriteAllBytes(Path.Combine(_Current, name + ".mask"), MaskBytes(mw, mh, mask)));
-        return new { GroupType = (int)GroupType.Item, Name = name, ID = id ?? name, Difficulty = difficulty, Variant = variant, Layers = layers };
+        return new PhotoshopHog.Group { GroupType = GroupType.Item, Name = name, ID = id ?? name, Difficulty = difficulty, Variant = variant, Layers = layers };
     }
 
-    private static object Layer(LayerType type, string file, float x, float y, float w, float h, CollisionType collision, int index) => new
+    private static PhotoshopHog.Layer Layer(LayerType type, string file, float x, float y, float w, float h, CollisionType collision, int index) => new()
     {
-        LayerType = (int)type,
+        LayerType = type,
         Name = file,
         X = x,
         Y = y,
         Width = w,
         Height = h,
-        MaterialType = 0,
-        MaterialName = string.Empty,
-        CollisionType = (int)collision,
+        CollisionType = collision,
         Index = index,
     };
 
@@ -225,28 +220,15 @@ internal sealed class LocationFixture : IDisposable
 
     public static byte[] MaskBytes(int width, int height, Func<int, int, bool> set)
     {
-        var words = new uint[((width * height) + 31) / 32];
+        var mask = new HitMask(width, height);
         for (var row = 0; row < height; row++)
         {
             for (var column = 0; column < width; column++)
             {
-                if (set(column, row))
-                {
-                    var i = column + (row * width);
-                    words[i >> 5] |= 1u << (i & 31);
-                }
+                mask.Set(column, row, set(column, row));
             }
         }
 
-        var bytes = new byte[12 + (words.Length * 4)];
-        "CMSK"u8.CopyTo(bytes);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), width);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), height);
-        for (var i = 0; i < words.Length; i++)
-        {
-            BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(12 + (i * 4)), words[i]);
-        }
-
-        return bytes;
+        return mask.ToBytes();
     }
 }

@@ -26,11 +26,14 @@ public sealed class LoopbackServer : IAsyncLifetime
             ["Storage:DataDirectory"] = _Folder,
             ["UserService:ApiKey"] = ApiKey,
             ["Auth:SigningKey"] = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)),
-            ["DevIdentity:Enabled"] = "true",
+            ["DevIdentity:Providers:0"] = "GOOGLE",
             ["RateLimit:PerUser"] = "0",
-            ["RateLimit:PerKey"] = "0",
+            ["RateLimit:SignInsPerAddress"] = "0",
+            ["RateLimit:GuestsPerAddress"] = "0",
+            ["RateLimit:FailuresPerAddress"] = "0",
         };
-        _App = CurioServer.Build([], b =>
+        // The development identity that signs the social tokens runs only in the Development environment.
+        _App = CurioServer.Build(["--environment", "Development"], b =>
         {
             b.Configuration.AddInMemoryCollection(settings);
             b.Logging.ClearProviders();
