@@ -75,6 +75,9 @@ public abstract partial class GameDialog : Dialog, IGamePause
 
     public bool IsPlay() => _State == StateName.Play;
 
+    /// <summary>How the built-in player plays this screen; null when it cannot (yet).</summary>
+    public virtual IBotStrategy? CreateBot() => null;
+
     protected override void OnCreate()
     {
         // The buttons follow the player's stock while the screen is on; the bindings end when it is switched off.
