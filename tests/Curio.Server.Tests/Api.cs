@@ -27,6 +27,10 @@ public sealed class Api(HttpClient http, Uri address)
         if (body != null)
         {
             request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+
+            // A large body asks first, as common clients do: the server may refuse it past its cap without reading
+            // it, and a client still writing into the closed connection would fail with a broken pipe instead.
+            request.Headers.ExpectContinue = body.Length > 64 * 1024;
         }
         var response = await http.SendAsync(request);
         return new Answer(response.StatusCode, await response.Content.ReadAsStringAsync(), response);

@@ -42,6 +42,7 @@ public abstract partial class UserServiceSuite
         };
         chunked.Headers.TryAddWithoutValidation(WireHeaders.ApiKey, TestKeys.ApiKey);
         chunked.Headers.TryAddWithoutValidation(WireHeaders.Authorization, "Bearer " + user.accessToken);
+        chunked.Headers.ExpectContinue = true;
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await Fixture.Http.SendAsync(chunked)).StatusCode);
 
         // Progress has its own, larger cap (1 MiB by default): a 600 KB record is stored, a 1.1 MB one is not.
