@@ -74,6 +74,9 @@ public sealed partial class GameHogDialog : GameDialog
         }
     }
 
+    /// <summary>The game types this screen plays: every item-list type and the pairs game.</summary>
+    public static bool Plays(LocationGameType type) => GameOptions.IsHogGameType(type) || type == LocationGameType.Pairs;
+
     /// <summary>The layout for a window of <paramref name="aspect"/>: ultra-wide from 1.8, wide from 16:9, else normal.</summary>
     public static string LayoutFor(float aspect, bool wideScreen) =>
         wideScreen ? (aspect >= Globals.UltraWideAspectRatio ? "UltraWide" : "Wide") : "Normal";
@@ -274,7 +277,9 @@ public sealed partial class GameHogDialog : GameDialog
             switch (type)
             {
                 case LocationGameType.Words or LocationGameType.WordsOne:
-                    slot.SetShuffle(false, 1);
+                    slot.Caption.Enabled = true;
+                    slot.Icon.Enabled = false;
+                    slot.IconColor.Enabled = false;
                     break;
                 case LocationGameType.WordsShuffle:
                     slot.SetShuffle(true, config.ShuffleCount);
