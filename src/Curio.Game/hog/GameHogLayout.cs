@@ -111,8 +111,10 @@ public sealed class GameHogLayout
             right = Ui.Rect(side, "PowerUps", Place.Stretch(0f, 0f, 0f, 260f)).Node;
         }
 
-        var clockRow = Ui.Row(left, "Row", Place.Stretch(), 20f, Anchor.Centre);
-        layout.PauseButton = PanelFrame.RoundButton(clockRow.Node, "Pause", "II", Theme.Accent, 96f, Place.Centre(new Vector2(96f, 96f)), onPause);
+        // The side panel is narrower than the bar's clock end: the pause button and the spacing shrink to fit it.
+        var pauseSide = bar ? 96f : 84f;
+        var clockRow = Ui.Row(left, "Row", Place.Stretch(), bar ? 20f : 10f, Anchor.Centre);
+        layout.PauseButton = PanelFrame.RoundButton(clockRow.Node, "Pause", "II", Theme.Accent, pauseSide, Place.Centre(new Vector2(pauseSide, pauseSide)), onPause);
         var clock = Ui.Label(clockRow.Node, "Timer", LocalizedText.Empty, Theme.Title.In(Theme.TextLight) with { OutlineColor = Theme.BackgroundDeep, OutlineWidth = 2f }, Place.Centre(new Vector2(180f, 110f)));
         layout.Common.Timer = clock;
         layout.Common.TimerAnim = clock.Node.AddComponent<UITimerWarning>();
