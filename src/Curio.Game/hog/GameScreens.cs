@@ -11,17 +11,37 @@ public static class GameScreens
     /// <summary>Builds the level's screen on the scene's canvas and starts it.</summary>
     public static void Build(Node root)
     {
-        if (!GameOptions.IsHogType)
+        GameDialog screen;
+        switch (GameOptions.GameType)
         {
-            HogPreviewScreen.Create(root);
-            return;
+            case LocationGameType.Mozaic:
+                MakeLocationAPI(root);
+                screen = GameMozaicDialog.Create(root);
+                break;
+            case LocationGameType.Differences:
+                MakeLocationAPI(root);
+                screen = GameDifferencesDialog.Create(root);
+                break;
+            default:
+                if (!GameOptions.IsHogType)
+                {
+                    HogPreviewScreen.Create(root);
+                    return;
+                }
+
+                MakeLocationAPI(root);
+                screen = GameHogDialog.Create(root);
+                break;
         }
 
-        var api = LocationAPI.Create(root.GetComponent<Engine.UI.RectTransform>()!);
-        api.Node.SiblingIndex = 0;
-        var screen = GameHogDialog.Create(root);
         screen.GameEndedEvent += GameEnded;
         new Node("GameStart", root).AddComponent<GameStart>().Game = screen;
+    }
+
+    private static void MakeLocationAPI(Node root)
+    {
+        var api = LocationAPI.Create(root.GetComponent<Engine.UI.RectTransform>()!);
+        api.Node.SiblingIndex = 0;
     }
 
     /// <summary>
