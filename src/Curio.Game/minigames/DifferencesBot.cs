@@ -69,10 +69,20 @@ public sealed class DifferencesBot : IBotStrategy
                 return true;
             }
 
-            // Out of view: zoom back out over the picture first, as a person would.
+            // Out of view: drag the picture towards it first, as a person would.
             if (shown.CameraWorld is { } camera)
             {
-                input.Wheel(camera.PixelRect.center, -3f);
+                var pixels = camera.PixelRect;
+                var centre = pixels.center;
+                var at = camera.WorldToScreenPoint(group.Position);
+                var towards = new Vector2(at.X, at.Y) - centre;
+                var reach = MathF.Min(pixels.width, pixels.height) * 0.4f;
+                if (towards.Length() > reach)
+                {
+                    towards = Vector2.Normalize(towards) * reach;
+                }
+
+                input.Drag(centre, centre - towards);
                 return true;
             }
         }

@@ -22,6 +22,9 @@ public sealed class GameDifferencesDialog : GameDialog
     /// <summary>The line between the two pictures, in canvas units.</summary>
     public const float DividerWidth = 6f;
 
+    /// <summary>The least width of the location a picture shows at its full view, in world units.</summary>
+    public const float MinViewWidth = 1200f;
+
     private static readonly VoyageResourceName[] _PowerUps = [VoyageResourceName.Hint, VoyageResourceName.Compass, VoyageResourceName.ExtraTime];
 
     private PictureGameLayout _Layout = null!;
@@ -156,10 +159,15 @@ public sealed class GameDifferencesDialog : GameDialog
         {
             var r = half.ScreenRect;
             camera.Viewport = new Rect(r.x / Screen.Width, r.y / Screen.Height, r.width / Screen.Width, r.height / Screen.Height);
-            var aspect = camera.Aspect;
-            camera.OrthographicSize = aspect >= 1920f / 1080f ? 540f : 960f / aspect;
+            camera.OrthographicSize = FullViewSize(camera.Aspect);
         }
     }
+
+    /// <summary>
+    /// The camera size of a picture's full view: the location's whole height, unless that leaves less than
+    /// <see cref="MinViewWidth"/> of its width in view (a narrow half), then that width.
+    /// </summary>
+    public static float FullViewSize(float aspect) => aspect <= 0f ? 540f : MathF.Max(540f, MinViewWidth / 2f / aspect);
 
     /// <summary>One controller per picture, each following the other, so a pan or zoom in either moves both.</summary>
     public void SetupControllers()
