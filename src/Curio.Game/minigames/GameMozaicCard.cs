@@ -169,7 +169,8 @@ public sealed class GameMozaicCard : Behaviour, IBeginDragHandler, IDragHandler,
         _Dragging = true;
         Sound.Play(SoundName.Card);
         Node.SetAsLastSibling();
-        DragOffset = RT.AnchoredPosition - PointerInParent(eventData.Position);
+        // The offset is taken where the press began, so the tile keeps under the finger from the first move on.
+        DragOffset = RT.AnchoredPosition - PointerInParent(eventData.PressPosition);
         Follow(eventData.Position);
     }
 
