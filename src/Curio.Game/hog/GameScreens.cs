@@ -15,11 +15,11 @@ public static class GameScreens
         switch (GameOptions.GameType)
         {
             case LocationGameType.Mozaic:
-                MakeLocationAPI(root);
+                MakeLocationAPI(root, root.GetComponent<Engine.UI.Canvas>()?.RectTransform);
                 screen = GameMozaicDialog.Create(root);
                 break;
             case LocationGameType.Differences:
-                MakeLocationAPI(root);
+                MakeLocationAPI(root, root.GetComponent<Engine.UI.Canvas>()?.RectTransform);
                 screen = GameDifferencesDialog.Create(root);
                 break;
             default:
@@ -29,7 +29,7 @@ public static class GameScreens
                     return;
                 }
 
-                MakeLocationAPI(root);
+                MakeLocationAPI(root, root.GetComponent<Engine.UI.RectTransform>());
                 screen = GameHogDialog.Create(root);
                 break;
         }
@@ -38,9 +38,10 @@ public static class GameScreens
         new Node("GameStart", root).AddComponent<GameStart>().Game = screen;
     }
 
-    private static void MakeLocationAPI(Node root)
+    /// <summary>The location's facade behind the screen; its effects go on <paramref name="canvas"/>.</summary>
+    private static void MakeLocationAPI(Node root, Engine.UI.RectTransform? canvas)
     {
-        var api = LocationAPI.Create(root.GetComponent<Engine.UI.RectTransform>()!);
+        var api = LocationAPI.Create(canvas);
         api.Node.SiblingIndex = 0;
     }
 

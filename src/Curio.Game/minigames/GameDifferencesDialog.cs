@@ -308,13 +308,14 @@ public sealed class GameDifferencesDialog : GameDialog
     /// <summary>The difference still to find that the other picture shows at the point tapped in this one.</summary>
     private string? FindAcross(Vector2 canvasPos, HogWorld? tapped, HogWorld? other)
     {
-        var canvas = LocationAPI.Instance?.CanvasRect;
-        if (tapped?.CameraWorld == null || other == null || canvas == null || _Scene == null)
+        if (tapped?.CameraWorld == null || other == null || _Scene == null)
         {
             return null;
         }
 
-        var screen = canvas.Node.TransformPoint(canvasPos);
+        // The point comes on the canvas's plane (or as the screen point itself when there is no canvas).
+        var canvas = LocationAPI.Instance?.CanvasRect;
+        var screen = canvas == null || canvas.IsDestroyed ? canvasPos : canvas.Node.TransformPoint(canvasPos);
         var world = tapped.CameraWorld.ScreenToWorldPoint(new Vector3(screen, 0f));
         var group = other.GetHogGroupAtWorld(new Vector2(world.X, world.Y));
         if (group == null || group.GroupType != GroupType.Item)
