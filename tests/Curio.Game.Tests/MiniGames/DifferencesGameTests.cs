@@ -135,6 +135,18 @@ public sealed class DifferencesGameTests : IDisposable
         Assert.Equal(seconds + HogRules.ExtraTimeSeconds(), game.Timer, 1);
     }
 
+    [Fact]
+    public void The_built_in_player_finds_every_difference_after_a_miss()
+    {
+        var game = Start();
+        var bot = Assert.IsType<DifferencesBot>(game.CreateBot());
+        var input = new HostBotInput(Host, 3, 0.01f);
+        Assert.True(input.Play(bot, () => game.State == StateName.Win));
+        Assert.InRange(bot.Mistakes, 1, input.Actions - 4);
+        Assert.Equal(bot.Mistakes, game.MissclickCount);
+        Assert.Equal(0, game.Remaining);
+    }
+
     [Theory]
     [InlineData(216f, true, 1920f, 1080f, 0.8f)]
     [InlineData(216f, true, 2560f, 1080f, 0.8f)]

@@ -169,6 +169,17 @@ public sealed class MozaicGameTests : IDisposable
         Assert.Equal(hints - 1, Profile.Hints);
     }
 
+    [Fact]
+    public void The_built_in_player_wins_by_dragging_tiles_with_a_wrong_swap_on_the_way()
+    {
+        var game = Start(3, 4);
+        var bot = Assert.IsType<MozaicBot>(game.CreateBot());
+        var input = new HostBotInput(Host, 7, 0.01f);
+        Assert.True(input.Play(bot, () => game.State == StateName.Win));
+        Assert.InRange(bot.Mistakes, 1, input.Actions - 1);
+        Assert.Equal(0, game.Remaining);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(4)]
