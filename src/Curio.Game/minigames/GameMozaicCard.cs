@@ -16,6 +16,9 @@ public sealed class GameMozaicCard : Behaviour, IBeginDragHandler, IDragHandler,
 
     public RectTransform RT = null!;
     public Image Image = null!;
+
+    /// <summary>A press without a drag (or Enter on the focused tile) picks the tile, and then the tile to swap it with.</summary>
+    public Button Button = null!;
     public Image Frame = null!;
 
     /// <summary>The place this tile's part of the picture belongs in.</summary>
@@ -38,6 +41,7 @@ public sealed class GameMozaicCard : Behaviour, IBeginDragHandler, IDragHandler,
     public Action<GameMozaicCard, Vector2>? MoveEvent;
     public Action<GameMozaicCard, Vector2>? ReleaseEvent;
     public Action<GameMozaicCard, bool>? CardOnPlaceEvent;
+    public Action<GameMozaicCard>? ClickEvent;
 
     private bool _Dragging;
     private bool _Moving;
@@ -59,6 +63,10 @@ public sealed class GameMozaicCard : Behaviour, IBeginDragHandler, IDragHandler,
         card.RT = rect;
         card.Image = rect.Node.AddComponent<Image>();
         card.Image.RaycastTarget = false;
+        card.Button = rect.Node.AddComponent<Button>();
+        card.Button.Transition = SelectionTransition.None;
+        card.Button.Interactable = false;
+        card.Button.OnClick += () => card.ClickEvent?.Invoke(card);
         var frame = Ui.Rect(rect.Node, "Frame", Place.Stretch()).Node.AddComponent<Image>();
         frame.Sprite = UiArt.RoundedOutline;
         frame.Type = ImageType.Sliced;
@@ -142,6 +150,9 @@ public sealed class GameMozaicCard : Behaviour, IBeginDragHandler, IDragHandler,
             MoveTo(0f, OriginPos, GameMozaicDialog.CardMoveTime, false);
         }
     }
+
+    /// <summary>The tile's button is pressable exactly while the tile takes input.</summary>
+    protected override void Update() => Button.Interactable = Image.RaycastTarget && !CancelDragFlag;
 
     /// <summary>Moves may be made again.</summary>
     public void ContinueGame() => CancelDragFlag = false;

@@ -36,6 +36,38 @@ public sealed partial class GameMozaicDialog
         _SelectedCard?.Select();
     }
 
+    /// <summary>
+    /// A tile pressed without a drag: the first press picks it, a press on another swaps the two as a drop would, and
+    /// a second press on the picked tile lets it go. This is how the mosaic plays from the keyboard.
+    /// </summary>
+    public void TileClickHandler(GameMozaicCard card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        if (State != StateName.Play || !card.TakesInput)
+        {
+            return;
+        }
+
+        var picked = _PickedCard;
+        picked?.Deselect();
+        _PickedCard = null;
+        if (picked == null)
+        {
+            _PickedCard = card;
+            card.Select();
+            return;
+        }
+
+        if (ReferenceEquals(picked, card) || !picked.TakesInput)
+        {
+            return;
+        }
+
+        UIManager.Instance?.Block();
+        _WaitLastMove = true;
+        Swap(picked, card);
+    }
+
     /// <summary>A dragged tile was let go: it swaps with the tile under the pointer, or goes back to its place.</summary>
     public void ReleaseHandler(GameMozaicCard card, Vector2 screenPoint)
     {
@@ -43,6 +75,8 @@ public sealed partial class GameMozaicDialog
         var target = GetCard(card, screenPoint);
         _SelectedCard?.Deselect();
         _SelectedCard = null;
+        _PickedCard?.Deselect();
+        _PickedCard = null;
         UIManager.Instance?.Block();
         _WaitLastMove = true;
         if (target == null)
@@ -111,6 +145,8 @@ public sealed partial class GameMozaicDialog
     public override void UseHint()
     {
         base.UseHint();
+        _PickedCard?.Deselect();
+        _PickedCard = null;
         for (var a = 0; a < _Count; a++)
         {
             var tileA = _Cards[a];
@@ -155,6 +191,8 @@ public sealed partial class GameMozaicDialog
         base.Loose();
         _SelectedCard?.Deselect();
         _SelectedCard = null;
+        _PickedCard?.Deselect();
+        _PickedCard = null;
         foreach (var card in Cards)
         {
             card.CancelDrag();

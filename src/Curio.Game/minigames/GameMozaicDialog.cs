@@ -49,6 +49,7 @@ public sealed partial class GameMozaicDialog : GameDialog
     private int _Remaining;
     private bool _Shuffled;
     private GameMozaicCard? _SelectedCard;
+    private GameMozaicCard? _PickedCard;
 
     public static GameMozaicDialog? Instance { get; private set; }
 
@@ -65,6 +66,9 @@ public sealed partial class GameMozaicDialog : GameDialog
 
     /// <summary>The tiles in play (the first <see cref="Count"/> of the pool).</summary>
     public IEnumerable<GameMozaicCard> Cards => _Cards.Take(_Count);
+
+    /// <summary>The tile picked by a press (or Enter), waiting for the tile to swap with.</summary>
+    public GameMozaicCard? PickedCard => _PickedCard;
 
     /// <summary>The tile under a dragged tile.</summary>
     public GameMozaicCard? SelectedCard => _SelectedCard;
@@ -226,6 +230,7 @@ public sealed partial class GameMozaicDialog : GameDialog
             card.Setup(p);
             card.MoveEvent = MoveHandler;
             card.ReleaseEvent = ReleaseHandler;
+            card.ClickEvent = TileClickHandler;
             card.CardOnPlaceEvent = null;
             if (_Picture == null)
             {

@@ -108,6 +108,32 @@ public sealed class MozaicGameTests : IDisposable
     }
 
     [Fact]
+    public void Pressing_a_tile_and_then_the_one_holding_its_place_swaps_them_with_the_mouse_or_the_keyboard()
+    {
+        var game = Start();
+        var tile = game.Cards.First();
+        var holder = game.Cards.Single(c => c.CurrentIndex == tile.Index);
+        Host.Click(Centre(tile));
+        Assert.Same(tile, game.PickedCard);
+        Host.Click(Centre(tile));
+        Assert.Null(game.PickedCard);
+        Host.Click(Centre(tile));
+        Host.Click(Centre(holder));
+        Assert.True(Host.RunUntil(() => Blocks == 0 && !tile.Moving && !holder.Moving, 120));
+        Assert.True(tile.InPlace);
+
+        var next = game.Cards.First(c => !c.InPlace);
+        var nextHolder = game.Cards.Single(c => c.CurrentIndex == next.Index);
+        KeyboardFocus.Focus(next.Button);
+        Host.PressKey(Key.Enter);
+        KeyboardFocus.Focus(nextHolder.Button);
+        Host.PressKey(Key.Enter);
+        Assert.True(Host.RunUntil(() => Blocks == 0 && !next.Moving && !nextHolder.Moving, 120));
+        Assert.True(next.InPlace);
+        Assert.False(next.Button.Interactable);
+    }
+
+    [Fact]
     public void A_tile_dropped_beside_every_tile_goes_back_and_a_loss_sends_a_carried_tile_home_and_stops_drags()
     {
         var game = Start();
