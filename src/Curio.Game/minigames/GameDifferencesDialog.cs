@@ -344,7 +344,8 @@ public sealed class GameDifferencesDialog : GameDialog
             return;
         }
 
-        Take(position);
+        ResetMiss();
+        SpawnScoreEffect(position);
         _Scene?.CollectUIItem(group.Node.Name);
         if (_CompassTarget != null && _CompassTarget.ID == group.Node.Name)
         {
