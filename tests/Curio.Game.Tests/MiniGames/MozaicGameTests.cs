@@ -55,6 +55,7 @@ public sealed class MozaicGameTests : IDisposable
         Assert.Equal(0f, EventSystem.DragThreshold);
 
         var moves = 0;
+        var placed = 0;
         while (game.Remaining > 0 && moves < 20)
         {
             var tile = game.Cards.First(c => !c.InPlace);
@@ -63,9 +64,13 @@ public sealed class MozaicGameTests : IDisposable
             DragAndSettle(Centre(tile), Centre(holder));
             Assert.True(tile.InPlace);
             Assert.False(tile.TakesInput);
-            Assert.InRange(before - game.Remaining, 1, 2);
+            placed = before - game.Remaining;
+            Assert.InRange(placed, 1, 2);
             moves++;
         }
+
+        // The last two loose tiles always hold each other's places: the last swap places both and counts two.
+        Assert.Equal(2, placed);
 
         Assert.Equal(0, game.Remaining);
         Assert.Equal(1f, game.Progress);
