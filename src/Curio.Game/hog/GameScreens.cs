@@ -3,8 +3,9 @@ using Curio.Engine;
 namespace Curio.Game;
 
 /// <summary>
-/// The game scene's screen for the level's game type: the hidden-object screen for every hidden-object type, and
-/// the preview (which says what it cannot play yet) for the others until their screens exist.
+/// The game scene's screen for the level's game type: the hidden-object screen for every hidden-object type, the
+/// mosaic and differences screens for theirs, and the preview (which says what it cannot play yet) for the others
+/// until their screens exist.
 /// </summary>
 public static class GameScreens
 {
