@@ -449,7 +449,7 @@ public sealed class WorldControllerTests : IDisposable
         HogRules.Initialize();
         CleanupLoader.LoadScene(SceneName.GameLoader, false, false, false);
         var host = _Fixture.Host;
-        // The hidden-object screen has one controller; the preview of the differences game one per picture.
+        // The hidden-object screen has one controller; the differences game one per picture.
         WorldController? controller = null;
         WorldController? second = null;
         Assert.True(host.RunUntil(
@@ -457,7 +457,7 @@ public sealed class WorldControllerTests : IDisposable
             {
                 (controller, second) = GameHogDialog.Instance is { Layout: { } layout }
                     ? (layout.Controller, null)
-                    : HeadlessHost.Find("Screen")?.GetComponent<HogPreviewScreen>() is { } preview ? (preview.Controller, preview.Controller2) : (null, null);
+                    : GameDifferencesDialog.Instance is { } differences ? (differences.Controller, differences.Controller2) : (null, null);
                 return controller is { Enabled: true };
             },
             120));
@@ -486,12 +486,9 @@ public sealed class WorldControllerTests : IDisposable
                 controller.SetCameraPosition(new Vector2(g.Position.X, g.Position.Y));
                 return ReferenceEquals(g.Node.GetComponentInParent<HogWorld>()!.GetHogGroup(ScreenOfItem(g)), g);
             });
-        var before = GameHogDialog.Instance?.Remaining;
+        var before = GameHogDialog.Instance?.Remaining ?? GameDifferencesDialog.Instance!.Remaining;
         host.Click(ScreenOfItem(group));
-        if (before is { } count)
-        {
-            Assert.Equal(count - 1, GameHogDialog.Instance!.Remaining);
-        }
+        Assert.Equal(before - 1, GameHogDialog.Instance?.Remaining ?? GameDifferencesDialog.Instance!.Remaining);
         Assert.False(group.EnableCollision);
         Assert.Empty(EngineLoop.Exceptions);
     }
