@@ -3,14 +3,25 @@ using Curio.Engine;
 namespace Curio.Game;
 
 /// <summary>
-/// The game scene's screen for the level's game type: the hidden-object screen for every hidden-object type, and
-/// the preview (which says what it cannot play yet) for the others until their screens exist.
+/// The game scene's screen for the level's game type: the hidden-object screen for every hidden-object type, the
+/// cards and spin screens, and the preview (which says what it cannot play yet) for the others until their screens exist.
 /// </summary>
 public static class GameScreens
 {
     /// <summary>Builds the level's screen on the scene's canvas and starts it.</summary>
     public static void Build(Node root)
     {
+        if (GameOptions.GameType is LocationGameType.Cards or LocationGameType.Spin)
+        {
+            // No location scene is loaded for these two: the facade is there for the frame's effects and clock sound.
+            var facade = LocationAPI.Create(root.GetComponent<Engine.UI.RectTransform>()!);
+            facade.Node.SiblingIndex = 0;
+            GameDialog game = GameOptions.GameType == LocationGameType.Cards ? GameCardsDialog.Create(root) : GameSpinDialog.Create(root);
+            game.GameEndedEvent += GameEnded;
+            new Node("GameStart", root).AddComponent<GameStart>().Game = game;
+            return;
+        }
+
         if (!GameOptions.IsHogType)
         {
             HogPreviewScreen.Create(root);
