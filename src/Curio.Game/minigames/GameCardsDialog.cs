@@ -417,6 +417,7 @@ public sealed partial class GameCardsDialog : GameDialog
         var need = new Vector2((_Columns * CardSizeX) + 80f, (_Rows * CardSizeY) + 80f);
         var scale = MathF.Min(1.25f, MathF.Min(room.X / need.X, room.Y / need.Y));
         _CardsPanelRT.AnchoredPosition = _Layout.FieldOffset;
+        _CardsPanelRT.SizeDelta = need;
         _CardsPanelRT.Node.LocalScale = new Vector3(scale, scale, 1f);
     }
 }

@@ -7,9 +7,10 @@ namespace Curio.Game;
 /// <summary>
 /// The compass of the cards game: a dial the player drags over the cards whose arrow turns toward the card the game
 /// points at; the card's back lights up as the dial comes near it, fully within <see cref="MinDistance"/>'s reach.
-/// It follows the game's card-changed event and fades out when there is nothing left to point at.
+/// It follows the game's card-changed event and fades out when there is nothing left to point at. A click on the dial
+/// while it covers its card presses that card.
 /// </summary>
-public sealed class UICompassCard : Behaviour, IPointerDownHandler, IDragHandler, IEndDragHandler
+public sealed class UICompassCard : Behaviour, IPointerDownHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
 {
     public const float Border = 80f;
     public const float MinDistance = 12544f;
@@ -190,6 +191,16 @@ public sealed class UICompassCard : Behaviour, IPointerDownHandler, IDragHandler
     }
 
     public void OnEndDrag(PointerEventData eventData) => RestoreThreshold();
+
+    /// <summary>The dial sits on the card it found: a click on it presses that card, which it would otherwise cover.</summary>
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        RestoreThreshold();
+        if (eventData.Button == MouseButton.Left && _Card != null && DistanceSquared() < MinDistance)
+        {
+            _Card.OnClick();
+        }
+    }
 
     private void RestoreThreshold()
     {
