@@ -37,9 +37,10 @@ internal sealed class MiniGameFixture<T> : IDisposable
         }
 
         Game.GameEndedEvent += Ended.Add;
-        var index = DataBase.MetagameConfig.Levels.FindIndex(l => l.Config.GameType == type);
-        shape(DataBase.MetagameConfig.Levels[index]);
-        Assert.True(GameOptions.SetupLevel(index));
+        var level = DataBase.MetagameConfig.Levels[0];
+        level.Config.GameType = type;
+        shape(level);
+        Assert.True(GameOptions.SetupLevel(0));
         GameOptions.RemainingTime = 60f;
     }
 
