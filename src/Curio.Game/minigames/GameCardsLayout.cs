@@ -38,7 +38,7 @@ public sealed class GameCardsLayout
     /// <summary>Builds the cards game's panel: the shared controls with the pairs left and the progress bar.</summary>
     public static GameCardsLayout Create(Node parent, string name, bool side, Action onPause)
     {
-        var layout = Build(parent, name, side, onPause);
+        var layout = Build(parent, name, side, onPause, infoHeight: 300f);
         var row = Ui.Row(layout.Info, "Remaining", Place.Centre(new Vector2(side ? 460f : 520f, 80f)), 16f, Anchor.Centre);
         Ui.Label(row.Node, "Caption", LocalizedText.From(StringName.RemainingCaption), Theme.Body.In(Theme.Ink), Place.Centre(new Vector2(300f, 70f)), TextAlignment.Right);
         layout.Remaining = Ui.Label(row.Node, "Count", LocalizedText.Empty, Theme.Title.In(Theme.GoldDeep), Place.Centre(new Vector2(110f, 80f)), TextAlignment.Left);
@@ -46,8 +46,8 @@ public sealed class GameCardsLayout
         return layout;
     }
 
-    /// <summary>The panel every mini-game screen shares; the game fills <see cref="Info"/>.</summary>
-    internal static GameCardsLayout Build(Node parent, string name, bool side, Action onPause)
+    /// <summary>The panel every mini-game screen shares; the game fills <see cref="Info"/> (<paramref name="infoHeight"/> tall in the side panel).</summary>
+    internal static GameCardsLayout Build(Node parent, string name, bool side, Action onPause, float infoHeight)
     {
         var layout = new GameCardsLayout { Side = side };
         var root = Ui.Stretch(parent, name).Node;
@@ -66,7 +66,7 @@ public sealed class GameCardsLayout
         if (side)
         {
             var column = Ui.Column(back.Node, "Column", Place.Stretch(20f, 30f, 20f, 40f), 24f, Anchor.Top);
-            infoSide = Ui.Column(column.Node, "Info", Place.Top(new Vector2(SideWidth - 40f, 520f)), 14f, Anchor.Top).Node;
+            infoSide = Ui.Column(column.Node, "Info", Place.Top(new Vector2(SideWidth - 40f, infoHeight)), 14f, Anchor.Top).Node;
             clockSide = Dark(column.Node, "Clock", Place.Top(new Vector2(SideWidth - 40f, 130f)));
             buttonSide = Ui.Rect(column.Node, "PowerUps", Place.Top(new Vector2(SideWidth - 40f, 170f))).Node;
         }

@@ -20,7 +20,7 @@ public sealed class GameSpinLayout
 
     public static GameSpinLayout Create(Node parent, string name, bool side, Action onPause)
     {
-        var panel = GameCardsLayout.Build(parent, name, side, onPause);
+        var panel = GameCardsLayout.Build(parent, name, side, onPause, infoHeight: 520f);
         var edge = side ? 320f : 110f;
         var frame = Ui.Panel(panel.Info, "Model", Place.Centre(new Vector2(edge + 16f, edge + 16f)), Theme.PanelEdge);
         frame.RaycastTarget = false;
