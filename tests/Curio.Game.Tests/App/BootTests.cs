@@ -195,12 +195,12 @@ public sealed class BootTests : IDisposable
     public void A_level_whose_game_type_has_no_screen_yet_says_so_to_the_player_and_in_the_log()
     {
         using var log = Curio.Engine.Logging.Log.Capture();
-        Boot(args: ["--level", "12", "--lang", "de"]);
-        Assert.Equal(LocationGameType.Cards, GameOptions.GameType);
+        Boot(args: ["--level", "15", "--lang", "de"]);
+        Assert.Equal(LocationGameType.Mozaic, GameOptions.GameType);
         _Host!.Step(3);
 
-        Assert.Equal("Level 12 ist ein Minispiel, das diese Version des Spiels noch nicht spielen kann. Geh zurück zur Karte und wähle ein anderes Level.", HeadlessHost.ReadText("Hog:Canvas/Screen/Bar/List"));
-        Assert.True(log.HasFragment(Curio.Engine.Logging.LogLevel.Warning, "Level 12 is a game of type <Cards>, which this version cannot play yet"));
+        Assert.Equal("Level 15 ist ein Minispiel, das diese Version des Spiels noch nicht spielen kann. Geh zurück zur Karte und wähle ein anderes Level.", HeadlessHost.ReadText("Hog:Canvas/Screen/Bar/List"));
+        Assert.True(log.HasFragment(Curio.Engine.Logging.LogLevel.Warning, "Level 15 is a game of type <Mozaic>, which this version cannot play yet"));
     }
 
     [Theory]
