@@ -101,7 +101,7 @@ public sealed partial class GameCardsDialog : GameDialog
         for (var i = 0; i < PoolSize; i++)
         {
             var card = GameCardsCard.Create(dialog._CardsPanelRT.Node, "Card" + (i + 1), cardBack, cardHighlight, cardFront);
-            card.CanPress = dialog.IsPlay;
+            card.CanPress = () => dialog.IsPlay() && !dialog.IsPaused;
             card.Node.SetActive(false);
             dialog._Cards.Add(card);
         }

@@ -51,7 +51,9 @@ public sealed class UICompassCard : Behaviour, IPointerDownHandler, IDragHandler
         var face = PanelFrame.Icon(rt.Node, "Face", UiIcons.Resource(VoyageResourceName.Compass), Theme.Gold, Place.Stretch(20f, 20f, 20f, 20f));
         face.RaycastTarget = false;
         var arrowNode = Ui.Rect(rt.Node, "ArrowPivot", Place.Centre(new Vector2(Side, Side)));
-        var arrow = Ui.Rect(arrowNode.Node, "Arrow", Place.Top(new Vector2(34f, 46f), new Vector2(0f, 30f))).Node.AddComponent<Image>();
+        // The pointer: a bead on the dial's rim, turned toward the card.
+        var arrow = Ui.Rect(arrowNode.Node, "Arrow", Place.Top(new Vector2(40f, 40f), new Vector2(0f, 22f))).Node.AddComponent<Image>();
+        arrow.Sprite = UiArt.Circle;
         arrow.Color = Theme.Danger;
         arrow.RaycastTarget = false;
         var compass = rt.Node.AddComponent<UICompassCard>();

@@ -224,6 +224,21 @@ public sealed class CardsGameTests : IDisposable
     }
 
     [Fact]
+    public void The_keyboard_alone_reaches_a_card_and_turns_it()
+    {
+        StartAndMemorise();
+        for (var i = 0; i < 12 && KeyboardFocus.Focused is not GameCardsCard; i++)
+        {
+            _Fx.Host.PressKey(Key.Tab);
+        }
+
+        var card = Assert.IsType<GameCardsCard>(KeyboardFocus.Focused);
+        _Fx.Host.PressKey(Key.Enter);
+        Assert.True(_Fx.Host.RunUntil(() => !Game.AnyTurning, 120));
+        Assert.Same(card, Game.FirstCard);
+    }
+
+    [Fact]
     public void The_bot_wins_by_clicking_the_cards_and_now_and_then_turns_a_wrong_pair()
     {
         StartAndMemorise();
