@@ -224,6 +224,27 @@ public sealed class CardsGameTests : IDisposable
     }
 
     [Fact]
+    public void A_last_pair_completed_by_a_card_turning_at_the_time_out_wins()
+    {
+        StartAndMemorise();
+        for (var i = 0; i < 5; i++)
+        {
+            var (c, d) = PairOf(i);
+            Press(c);
+            Press(d);
+        }
+
+        var (a, b) = PairOf(5);
+        Press(a);
+        _Fx.Host.Click(b.Node);
+        Game.AddTime(0f);
+        Assert.True(_Fx.Host.RunUntil(() => Game.State != StateName.Play, 120));
+        Assert.Equal(StateName.Win, Game.State);
+        _Fx.Kit.Advance(GameCardsDialog.ClosingTime + 0.2f);
+        Assert.Equal([StateName.Win], _Fx.Ended);
+    }
+
+    [Fact]
     public void The_keyboard_alone_reaches_a_card_and_turns_it()
     {
         StartAndMemorise();
