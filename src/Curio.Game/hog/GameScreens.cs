@@ -3,35 +3,45 @@ using Curio.Engine;
 namespace Curio.Game;
 
 /// <summary>
-/// The game scene's screen for the level's game type: the hidden-object screen for every hidden-object type, the
-/// mosaic and differences screens for theirs, and the preview (which says what it cannot play yet) for the others
-/// until their screens exist.
+/// The game scene's screen for the level's game type: the hidden-object screen for every item-list type and the
+/// pairs game, and the cards, mosaic, spin and differences screens for theirs. A type no screen plays (a table
+/// from a newer build) is told to the player in a message box, logged, and the level is left with its life given back.
 /// </summary>
 public static class GameScreens
 {
     /// <summary>Builds the level's screen on the scene's canvas and starts it.</summary>
     public static void Build(Node root)
     {
+        // The effects of a find and a miss go on the scene's canvas (a canvas node's rectangle is made on first use).
+        // Cards and spin load no location scene: the facade is there for the frame's effects and clock sound.
+        var canvas = root.GetComponent<Engine.UI.Canvas>()?.RectTransform;
         GameDialog screen;
         switch (GameOptions.GameType)
         {
+            case LocationGameType.Cards:
+                MakeLocationAPI(root, canvas);
+                screen = GameCardsDialog.Create(root);
+                break;
+            case LocationGameType.Spin:
+                MakeLocationAPI(root, canvas);
+                screen = GameSpinDialog.Create(root);
+                break;
             case LocationGameType.Mozaic:
-                MakeLocationAPI(root, root.GetComponent<Engine.UI.Canvas>()?.RectTransform);
+                MakeLocationAPI(root, canvas);
                 screen = GameMozaicDialog.Create(root);
                 break;
             case LocationGameType.Differences:
-                MakeLocationAPI(root, root.GetComponent<Engine.UI.Canvas>()?.RectTransform);
+                MakeLocationAPI(root, canvas);
                 screen = GameDifferencesDialog.Create(root);
                 break;
             default:
                 if (!GameHogDialog.Plays(GameOptions.GameType))
                 {
-                    HogPreviewScreen.Create(root);
+                    new Node("Unplayable", root).AddComponent<UnplayableLevel>();
                     return;
                 }
 
-                // The effects of a find and a miss go on the scene's canvas (a canvas node's rectangle is made on first use).
-                MakeLocationAPI(root, root.GetComponent<Engine.UI.Canvas>()?.RectTransform);
+                MakeLocationAPI(root, canvas);
                 screen = GameHogDialog.Create(root);
                 break;
         }

@@ -192,15 +192,21 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
-    public void A_level_whose_game_type_has_no_screen_yet_says_so_to_the_player_and_in_the_log()
+    public void A_level_whose_game_type_no_screen_plays_says_so_to_the_player_and_in_the_log_and_returns_its_life()
     {
         using var log = Curio.Engine.Logging.Log.Capture();
-        Boot(args: ["--level", "12", "--lang", "de"]);
-        Assert.Equal(LocationGameType.Cards, GameOptions.GameType);
-        _Host!.Step(3);
+        Boot(RecordWith(d => d.Tutorial = TutorialName.TutorialZoom));
+        var level = DataBase.MetagameConfig.Levels[2].Config;
+        level.GameType = LocationGameType.Count;
+        Assert.True(LevelLauncher.StartLevel(2));
+        Assert.True(_Host!.RunUntil(() => MessageBoxDialog.Instance is { IsShown: true }, 600));
 
-        Assert.Equal("Level 12 ist ein Minispiel, das diese Version des Spiels noch nicht spielen kann. Geh zurück zur Karte und wähle ein anderes Level.", HeadlessHost.ReadText("Hog:Canvas/Screen/Bar/List"));
-        Assert.True(log.HasFragment(Curio.Engine.Logging.LogLevel.Warning, "Level 12 is a game of type <Cards>, which this version cannot play yet"));
+        var expected = string.Format(System.Globalization.CultureInfo.CurrentCulture, Game.Localization.Get(StringName.LevelNotPlayable), 3);
+        Assert.Equal(expected, MessageBoxDialog.Instance!.MessageText);
+        Assert.True(log.HasFragment(Curio.Engine.Logging.LogLevel.Warning, "Level 3 is a game of type <Count>, which this version cannot play"));
+        MessageBoxDialog.Instance.OnOK();
+        Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 600));
+        Assert.Equal(5, Profile.Lives);
     }
 
     [Theory]

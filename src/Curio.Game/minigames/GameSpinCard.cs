@@ -1,0 +1,158 @@
+using System.Numerics;
+using Curio.Engine;
+using Curio.Engine.Animation;
+using Curio.Engine.Rendering;
+using Curio.Engine.UI;
+
+namespace Curio.Game;
+
+/// <summary>
+/// One tile of the spin game: its square of the picture under a thin frame. <see cref="angleIndex"/> counts the
+/// clockwise quarter turns the tile is away from upright (0 is upright); a tap turns it one more quarter clockwise
+/// with a short animation, and an upright tile takes no more taps.
+/// </summary>
+public sealed class GameSpinCard : Selectable, IPointerClickHandler
+{
+    /// <summary>Seconds of one quarter turn.</summary>
+    public const float TurnTime = 0.18f;
+
+    public static readonly Color SelectedColor = new(0.75f, 0.75f, 0.75f, 1f);
+
+    public RectTransform RT = null!;
+    public Image Image = null!;
+    public Image Frame = null!;
+    public RectTransform FrameRT = null!;
+
+    /// <summary>Clockwise quarter turns away from upright, 0 … 3.</summary>
+    public int angleIndex;
+
+    public int Index;
+    public int CurrentIndex;
+    public Vector2 OriginPos;
+
+    /// <summary>Raised after every turn with the tile and whether it is now upright.</summary>
+    public Action<GameSpinCard, bool>? CardOnPlaceEvent;
+
+    /// <summary>Asked before a tap counts: the game takes taps now.</summary>
+    public Func<bool>? CanTap;
+
+    private float _Angle;
+
+    /// <summary>The turn's animation is running.</summary>
+    public bool IsTurning => Tweens.IsTweening(Node);
+
+    public static GameSpinCard Create(Node parent, string name)
+    {
+        var rt = Ui.Rect(parent, name, Place.Centre(new Vector2(128f, 128f)));
+        var image = rt.Node.AddComponent<Image>();
+        var frame = Ui.Rect(rt.Node, "Frame", Place.Stretch()).Node.AddComponent<Image>();
+        frame.Sprite = UiArt.RoundedOutline;
+        frame.Type = ImageType.Sliced;
+        frame.Color = Theme.BackgroundDeep.WithAlpha(0.7f);
+        frame.RaycastTarget = false;
+        var tile = rt.Node.AddComponent<GameSpinCard>();
+        tile.RT = rt;
+        tile.Image = image;
+        tile.Frame = frame;
+        tile.FrameRT = frame.RectTransform;
+        tile.TargetGraphic = image;
+        tile.HighlightedColor = new Color(1.1f, 1.1f, 1.1f, 1f);
+        tile.PressedColor = SelectedColor;
+        tile.DisabledColor = Color.white;
+        return tile;
+    }
+
+    /// <summary>Takes its place in the grid: upright, framed, taking taps.</summary>
+    public void Setup(int index)
+    {
+        OriginPos = RT.AnchoredPosition;
+        Index = CurrentIndex = index;
+        angleIndex = 0;
+        _Angle = 0f;
+        Tweens.StopAll(Node);
+        Node.LocalRotation = 0f;
+        Frame.Node.SetActive(true);
+        Interactable = true;
+        Deselect();
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.Button == MouseButton.Left)
+        {
+            Spin();
+        }
+    }
+
+    protected override void OnSubmit() => Spin();
+
+    /// <summary>A tap: a quarter turn clockwise, unless upright; the upright one clicks.</summary>
+    public void Spin()
+    {
+        if (angleIndex == 0 || CanTap?.Invoke() == false)
+        {
+            return;
+        }
+
+        angleIndex = (angleIndex + 1) % 4;
+        TurnBy(1);
+        var upright = angleIndex == 0;
+        if (upright)
+        {
+            Interactable = false;
+            Sound.Play(SoundName.Click);
+        }
+
+        CardOnPlaceEvent?.Invoke(this, upright);
+    }
+
+    /// <summary>The shuffle: one, two or three quarter turns clockwise.</summary>
+    public void RandomSpin()
+    {
+        var a = Engine.Random.Range(1, 4);
+        angleIndex = a;
+        Interactable = true;
+        TurnBy(a);
+    }
+
+    /// <summary>The hint: straight to upright.</summary>
+    public void SpinValid()
+    {
+        angleIndex = 0;
+        Tweens.StopAll(Node);
+        _Angle = 0f;
+        Node.LocalRotation = 0f;
+        Interactable = false;
+        CardOnPlaceEvent?.Invoke(this, true);
+        Sound.Play(SoundName.Click);
+    }
+
+    public void HideFrame() => Frame.Node.SetActive(false);
+
+    public void Select()
+    {
+        Image.Color = SelectedColor;
+        Frame.Color = SelectedColor;
+    }
+
+    public void Deselect()
+    {
+        Image.Color = Color.white;
+        Frame.Color = Theme.BackgroundDeep.WithAlpha(0.7f);
+    }
+
+    private void TurnBy(int quarters)
+    {
+        // The node turns counter-clockwise for positive angles: a clockwise quarter is −90°.
+        var from = Node.LocalRotation;
+        _Angle -= 90f * quarters;
+        var to = _Angle;
+        Tweens.StopAll(Node);
+        Tweens.Float(Node, from, to, TurnTime * quarters, a => Node.LocalRotation = a, Ease.OutQuad).OnComplete(() =>
+        {
+            // Whole turns are forgotten so the angle stays small.
+            _Angle = -90f * angleIndex;
+            Node.LocalRotation = _Angle;
+        });
+    }
+}
