@@ -4,7 +4,8 @@ namespace Curio.Game;
 
 /// <summary>
 /// The game scene's screen for the level's game type: the hidden-object screen for every hidden-object type, and
-/// the preview (which says what it cannot play yet) for the others until their screens exist.
+/// the preview (which says what it cannot play yet) for the others until their screens exist. Around the screen:
+/// the start overlay, the result, loss, replay and pause screens, and the top bar for their shop and life panels.
 /// </summary>
 public static class GameScreens
 {
@@ -20,17 +21,18 @@ public static class GameScreens
         var api = LocationAPI.Create(root.GetComponent<Engine.UI.RectTransform>()!);
         api.Node.SiblingIndex = 0;
         var screen = GameHogDialog.Create(root);
-        screen.GameEndedEvent += GameEnded;
-        new Node("GameStart", root).AddComponent<GameStart>().Game = screen;
+        BuildAround(screen);
     }
 
-    /// <summary>
-    /// Where a game goes when it ends, until the result and loss screens exist: a win gives the deposited life back,
-    /// a loss spends it, and both return to the map.
-    /// </summary>
-    private static void GameEnded(StateName state)
+    /// <summary>The screens every game scene has around its game screen <paramref name="game"/>.</summary>
+    public static void BuildAround(GameDialog game)
     {
-        Profile.TakeLifeFromDeposite(state == StateName.Win);
-        LevelLauncher.LeaveTo(SceneName.Lobby);
+        TopDialog.Create();
+        TimeIsUpDialog.Create();
+        LooseDialog.Create();
+        ReplayDialog.Create();
+        PauseDialog.Create();
+        ResultDialog.Create();
+        StartDialog.Create(null, game);
     }
 }
