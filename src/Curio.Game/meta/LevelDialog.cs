@@ -77,7 +77,6 @@ public sealed class LevelDialog : DialogAnimated
         self._BoosterRow = boosters.Node;
         self._BoosterButtons.AddRange(faces);
         self._Play = play;
-        self.Hide();
         return self;
     }
 
@@ -90,6 +89,9 @@ public sealed class LevelDialog : DialogAnimated
         }
 
         Instance = this;
+
+        // Built switched on so that it registers; closed until it is asked for.
+        Hide();
     }
 
     protected override void OnDestroy()

@@ -71,7 +71,6 @@ public sealed class LooseDialog : DialogAnimated
         self._UseCaption = useCaption;
         self._AdButton = ad;
         self._AdCaption = adCaption;
-        self.Hide();
         return self;
     }
 
@@ -84,6 +83,9 @@ public sealed class LooseDialog : DialogAnimated
         }
 
         Instance = this;
+
+        // Built switched on so that it registers; closed until it is asked for.
+        Hide();
     }
 
     protected override void OnDestroy()

@@ -49,7 +49,6 @@ public sealed class PauseDialog : DialogAnimated
         self._MusicFace = musicFace;
         self._MusicState = musicState;
         self._Resume = resume;
-        self.Hide();
         return self;
     }
 
@@ -78,6 +77,9 @@ public sealed class PauseDialog : DialogAnimated
         }
 
         Instance = this;
+
+        // Built switched on so that it registers; closed until it is asked for.
+        Hide();
     }
 
     protected override void OnDestroy()

@@ -30,7 +30,6 @@ public sealed class ReplayDialog : DialogAnimated
         self._Title = parts.Title;
         self._LevelFailed = failed;
         self._Replay = replay;
-        self.Hide();
         return self;
     }
 
@@ -43,6 +42,9 @@ public sealed class ReplayDialog : DialogAnimated
         }
 
         Instance = this;
+
+        // Built switched on so that it registers; closed until it is asked for.
+        Hide();
     }
 
     protected override void OnDestroy()

@@ -84,7 +84,6 @@ public sealed class ResultDialog : Dialog
         self._Next = next;
         self._Ad = ad;
         self._Buttons = buttons.Node;
-        self.Hide();
         return self;
     }
 
@@ -97,6 +96,9 @@ public sealed class ResultDialog : Dialog
         }
 
         Instance = this;
+
+        // Built switched on so that it registers; closed until it is asked for.
+        Hide();
     }
 
     protected override void OnDestroy()
@@ -397,6 +399,8 @@ public sealed class ResultDialog : Dialog
             GoldGift();
         }
 
+        // The result is kept at once, whatever the synchronisation on the way does.
+        Profile.Save(true);
         LevelLauncher.LeaveToLobby(save: true, ads: true);
     }
 

@@ -22,7 +22,6 @@ public sealed class TimeIsUpDialog : DialogAnimated
         var caption = Ui.Label(window.Node, "Caption", LocalizedText.Empty, Theme.Title.In(Theme.TextLight), Place.Stretch(30f, 10f, 30f, 10f));
         var self = root.AddComponent<TimeIsUpDialog>();
         self._Caption = caption;
-        self.Hide();
         return self;
     }
 
@@ -35,6 +34,9 @@ public sealed class TimeIsUpDialog : DialogAnimated
         }
 
         Instance = this;
+
+        // Built switched on so that it registers; closed until it is asked for.
+        Hide();
     }
 
     protected override void OnDestroy()
