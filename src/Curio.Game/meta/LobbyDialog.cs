@@ -106,8 +106,20 @@ public sealed class LobbyDialog : Dialog
             var x = side * (Swing + 180f + (60f * MathF.Sin(i * 1.7f)));
             var hill = Ui.Rect(ground, "Hill" + i, Place.Bottom(new Vector2(260f, 170f), new Vector2(x, p.Y - 40f))).Node.AddComponent<Image>();
             hill.Sprite = UiArt.Circle;
-            hill.Color = Color.FromBytes(0x3B, 0x5E, 0x3A).WithAlpha(0.55f);
+            hill.Color = Color.FromBytes(0x3B, 0x5E, 0x3A).WithAlpha(0.35f);
             hill.RaycastTarget = false;
+
+            // A tree on every other hill: a trunk and a round crown.
+            if (i % 2 == 0)
+            {
+                var trunk = Ui.Rect(ground, "Trunk" + i, Place.Bottom(new Vector2(22f, 70f), new Vector2(x + 40f, p.Y + 30f))).Node.AddComponent<Image>();
+                trunk.Color = Color.FromBytes(0x6B, 0x4A, 0x2E);
+                trunk.RaycastTarget = false;
+                var crown = Ui.Rect(ground, "Crown" + i, Place.Bottom(new Vector2(110f, 110f), new Vector2(x + 40f, p.Y + 80f))).Node.AddComponent<Image>();
+                crown.Sprite = UiArt.Circle;
+                crown.Color = Color.FromBytes(0x2F, 0x6B, 0x3A);
+                crown.RaycastTarget = false;
+            }
             if (i + 1 < levels)
             {
                 var q = PathPoint(i + 1);
@@ -137,11 +149,12 @@ public sealed class LobbyDialog : Dialog
             var name = isCurrent ? "Current" : "Level" + (i + 1).ToString(CultureInfo.InvariantCulture);
             var face = Ui.Rect(_Content.Node, name, Place.Bottom(new Vector2(side, side), p - new Vector2(0f, side / 2f))).Node.AddComponent<Image>();
             face.Sprite = UiArt.Circle;
-            face.Color = isCurrent ? Theme.Gold : open ? Theme.Panel : Theme.InkSoft;
+            face.Color = isCurrent ? Theme.Gold : open ? Theme.Panel : Color.FromBytes(0xA8, 0x9E, 0x8E);
             var button = face.Node.AddComponent<Button>();
             button.TargetGraphic = face;
             button.HighlightedColor = new Color(1.1f, 1.1f, 1.1f, 1f);
             button.PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f);
+            button.DisabledColor = Color.white;
             button.Interactable = open;
             button.OnClick += () =>
             {
@@ -172,11 +185,12 @@ public sealed class LobbyDialog : Dialog
             if (isCurrent)
             {
                 _Current = button;
-                var ring = Ui.Rect(face.Node, "Mark", Place.Centre(new Vector2(side + 36f, side + 36f))).Node.AddComponent<Image>();
-                ring.Sprite = UiArt.RoundedOutline;
-                ring.Type = ImageType.Sliced;
-                ring.Color = Theme.TextLight;
-                ring.RaycastTarget = false;
+                // A glow on the ground under the current level's button.
+                var halo = Ui.Rect(_Content.Node, "Mark", Place.Bottom(new Vector2(side + 60f, side + 60f), p - new Vector2(0f, (side + 60f) / 2f))).Node.AddComponent<Image>();
+                halo.Sprite = UiArt.Circle;
+                halo.Color = Theme.TextLight.WithAlpha(0.45f);
+                halo.RaycastTarget = false;
+                halo.Node.SiblingIndex = face.Node.SiblingIndex;
             }
         }
     }
