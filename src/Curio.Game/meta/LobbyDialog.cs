@@ -208,15 +208,20 @@ public sealed class LobbyDialog : Dialog
         }
 
         Instance = this;
+        HelperManager.AppResumedEvent += AppResumedHandler;
     }
 
     protected override void OnDestroy()
     {
+        HelperManager.AppResumedEvent -= AppResumedHandler;
         if (Instance == this)
         {
             Instance = null;
         }
     }
+
+    // Back from the background (lives may have come back meanwhile): the current level is brought into view again.
+    private void AppResumedHandler() => _CenterFrames = 1;
 
     public override void Show()
     {
