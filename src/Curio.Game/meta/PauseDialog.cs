@@ -15,8 +15,8 @@ public sealed class PauseDialog : DialogAnimated
     private Text _Caption = null!;
     private Image _SoundFace = null!;
     private Image _MusicFace = null!;
-    private Text _SoundState = null!;
-    private Text _MusicState = null!;
+    private RectTransform _SoundKnob = null!;
+    private RectTransform _MusicKnob = null!;
     private Button _Resume = null!;
     private Action? _Closed;
     private Action? _Quit;
@@ -32,7 +32,7 @@ public sealed class PauseDialog : DialogAnimated
 
     public static PauseDialog Create(Node? parent = null)
     {
-        var parts = MetaWindow.Build(parent, "PauseDialog", new Vector2(900f, 640f));
+        var parts = MetaWindow.Build(parent, "PauseDialog", new Vector2(900f, 480f));
         PauseDialog? self = null;
         var body = Ui.Column(parts.Window, "Body", Place.Stretch(60f, 40f, 60f, PanelFrame.TitleBarHeight + 40f), alignment: Anchor.Top);
         var switches = Ui.Row(body.Node, "Switches", Place.Centre(new Vector2(780f, 130f)));
@@ -45,27 +45,31 @@ public sealed class PauseDialog : DialogAnimated
         self = parts.Root.AddComponent<PauseDialog>();
         self._Caption = parts.Title;
         self._SoundFace = soundFace;
-        self._SoundState = soundState;
+        self._SoundKnob = soundState;
         self._MusicFace = musicFace;
-        self._MusicState = musicState;
+        self._MusicKnob = musicState;
         self._Resume = resume;
         return self;
     }
 
-    // A switch: its caption and a mark that reads on or off.
-    private static (Image Face, Text State) Switch(Node parent, string name, StringName caption, Action onClick)
+    // A switch: its caption and a track whose knob sits right when on.
+    private static (Image Face, RectTransform Knob) Switch(Node parent, string name, StringName caption, Action onClick)
     {
         var button = Ui.Button(parent, name, caption, ButtonStyle.Secondary, onClick, Place.Centre(new Vector2(340f, 110f)));
-        var face = Ui.Panel(button.Node, "State", Place.Right(new Vector2(70f, 70f), new Vector2(-20f, 0f)), Theme.Success);
-        face.RaycastTarget = false;
-        var mark = Ui.Label(face.Node, "Mark", LocalizedText.Empty, Theme.ButtonText.In(Theme.TextLight), Place.Stretch());
+        var track = Ui.Panel(button.Node, "State", Place.Right(new Vector2(100f, 56f), new Vector2(-18f, 0f)), Theme.InkSoft);
+        track.RaycastTarget = false;
+        var face = track;
+        var knob = Ui.Rect(track.Node, "Knob", Place.Left(new Vector2(48f, 48f), new Vector2(4f, 0f))).Node.AddComponent<Image>();
+        knob.Sprite = UiArt.Circle;
+        knob.Color = Theme.TextLight;
+        knob.RaycastTarget = false;
         var label = button.Node.GetComponentInChildren<Text>();
         if (label?.Node.GetComponent<RectTransform>() is { } rect)
         {
-            rect.OffsetMax = new Vector2(-100f, rect.OffsetMax.Y);
+            rect.OffsetMax = new Vector2(-130f, rect.OffsetMax.Y);
         }
 
-        return (face, mark);
+        return (face, knob.Node.GetComponent<RectTransform>()!);
     }
 
     protected override void OnCreate()
@@ -109,14 +113,15 @@ public sealed class PauseDialog : DialogAnimated
 
     private void ShowSwitches()
     {
-        Paint(_SoundFace, _SoundState, Profile.Sound);
-        Paint(_MusicFace, _MusicState, Profile.Music);
+        Paint(_SoundFace, _SoundKnob, Profile.Sound);
+        Paint(_MusicFace, _MusicKnob, Profile.Music);
     }
 
-    private static void Paint(Image face, Text mark, bool on)
+    // On: a green track with its knob to the right; off: grey with the knob to the left.
+    private static void Paint(Image face, RectTransform knob, bool on)
     {
         face.Color = on ? Theme.Success : Theme.InkSoft;
-        mark.Value = on ? "\u2713" : "\u2715";
+        knob.AnchoredPosition = new Vector2(on ? 48f : 4f, 0f);
     }
 
     public void OnSound()

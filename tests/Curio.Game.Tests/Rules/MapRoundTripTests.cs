@@ -111,6 +111,12 @@ public sealed class MapRoundTripTests : IDisposable
         _Host.PressKey(Key.Escape);
         Assert.True(_Host.RunUntil(() => PauseDialog.Instance is { IsShown: true }, 120));
         Assert.True(GameHogDialog.Instance!.IsPaused);
+
+        // The switches change the record's settings at once.
+        _Host.Click("PauseDialogCanvas/PauseDialog/Window/Body/Switches/Sound");
+        _Host.Click("PauseDialogCanvas/PauseDialog/Window/Body/Switches/Music");
+        Assert.False(Profile.Sound);
+        Assert.False(Profile.Music);
         _Host.Click("PauseDialogCanvas/PauseDialog/Window/Body/Buttons/Quit");
         Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 900));
         Assert.Equal(lives - 1, Profile.Lives);
