@@ -136,6 +136,20 @@ public sealed class MapRoundTripTests : IDisposable
         Assert.Empty(EngineLoop.Exceptions);
     }
 
+    [Fact]
+    public void The_next_level_from_the_result_takes_its_life_as_the_map_would()
+    {
+        var lives = Profile.Lives;
+        Playing();
+        HogScene.Instance!.Win();
+        Assert.True(_Host.RunUntil(() => ResultDialog.Instance is { CurrentState: ResultDialog.State.End } && !UIManager.Instance!.Blocked, 600));
+        _Host.Click("ResultDialogCanvas/ResultDialog/Window/Body/Buttons/Next");
+        Assert.True(_Host.RunUntil(() => Screens.Ready("Hog") && GameOptions.LevelIndex == 1, 900));
+        Assert.True(Profile.LifeOnDeposite);
+        Assert.Equal(lives - 1, Saved().GetResourceAmount(VoyageResourceName.Life));
+        Assert.Equal(1, Saved().Level);
+    }
+
     [Theory]
     // stars held before, time left, slots earned now, stars after (level 1: two stars from 15 s, three from 30 s)
     [InlineData(0, 14.99f, new[] { 0 }, 1)]
