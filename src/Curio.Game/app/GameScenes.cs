@@ -14,7 +14,7 @@ public static class GameScenes
         SceneManager.Register(SceneName.CleanupLoader, _ => Intermediate<CleanupLoader>("CleanupLoader"));
         SceneManager.Register(SceneName.GameLoader, _ => Intermediate<GameLoader>("GameLoader"));
         SceneManager.Register(SceneName.ProfileLoader, _ => BuildProfileLoader());
-        SceneManager.Register(SceneName.Lobby, _ => PlaceholderScreens.Lobby(SceneShell.Build()));
+        SceneManager.Register(SceneName.Lobby, _ => BuildLobby());
         SceneManager.Register(SceneName.Hog, _ => GameScreens.Build(SceneShell.Build()));
         SceneManager.Register(SceneName.Challenge, _ => PlaceholderScreens.ComingSoon(SceneShell.Build(), StringName.ChallengeTitle));
         SceneManager.Register(SceneName.PrivacyPolicy, _ => PlaceholderScreens.ComingSoon(SceneShell.Build(), StringName.PrivacyNotice));
@@ -47,6 +47,13 @@ public static class GameScenes
         loader.RestTo = options.ResetTo > 0 ? options.ResetTo - 1 : 0;
         loader.StartLevel = options.Level is { } level ? level - 1 : -1;
         loader.LanguageOverride = options.Language != null ? LanguageDetection.FromCode(options.Language) : null;
+    }
+
+    private static void BuildLobby()
+    {
+        var root = SceneShell.Build();
+        LobbyDialog.Create(root);
+        LevelDialog.Create();
     }
 
     private static void Intermediate<T>(string name)

@@ -54,6 +54,12 @@ public static class LevelLauncher
         }
     });
 
+    /// <summary>Fades to black and loads the map, saving and synchronising the record when <paramref name="save"/>, an interstitial allowed when <paramref name="ads"/>.</summary>
+    public static void LeaveToLobby(bool save, bool ads) => AfterFade(() => CleanupLoader.LoadLobby(save, ads));
+
+    /// <summary>Fades to black, then runs <paramref name="then"/> (at once in a scene without a fade).</summary>
+    public static void ThenAfterFade(Action then) => AfterFade(then);
+
     /// <summary>Runs <paramref name="then"/> once the screen is black (at once in a scene without a fade).</summary>
     private static void AfterFade(Action then)
     {

@@ -169,14 +169,23 @@ public abstract partial class GameDialog
 
     private static void LogChallengeEvent(string name, Dictionary<string, string> parameters) => GameOptions.LogAnalyticsEvent(name, parameters);
 
-    // The hand-overs below open the result, loss, pause and challenge screens. Until those screens exist in the
-    // scene, each raises GameEndedEvent or shows the scene's message box so that a game can always be ended.
+    // The hand-overs below tell GameEndedEvent's listeners (the built-in player, tests) that play has stopped, then
+    // open the result, loss, pause and challenge screens of the scene. A scene built without them (a test of the frame
+    // alone) only raises the event or shows the scene's message box, so that a game can always be ended.
 
     /// <summary>Opens the level's result screen.</summary>
-    protected virtual void OpenResultDialog() => GameEndedEvent?.Invoke(StateName.Win);
+    protected virtual void OpenResultDialog()
+    {
+        GameEndedEvent?.Invoke(StateName.Win);
+        ResultDialog.Instance?.Show(this);
+    }
 
     /// <summary>Opens the loss screen (continue or give up).</summary>
-    protected virtual void OpenLooseDialog() => GameEndedEvent?.Invoke(StateName.Loose);
+    protected virtual void OpenLooseDialog()
+    {
+        GameEndedEvent?.Invoke(StateName.Loose);
+        LooseDialog.Instance?.Show(this);
+    }
 
     /// <summary>Opens the challenge's win screen.</summary>
     protected virtual void OpenChallengeWinDialog(bool countsForEvents)
@@ -186,15 +195,39 @@ public abstract partial class GameDialog
     }
 
     /// <summary>Shows the "time is up" note.</summary>
-    protected virtual void ShowTimeIsUp() =>
+    protected virtual void ShowTimeIsUp()
+    {
+        if (TimeIsUpDialog.Instance is { } banner)
+        {
+            banner.Show();
+            return;
+        }
+
         MessageBoxDialog.Instance?.Show(Localization.Get(StringName.TimeIsUp), string.Empty, string.Empty, null);
+    }
 
     /// <summary>Takes the "time is up" note away.</summary>
-    protected virtual void HideTimeIsUp() => MessageBoxDialog.Instance?.Hide();
+    protected virtual void HideTimeIsUp()
+    {
+        if (TimeIsUpDialog.Instance is { } banner)
+        {
+            banner.Close();
+            return;
+        }
+
+        MessageBoxDialog.Instance?.Hide();
+    }
 
     /// <summary>Opens the pause screen; <paramref name="closed"/> runs when it closes with the game going on.</summary>
     protected virtual void OpenPauseDialog(Action closed)
     {
+        if (PauseDialog.Instance is { } pause)
+        {
+            // Leaving a level from the pause ends it as a loss; the pause screen spends the life.
+            pause.Show(closed, () => _State = StateName.Loose);
+            return;
+        }
+
         var box = MessageBoxDialog.Instance;
         if (box == null)
         {

@@ -6,6 +6,8 @@ namespace Curio.Game;
 /// The game scene's screen for the level's game type: the hidden-object screen for every item-list type and the
 /// pairs game, and the cards, mosaic, spin and differences screens for theirs. A type no screen plays (a table
 /// from a newer build) is told to the player in a message box, logged, and the level is left with its life given back.
+/// Around the screen: the start overlay, the result, loss, replay and pause screens, and the top bar for their shop
+/// and life panels.
 /// </summary>
 public static class GameScreens
 {
@@ -46,8 +48,19 @@ public static class GameScreens
                 break;
         }
 
-        screen.GameEndedEvent += GameEnded;
-        new Node("GameStart", root).AddComponent<GameStart>().Game = screen;
+        BuildAround(screen);
+    }
+
+    /// <summary>The screens every game scene has around its game screen <paramref name="game"/>.</summary>
+    public static void BuildAround(GameDialog game)
+    {
+        TopDialog.Create();
+        TimeIsUpDialog.Create();
+        LooseDialog.Create();
+        ReplayDialog.Create();
+        PauseDialog.Create();
+        ResultDialog.Create();
+        StartDialog.Create(null, game);
     }
 
     /// <summary>The location's facade behind the screen; its effects go on <paramref name="canvas"/>.</summary>
@@ -55,15 +68,5 @@ public static class GameScreens
     {
         var api = LocationAPI.Create(canvas);
         api.Node.SiblingIndex = 0;
-    }
-
-    /// <summary>
-    /// Where a game goes when it ends, until the result and loss screens exist: a win gives the deposited life back,
-    /// a loss spends it, and both return to the map.
-    /// </summary>
-    private static void GameEnded(StateName state)
-    {
-        Profile.TakeLifeFromDeposite(state == StateName.Win);
-        LevelLauncher.LeaveTo(SceneName.Lobby);
     }
 }

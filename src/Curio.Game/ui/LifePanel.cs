@@ -57,7 +57,7 @@ public sealed class LifePanel : BasePanel
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (Instance != null && !Instance.IsDestroyed)
+        if (Instance != null && Instance != this && !Instance.IsDestroyed)
         {
             Log.Error("LifePanel::Instance already created");
         }

@@ -49,7 +49,7 @@ public sealed class ResourcePanel : BasePanel
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (Instance != null && !Instance.IsDestroyed)
+        if (Instance != null && Instance != this && !Instance.IsDestroyed)
         {
             Log.Error("ResourcePanel::Instance already created");
         }

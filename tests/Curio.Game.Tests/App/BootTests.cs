@@ -131,9 +131,9 @@ public sealed class BootTests : IDisposable
         }
 
         _Host.PressKey(Key.Enter);
-        Assert.True(_Host.RunUntil(() => MessageBoxDialog.Instance is { IsShown: true }, 120));
+        Assert.True(_Host.RunUntil(() => PauseDialog.Instance is { IsShown: true }, 120));
         Assert.True(game.IsPaused);
-        _Host.Click("MessageBoxCanvas/MessageBox/Window/Body/Buttons/RedCancel");
+        _Host.Click("PauseDialogCanvas/PauseDialog/Window/Body/Buttons/Quit");
         Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 300));
         Assert.False(Profile.LifeOnDeposite);
         Assert.Equal(4, Profile.Lives);
@@ -209,38 +209,25 @@ public sealed class BootTests : IDisposable
         Assert.Equal(5, Profile.Lives);
     }
 
-    [Theory]
-    [InlineData("Challenge", "Challenge")]
-    [InlineData("Privacy", "PrivacyPolicy")]
-    public void The_map_leads_to_a_screen_that_the_back_key_or_its_button_leaves(string button, string scene)
+    [Fact]
+    public void The_map_is_walked_with_the_keyboard_into_the_level_screen_and_back()
     {
         Boot(RecordWith(d => d.Tutorial = TutorialName.TutorialZoom));
-        Assert.Equal("Level " + (Profile.Data.Level + 1), HeadlessHost.ReadText("Canvas/Screen/Panel/Title"));
-        _Host!.Click("Canvas/Screen/Panel/Buttons/" + button);
-        Assert.True(_Host.RunUntil(() => Screens.Ready(scene), 300));
+        Assert.NotNull(LobbyDialog.Instance!.Current);
+
+        // Tab reaches the current level's button; Enter opens its level screen and Esc closes it again.
+        for (var i = 0; i < 60 && Curio.Engine.UI.KeyboardFocus.Focused?.Name != "Current"; i++)
+        {
+            _Host!.PressKey(Key.Tab);
+        }
+
+        Assert.Equal("Current", Curio.Engine.UI.KeyboardFocus.Focused?.Name);
+        _Host!.PressKey(Key.Enter);
+        Assert.True(_Host.RunUntil(() => LevelDialog.Instance is { IsShown: true }, 120));
+        Assert.Equal("Level " + (Profile.Data.Level + 1), HeadlessHost.ReadText("LevelDialogCanvas/LevelDialog/Window/TitleBar/Title"));
         _Host.PressKey(Key.Escape);
-        Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 300));
-
-        // The keyboard alone: Tab goes through the map's buttons in reading order, Enter presses one.
-        var reached = new List<string?>();
-        for (var i = 0; i < 3; i++)
-        {
-            _Host.PressKey(Key.Tab);
-            reached.Add(Curio.Engine.UI.KeyboardFocus.Focused?.Name);
-        }
-
-        Assert.Equal(["Play", "Challenge", "Privacy"], reached);
-        while (Curio.Engine.UI.KeyboardFocus.Focused?.Name != button)
-        {
-            _Host.HoldKey(Key.LeftShift, true);
-            _Host.PressKey(Key.Tab);
-            _Host.HoldKey(Key.LeftShift, false);
-        }
-
-        _Host.PressKey(Key.Enter);
-        Assert.True(_Host.RunUntil(() => Screens.Ready(scene), 300));
-        _Host.Click("Canvas/Screen/Panel/Buttons/Back");
-        Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 300));
+        Assert.True(_Host.RunUntil(() => LevelDialog.Instance is { IsVisible: false }, 120));
+        Assert.Equal("Lobby", SceneManager.ActiveScene!.Name);
         Assert.Empty(EngineLoop.Exceptions);
     }
 }

@@ -37,7 +37,7 @@ public sealed class FocusRingWindowTests : IDisposable
             }
             else if (since == 8)
             {
-                KeyboardFocus.Focus(HeadlessHost.RequireNode("Canvas/Screen/Panel/Buttons/Play").GetComponent<Button>());
+                KeyboardFocus.Focus(HeadlessHost.RequireNode("Canvas/Screen/Language").GetComponent<Button>());
             }
             else if (since == 14)
             {
@@ -80,7 +80,7 @@ public sealed class FocusRingWindowTests : IDisposable
         }
 
         Assert.True(File.Exists(probe.Plain) && File.Exists(probe.Focused), $"the map was not reached in time: {SceneManager.ActiveScene?.Name}, blocked {UIManager.Instance?.BlockCount}, fade {ScreenFade.Alpha}");
-        var play = HeadlessHost.RequireNode("Canvas/Screen/Panel/Buttons/Play").GetComponent<RectTransform>()!.ScreenRect;
+        var play = HeadlessHost.RequireNode("Canvas/Screen/Language").GetComponent<RectTransform>()!.ScreenRect;
         var plain = new RaylibAssetDecoder().DecodeImage(File.ReadAllBytes(probe.Plain), ".png")!;
         var focused = new RaylibAssetDecoder().DecodeImage(File.ReadAllBytes(probe.Focused), ".png")!;
         File.Delete(probe.Plain);

@@ -56,7 +56,7 @@ internal sealed class MiniGameFixture<T> : IDisposable
         Game.Show();
         Host.Step();
         Game.PrePlay();
-        Kit.Advance(GameStart.ReadyTime);
+        Kit.Advance(StartDialog.ReadyTime);
         Game.Play();
         Host.Step();
     }

@@ -41,6 +41,10 @@ public sealed class MiniGameLevelTests : IDisposable
         var bot = game.CreateBot()!;
         var input = new SeededBotInput(_Host, 3);
         Assert.True(input.Play(bot, () => game.State == StateName.Win, 60 * 120));
+
+        // The result settles, then its way home leads to the map.
+        Assert.True(_Host.RunUntil(() => ResultDialog.Instance is { CurrentState: ResultDialog.State.End } && !UIManager.Instance!.Blocked, 900));
+        _Host.Click("ResultDialogCanvas/ResultDialog/Window/Body/Buttons/Home");
         Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 900));
         Assert.False(Profile.LifeOnDeposite);
         Assert.Equal(lives, Profile.Lives);

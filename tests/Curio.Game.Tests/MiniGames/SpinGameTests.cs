@@ -72,7 +72,7 @@ public sealed class SpinGameTests : IDisposable
         _Fx.Start();
         Assert.True(UIManager.Instance!.Blocked, "no taps before the shuffle is done");
         Assert.Equal(StateName.Play, Game.State);
-        Assert.True(Game.Timer < 60f - GameStart.ReadyTime + 0.1f);
+        Assert.True(Game.Timer < 60f - StartDialog.ReadyTime + 0.1f);
         Assert.True(_Fx.Host.RunUntil(() => Game.Shuffled, 60 * 5));
         Assert.False(UIManager.Instance.Blocked);
         Assert.All(Tiles, t => Assert.InRange(t.angleIndex, 1, 3));

@@ -85,13 +85,17 @@ public sealed class LevelScenarioTests : IDisposable
         Assert.InRange(Profile.Data.NextLifeTimer, 1190, 1200);
 
         // The next level from the map's Play button, won.
-        _Host.Click("Canvas/Screen/Panel/Buttons/Play");
+        _Host.Click("Canvas/Screen/Map/Path/Current");
+        Assert.True(_Host.RunUntil(() => LevelDialog.Instance is { IsShown: true }, 120));
+        _Host.Click("LevelDialogCanvas/LevelDialog/Window/Body/Play");
         Assert.True(_Host.RunUntil(() => Screens.Ready("Hog"), 600));
         Assert.Equal(3, Saved().GetResourceAmount(VoyageResourceName.Life));
         if (GameOptions.IsHogType)
         {
             Assert.True(_Host.RunUntil(() => GameHogDialog.Instance is { Subscribed: true }, 120));
             HogScene.Instance!.Win();
+            Assert.True(_Host.RunUntil(() => ResultDialog.Instance is { CurrentState: ResultDialog.State.End } && !UIManager.Instance!.Blocked, 600));
+            _Host.Click("ResultDialogCanvas/ResultDialog/Window/Body/Buttons/Home");
         }
         else
         {

@@ -39,8 +39,8 @@ public sealed class LanguageDialogTests : IDisposable
     public void Choosing_a_language_builds_the_map_again_in_it_and_every_fixed_text_follows()
     {
         BootToMap();
-        Assert.Equal("Play", HeadlessHost.ReadText("Canvas/Screen/Panel/Buttons/Play/Caption"));
-        _Host!.Click("Canvas/Screen/Panel/Buttons/Language");
+        Assert.Equal("Language", HeadlessHost.ReadText("Canvas/Screen/Language/Caption"));
+        _Host!.Click("Canvas/Screen/Language");
         Assert.True(_Host.RunUntil(() => LanguageDialog.Instance!.IsShown, 120));
 
         // Each language is named in its own language; the current one is marked.
@@ -56,8 +56,7 @@ public sealed class LanguageDialogTests : IDisposable
         Assert.True(_Host.RunUntil(() => LanguageDialog.Instance != before && MapIsUp(), 900));
 
         Assert.Equal(LanguageType.De, Profile.LanguageIndex);
-        Assert.Equal("Spielen", HeadlessHost.ReadText("Canvas/Screen/Panel/Buttons/Play/Caption"));
-        Assert.Equal("Sprache", HeadlessHost.ReadText("Canvas/Screen/Panel/Buttons/Language/Caption"));
+        Assert.Equal("Sprache", HeadlessHost.ReadText("Canvas/Screen/Language/Caption"));
         Assert.Equal("Min", Utils.Min);
         Assert.Equal("1Std5Min", Utils.TimeToStringClever(3900));
         Assert.Empty(EngineLoop.Exceptions);

@@ -1,0 +1,235 @@
+using System.Globalization;
+using System.Numerics;
+using Curio.Engine;
+using Curio.Engine.UI;
+
+namespace Curio.Game;
+
+/// <summary>
+/// The clock ran out: go on with more time, bought with coins (each later offer in the same game at the next row of
+/// the extra-time upgrade table, the last row repeating) or with a video (once a game), or give up, which spends
+/// the deposited life and offers a replay.
+/// </summary>
+public sealed class LooseDialog : DialogAnimated
+{
+    static LooseDialog() => Statics.Register(static () => Instance = null);
+
+    /// <summary>What happens when the closing animation ends.</summary>
+    public enum CloseActionName
+    {
+        ContinueGame = 0,
+        ReplayGame = 1,
+    }
+
+    public CloseActionName CloseAction;
+
+    /// <summary>Times the offer was shown in this game scene.</summary>
+    public int loseShowCount;
+
+    /// <summary>A video continue was used in this game scene.</summary>
+    public bool adShow;
+
+    private GameDialog? _Game;
+    private Text _Title = null!;
+    private Text _Description = null!;
+    private Text _Additional = null!;
+    private AutoscaleText _UseCaption = null!;
+    private Button _Use = null!;
+    private Button _AdButton = null!;
+    private AutoscaleText _AdCaption = null!;
+
+    public static LooseDialog? Instance { get; private set; }
+
+    public static LooseDialog Create(Node? parent = null)
+    {
+        var parts = MetaWindow.Build(parent, "LooseDialog", new Vector2(1000f, 700f));
+        LooseDialog? self = null;
+        var body = Ui.Column(parts.Window, "Body", Place.Stretch(60f, 40f, 60f, PanelFrame.TitleBarHeight + 30f), alignment: Anchor.Top);
+        var description = Ui.Label(body.Node, "Description", LocalizedText.Empty, Theme.Body, Place.Centre(new Vector2(860f, 110f)), wrap: true);
+        var extraRow = Ui.Row(body.Node, "Extra", Place.Centre(new Vector2(860f, 110f)), spacing: 16f);
+        PanelFrame.Icon(extraRow.Node, "Icon", UiIcons.Resource(VoyageResourceName.ExtraTime), Theme.Accent, Place.Centre(new Vector2(96f, 96f)));
+        var additional = Ui.Label(extraRow.Node, "Additional", LocalizedText.Empty, Theme.Title, Place.Centre(new Vector2(320f, 100f)), TextAlignment.Left);
+        var size = Place.Centre(new Vector2(400f, Theme.ButtonSizeDefault.Y));
+        var offers = Ui.Row(body.Node, "Offers", Place.Centre(new Vector2(860f, Theme.ButtonSizeDefault.Y + 20f)));
+        var (use, useCaption) = PanelFrame.CaptionButton(offers.Node, "Use", ButtonStyle.Primary, () =>
+        {
+            Sound.Click();
+            self?.OnUse();
+        }, size);
+        var (ad, adCaption) = PanelFrame.CaptionButton(offers.Node, "UseAd", ButtonStyle.Secondary, () =>
+        {
+            Sound.Click();
+            self?.OnUseAd();
+        }, size);
+        Ui.Button(body.Node, "GiveUp", StringName.HogExit, ButtonStyle.Danger, () => self?.OnClose(), Place.Centre(new Vector2(360f, 96f)));
+
+        self = parts.Root.AddComponent<LooseDialog>();
+        self._Title = parts.Title;
+        self._Description = description;
+        self._Additional = additional;
+        self._Use = use;
+        self._UseCaption = useCaption;
+        self._AdButton = ad;
+        self._AdCaption = adCaption;
+        return self;
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance != null && !Instance.IsDestroyed)
+        {
+            Engine.Logging.Log.Error("LooseDialog::Instance is not null");
+            return;
+        }
+
+        Instance = this;
+
+        // Built switched on so that it registers; closed until it is asked for.
+        Hide();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>
+    /// The upgrade row the offer after <paramref name="shown"/> losses uses with a table of <paramref name="rows"/>
+    /// rows: 1, 2, … up to the last row, which then repeats (row 0 is the extra-time power-up's own).
+    /// </summary>
+    public static int OfferLevel(int shown, int rows) => Math.Max(0, Math.Min(shown, rows - 1));
+
+    private static UpgradeConfig? ExtraTime => DataBase.MetagameConfig.GetUpgradeConfig(VoyageResourceName.ExtraTime);
+
+    /// <summary>The current offer's row.</summary>
+    public int Level => OfferLevel(loseShowCount, ExtraTime?.Upgrades.Count ?? 0);
+
+    /// <summary>Coins the current offer costs.</summary>
+    public int Cost => ExtraTime is { Upgrades.Count: > 0 } up ? up.GetCost(Level) : 0;
+
+    /// <summary>Seconds the current offer gives.</summary>
+    public float Seconds => ExtraTime is { Upgrades.Count: > 0 } up ? up.GetValue(Level) : 0f;
+
+    /// <summary>Opens the offer over the game <paramref name="game"/>.</summary>
+    public void Show(GameDialog? game)
+    {
+        _Game = game;
+        base.Show();
+        loseShowCount++;
+        _Title.Value = Localization.Get(StringName.LooseCaption);
+        _Description.Value = Localization.Get(StringName.LooseNewDescription);
+        _Additional.Value = "+" + Seconds.ToString(CultureInfo.InvariantCulture) + " " + Localization.Get(StringName.Sec);
+        _UseCaption.text = Localization.Get(StringName.GetForCoin) + Cost.ToString(CultureInfo.InvariantCulture);
+        _AdCaption.text = Localization.Get(StringName.GetForAd);
+        _AdButton.Node.SetActive(AdsManager.IsRewardedReady && !adShow);
+        KeyboardFocus.Focus(_Use, showRing: KeyboardFocus.RingVisible);
+    }
+
+    public override void Show() => Show(_Game);
+
+    private static bool PanelOnTop() =>
+        MessageBoxDialog.Instance is { IsVisible: true } || TopDialog.Instance is { CurrentPanel: not TopDialog.PanelType.None };
+
+    /// <summary>Continues for coins; without enough, the shop opens over the offer.</summary>
+    public void OnUse()
+    {
+        if (IsAnimating || !IsVisible)
+        {
+            return;
+        }
+
+        var cost = Cost;
+        if (Profile.Coins < cost)
+        {
+            GameOptions.LogAnalyticsEvent("coins_shop_opened", new Dictionary<string, string> { ["reason"] = "not_enough" });
+            if (TopDialog.Instance is { } top)
+            {
+                top.Show(false, true);
+                top.ShowPanel(TopDialog.PanelType.Shop, false, false);
+            }
+
+            return;
+        }
+
+        Profile.ChangeResourceAmount(VoyageResourceName.Coin, -cost, "use");
+        _Game?.AddTime(Seconds);
+        CloseAction = CloseActionName.ContinueGame;
+        Close();
+    }
+
+    /// <summary>Continues for a video (the first row's time), once per game; with none ready, says so.</summary>
+    public void OnUseAd()
+    {
+        if (!AdsManager.IsRewardedReady)
+        {
+            MessageBoxDialog.Instance?.ShowNoVideo(null);
+            return;
+        }
+
+        AdsManager.ShowRewardedVideo("get_extra_time", () =>
+        {
+            var up = ExtraTime;
+            _Game?.AddTime(up is { Upgrades.Count: > 1 } ? up.GetValue(1) : Seconds);
+            CloseAction = CloseActionName.ContinueGame;
+            adShow = true;
+            Close();
+        });
+    }
+
+    /// <summary>Gives up: the life is spent and the replay screen opens.</summary>
+    public void OnClose()
+    {
+        if (PanelOnTop() || IsAnimating || !IsVisible)
+        {
+            return;
+        }
+
+        CloseAction = CloseActionName.ReplayGame;
+        Close();
+    }
+
+    public override void CloseDialog()
+    {
+        if (PanelOnTop() || IsAnimating)
+        {
+            return;
+        }
+
+        Sound.Click();
+        OnClose();
+    }
+
+    protected override void BackwardEndedHandler()
+    {
+        base.BackwardEndedHandler();
+        if (CloseAction == CloseActionName.ContinueGame)
+        {
+            _Game?.ContinueGame();
+            return;
+        }
+
+        if (GameOptions.IsChallenge)
+        {
+            // The challenge's own loss screen takes the life; until it exists, the stage is lost as a level is.
+            Profile.TakeLifeFromDeposite(false);
+            LevelLauncher.LeaveToLobby(save: false, ads: false);
+            return;
+        }
+
+        Profile.TakeLifeFromDeposite(false);
+        Profile.Save(true);
+        ReplayDialog.Instance?.Show();
+        GameOptions.LogAnalyticsEvent("level_failed", new Dictionary<string, string>
+        {
+            ["lvl"] = (GameOptions.LevelIndex + 1).ToString(CultureInfo.InvariantCulture),
+            ["location_game_type"] = GameOptions.GameType.ToString(),
+        });
+        if (ReplayDialog.Instance == null)
+        {
+            LevelLauncher.LeaveToLobby(save: false, ads: false);
+        }
+    }
+}

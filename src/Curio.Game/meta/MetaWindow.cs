@@ -1,0 +1,51 @@
+using System.Numerics;
+using Curio.Engine;
+using Curio.Engine.UI;
+
+namespace Curio.Game;
+
+/// <summary>
+/// The frame the screens around a level share: a canvas of their own above the game, a dimmed backdrop that takes
+/// the taps beside the window, and a parchment window with a gold title bar.
+/// </summary>
+public static class MetaWindow
+{
+    /// <summary>Sort order of the level's end and pause screens: above the game screen, under the top bar (whose shop and life panels open over them).</summary>
+    public const int SortOrder = 90;
+
+    /// <summary>The parts of a built window: the dialog's root (the whole screen), the window and its title.</summary>
+    public readonly record struct Parts(Node Root, Node Window, Text Title);
+
+    public static Parts Build(Node? parent, string name, Vector2 size, int sortOrder = SortOrder)
+    {
+        var canvas = Ui.Canvas(name + "Canvas", sortOrder, parent);
+        var root = Ui.Stretch(canvas.Node, name).Node;
+        var dim = Ui.Stretch(root, "Backdrop").Node.AddComponent<Image>();
+        dim.Color = Theme.Dim;
+        var window = Ui.Panel(root, "Window", Place.Centre(size), Theme.Panel);
+        var bar = Ui.Panel(window.Node, "TitleBar", Place.StretchTop(PanelFrame.TitleBarHeight), Theme.GoldDeep);
+        bar.RaycastTarget = false;
+        var title = Ui.Label(bar.Node, "Title", LocalizedText.Empty, Theme.Heading.In(Theme.TextLight), Place.Stretch(40f, 8f, 40f, 8f));
+        return new Parts(root, window.Node, title);
+    }
+
+    /// <summary>A row of three stars (earned ones gold, the others a faint outline of themselves).</summary>
+    public static Image[] StarRow(Node parent, string name, Place place, float side)
+    {
+        var row = Ui.Row(parent, name, place, spacing: side * 0.2f);
+        var stars = new Image[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            stars[i] = PanelFrame.Icon(row.Node, "Star" + (i + 1), UiIcons.Resource(VoyageResourceName.Star), Theme.Gold, Place.Centre(new Vector2(side, side)));
+        }
+
+        return stars;
+    }
+
+    /// <summary>Shows a star as earned or as a faint place for one.</summary>
+    public static void SetStar(Image star, bool earned)
+    {
+        var gold = UiIcons.Resource(VoyageResourceName.Star) == null ? Theme.Gold : Color.white;
+        star.Color = earned ? gold : new Color(0.35f, 0.3f, 0.3f, 0.35f);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Curio.Engine;
+using Curio.Engine.UI;
+
+namespace Curio.Game;
+
+/// <summary>The short "time is up" banner over the play area when the clock runs out.</summary>
+public sealed class TimeIsUpDialog : DialogAnimated
+{
+    static TimeIsUpDialog() => Statics.Register(static () => Instance = null);
+
+    private Text _Caption = null!;
+
+    public static TimeIsUpDialog? Instance { get; private set; }
+
+    public static TimeIsUpDialog Create(Node? parent = null)
+    {
+        var canvas = Ui.Canvas("TimeIsUpCanvas", MetaWindow.SortOrder, parent);
+        var root = Ui.Stretch(canvas.Node, "TimeIsUpDialog").Node;
+        var window = Ui.Panel(root, "Window", Place.Centre(new Vector2(900f, 220f)), Theme.Danger);
+        window.RaycastTarget = false;
+        var caption = Ui.Label(window.Node, "Caption", LocalizedText.Empty, Theme.Title.In(Theme.TextLight), Place.Stretch(30f, 10f, 30f, 10f));
+        var self = root.AddComponent<TimeIsUpDialog>();
+        self._Caption = caption;
+        return self;
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance != null && !Instance.IsDestroyed)
+        {
+            Engine.Logging.Log.Error("TimeIsUpDialog::Instance is not null");
+            return;
+        }
+
+        Instance = this;
+
+        // Built switched on so that it registers; closed until it is asked for.
+        Hide();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        _Caption.Value = Localization.Get(StringName.TimeIsUp);
+    }
+
+    // The banner is not a step the back key can undo.
+    public override void CloseDialog()
+    {
+    }
+}
