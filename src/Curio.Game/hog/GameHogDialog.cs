@@ -74,6 +74,8 @@ public sealed partial class GameHogDialog : GameDialog
         }
     }
 
+    public override IBotStrategy? CreateBot() => new HogBot(this);
+
     /// <summary>The layout for a window of <paramref name="aspect"/>: ultra-wide from 1.8, wide from 16:9, else normal.</summary>
     public static string LayoutFor(float aspect, bool wideScreen) =>
         wideScreen ? (aspect >= Globals.UltraWideAspectRatio ? "UltraWide" : "Wide") : "Normal";
