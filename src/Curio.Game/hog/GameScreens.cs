@@ -11,7 +11,7 @@ public static class GameScreens
     /// <summary>Builds the level's screen on the scene's canvas and starts it.</summary>
     public static void Build(Node root)
     {
-        if (!GameOptions.IsHogType)
+        if (!GameOptions.IsHogType && GameOptions.GameType != LocationGameType.Pairs)
         {
             HogPreviewScreen.Create(root);
             return;
