@@ -30,6 +30,9 @@ public sealed partial class GameHogDialog : GameDialog
     private Camera? _CameraWorld;
     private Rect _CameraArea;
 
+    /// <summary>The compass power-up's dial over the play area.</summary>
+    public UICompass Compass = null!;
+
     public static GameHogDialog? Instance { get; private set; }
 
     /// <summary>The layout in use.</summary>
@@ -55,6 +58,7 @@ public sealed partial class GameHogDialog : GameDialog
         dialog._NormalScreenLayout = GameHogLayout.Create(screen, "Normal", GameHogLayout.Shape.Bar, dialog.OnPause);
         dialog._WideScreenLayout = GameHogLayout.Create(screen, "Wide", GameHogLayout.Shape.Bar, dialog.OnPause);
         dialog._UltraWideScreenLayout = GameHogLayout.Create(screen, "UltraWide", GameHogLayout.Shape.Sides, dialog.OnPause);
+        dialog.Compass = UICompass.Create(screen);
         Instance = dialog;
         screen.SetActive(false);
         return dialog;
