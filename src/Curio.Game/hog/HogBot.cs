@@ -159,7 +159,14 @@ public sealed class HogBot : IBotStrategy
             return known;
         }
 
-        // From the centre outwards, so the click lands well inside the item.
+        var best = FindHitPoint(world, group);
+        _HitPoints[group] = best;
+        return best;
+    }
+
+    /// <summary>The sampled point nearest the centre of the group's rectangle where a tap lands on it and on nothing in front of it.</summary>
+    internal static Vector2? FindHitPoint(HogWorld world, HogGroup group)
+    {
         var r = group.WorldRect;
         Vector2? best = null;
         var bestDistance = float.MaxValue;
@@ -177,7 +184,6 @@ public sealed class HogBot : IBotStrategy
             }
         }
 
-        _HitPoints[group] = best;
         return best;
     }
 
