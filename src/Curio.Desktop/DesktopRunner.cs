@@ -59,7 +59,8 @@ internal static class DesktopRunner
 
     private static int RunHeadless(LaunchOptions options)
     {
-        using var host = new HeadlessHost();
+        // Nobody sees a headless run's frames: the built-in player's levels run without drawing them.
+        using var host = new HeadlessHost { Draw = options.Autoplay == 0 };
         GameApp.Start(options);
         // The built-in player ends the run itself; the cap (20 minutes of game time a level) only stops a stuck one.
         var frames = options.Frames > 0 ? options.Frames : options.Autoplay > 0 ? options.Autoplay * 60 * 60 * 20 : 600;
