@@ -71,7 +71,7 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
         compass.RT = rt;
         compass.CanvasGroup = rt.Node.AddComponent<CanvasGroup>();
         compass.ArrowTM = Ui.Rect(rt.Node, "ArrowTM", Place.Centre(new Vector2(Size, Size)));
-        compass.Arrow = Ui.Panel(compass.ArrowTM.Node, "Arrow", Place.Top(new Vector2(22f, 46f), new Vector2(0f, -(Size * 0.5f) - 40f)), Theme.Gold);
+        compass.Arrow = Ui.Panel(compass.ArrowTM.Node, "Arrow", Place.Top(new Vector2(30f, 60f), new Vector2(0f, -(Size * 0.5f) - 40f)), Theme.Danger);
         compass.Arrow.RaycastTarget = false;
         rt.Node.SetActive(false);
         return compass;
@@ -165,7 +165,7 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
 
         group.SetHighlightColor(_Color with { a = 0f });
         _ArrowColor.a = (ItemLocal() - RT.AnchoredPosition).LengthSquared() >= MinDistance ? 1f : 0f;
-        Arrow.Color = Theme.Gold with { a = _ArrowColor.a };
+        Arrow.Color = Theme.Danger with { a = _ArrowColor.a };
         return true;
     }
 
@@ -192,7 +192,7 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
             }
 
             _ArrowColor.a = Math.Clamp(_ArrowColor.a, 0f, 1f);
-            Arrow.Color = Theme.Gold with { a = _ArrowColor.a };
+            Arrow.Color = Theme.Danger with { a = _ArrowColor.a };
             _HogGroup.SetHighlightColor(_Color with { a = outline * _ColorA });
         }
 
