@@ -16,4 +16,5 @@ if (kills >= 0)
 }
 
 var code = RecordBench.Run(args);
-return code != 0 ? code : BootBench.Run();
+code = code != 0 ? code : BootBench.Run();
+return code != 0 ? code : PlayBench.Run();

@@ -59,10 +59,12 @@ internal static class DesktopRunner
 
     private static int RunHeadless(LaunchOptions options)
     {
-        using var host = new HeadlessHost();
+        // Nobody sees a headless run's frames: the built-in player's levels run without drawing them.
+        using var host = new HeadlessHost { Draw = options.Autoplay == 0 };
         GameApp.Start(options);
-        var frames = options.Frames > 0 ? options.Frames : 600;
-        var times = new List<double>(frames);
+        // The built-in player ends the run itself; the cap (20 minutes of game time a level) only stops a stuck one.
+        var frames = options.Frames > 0 ? options.Frames : options.Autoplay > 0 ? options.Autoplay * 60 * 60 * 20 : 600;
+        var times = new List<double>(Math.Min(frames, 1 << 16));
         var clock = new System.Diagnostics.Stopwatch();
         for (var i = 0; i < frames && !Application.QuitRequested; i++)
         {

@@ -40,6 +40,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public int QuadsLastFrame { get; private set; }
 
     private int _QuadCount;
+    private bool _BlendOff;
 
     /// <summary>Compiles the material shaders; call once the window (and so the GL context) exists.</summary>
     public void Initialize()
@@ -112,6 +113,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             Apply(material, texture);
         }
 
+        SetBlending(texture.BackendHandle is GpuTexture { Opaque: true } && material.Shader == ShaderKind.Standard
+            && v0.Color.a >= 1f && v1.Color.a >= 1f && v2.Color.a >= 1f && v3.Color.a >= 1f);
+
         if (!_InRun || _RunTexture != id || _RunQuads >= _RunLength)
         {
             EndRun();
@@ -162,6 +166,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawTriangles(ETexture texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, Material material)
     {
         EndRun();
+        SetBlending(false);
         var id = Upload(texture);
         Apply(material, texture);
         for (var i = 0; i + 2 < indices.Length; i += 3)
@@ -185,6 +190,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private void ResetState()
     {
+        SetBlending(false);
         Rlgl.DrawRenderBatchActive();
         if (_InShader)
         {
@@ -257,7 +263,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                     RL.UnloadTexture(old.Texture);
                 }
 
-                t.BackendHandle = new GpuTexture(tex);
+                t.BackendHandle = new GpuTexture(tex, IsOpaque(pixels, t.Width, t.Height));
             }
         }
 
@@ -396,5 +402,53 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _Shaders.Clear();
     }
 
-    private sealed record GpuTexture(Texture2D Texture);
+    /// <param name="Opaque">Every pixel is fully opaque (a large picture such as a location's background).</param>
+    private sealed record GpuTexture(Texture2D Texture, bool Opaque);
+
+    /// <summary>Textures at least this many pixels are checked for full opacity when uploaded.</summary>
+    private const int OpaqueCheckPixels = 512 * 512;
+
+    /// <summary>Whether every pixel is fully opaque (only big textures are checked: for them blending costs the most).</summary>
+    private static bool IsOpaque(byte[] rgba, int width, int height)
+    {
+        if (width * height < OpaqueCheckPixels)
+        {
+            return false;
+        }
+
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// A fully opaque texture drawn plainly (standard material, opaque colour) needs no blending: on a software
+    /// renderer skipping it saves reading back every covered pixel, which matters for a full-screen background.
+    /// </summary>
+    private void SetBlending(bool off)
+    {
+        if (off == _BlendOff)
+        {
+            return;
+        }
+
+        EndRun();
+        Rlgl.DrawRenderBatchActive();
+        if (off)
+        {
+            Rlgl.DisableColorBlend();
+        }
+        else
+        {
+            Rlgl.EnableColorBlend();
+        }
+
+        _BlendOff = off;
+    }
 }

@@ -45,7 +45,12 @@ public sealed class WindowHost : IDisposable
     public void Open(Action setup)
     {
         var clock = Stopwatch.StartNew();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (_Options.Multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (_Options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;

@@ -21,6 +21,12 @@ public sealed class WindowHostOptions
 
     public bool VSync { get; set; }
 
+    /// <summary>
+    /// Asks for 4× multisampling. Off by default: the game draws filtered sprites, which gain nothing from it, and on
+    /// a software renderer it doubles the frame's cost.
+    /// </summary>
+    public bool Multisampling { get; set; }
+
     /// <summary>Records each frame's work time (update, draw, present; never a wait for the frame cap).</summary>
     public bool RecordFrameTimes { get; set; }
 

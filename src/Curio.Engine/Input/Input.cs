@@ -47,6 +47,13 @@ public static class Input
     /// <summary>Pixels a wheel notch counts as pinch spread.</summary>
     public static float WheelPinchPixels { get; set; } = 40f;
 
+    /// <summary>
+    /// A program-driven pointer (the game's built-in player): it rewrites what the host read before each frame takes
+    /// it, so its presses, moves and wheel turns reach the game through the same path as a person's, in the window
+    /// as on the headless host.
+    /// </summary>
+    public static IInputInjector? Injector { get; set; }
+
     public static bool GetKey(Key key) => _Held[(int)key];
 
     public static bool GetKeyDown(Key key) => _Down[(int)key];
@@ -119,6 +126,8 @@ public static class Input
     /// </summary>
     public static void Feed(RawInput raw)
     {
+        ArgumentNullException.ThrowIfNull(raw);
+        Injector?.Apply(raw);
         _Pending.AddRange(raw.Transitions);
         raw.Transitions.Clear();
         TakeTransitions();
@@ -273,6 +282,7 @@ public static class Input
         PointerInWindow = true;
         _HasPrevious = false;
         _Pending.Clear();
+        Injector = null;
         MapDefaults();
     }
 }

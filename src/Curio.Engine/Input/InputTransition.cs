@@ -16,6 +16,9 @@ public readonly record struct InputTransition
     /// <summary>Keys first (by <see cref="Engine.Key"/>), then the mouse buttons.</summary>
     internal int Control { get; }
 
+    /// <summary>A mouse button's transition (not a key's).</summary>
+    public bool IsMouseButton => Control >= (int)Key.Count;
+
     /// <summary>A press (true) or a release (false).</summary>
     public bool Down { get; }
 

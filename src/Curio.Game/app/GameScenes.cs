@@ -29,6 +29,11 @@ public static class GameScenes
         services.AddComponent<Sound>();
         services.AddComponent<Music>();
         SceneManager.DontDestroyOnLoad(services);
+        if (options.Autoplay > 0 && BotPlayer.Instance == null)
+        {
+            BotPlayer.Create(options.Autoplay, options.Seed ?? 1);
+        }
+
         if (WebServicesManager.Instance == null)
         {
             WebServicesManager.Settings = ServicesSettings.Load(options.ServerUrl != null ? ["--server", options.ServerUrl] : null);

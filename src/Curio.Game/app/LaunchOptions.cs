@@ -16,6 +16,7 @@ public sealed class LaunchOptions
           --windowed            open in a window (remembered; the default)
           --fullscreen          open full screen (remembered)
           --level N             start level N (1-based) at once
+          --autoplay N          a built-in player plays N levels and prints one JSON line per level and a summary
           --lang CODE           play in a language (en, ru, fr, pt, es, de, it) whatever the system's is
           --server URL          the backend's address (default: the settings file's)
           --reset               start with a new player record
@@ -49,6 +50,9 @@ public sealed class LaunchOptions
     public string? Language { get; private set; }
 
     public bool Reset { get; private set; }
+
+    /// <summary>Levels the built-in player plays before the program ends (0: no built-in player).</summary>
+    public int Autoplay { get; private set; }
 
     /// <summary>The backend's base address, or null for the settings file's.</summary>
     public string? ServerUrl { get; private set; }
@@ -167,6 +171,19 @@ public sealed class LaunchOptions
                         }
 
                         o.Frames = n;
+                        break;
+                    }
+
+                case "--autoplay":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        {
+                            error = $"--autoplay needs a positive number of levels, not <{v ?? string.Empty}>";
+                            return o;
+                        }
+
+                        o.Autoplay = n;
                         break;
                     }
 

@@ -65,6 +65,11 @@ public sealed partial class GameHogDialog
     protected override void OnHidden()
     {
         base.OnHidden();
+        if (Compass.IsVisible)
+        {
+            Compass.HideImmideatly();
+        }
+
         if (_Subsribed)
         {
             Unsubscribe();
@@ -149,6 +154,7 @@ public sealed partial class GameHogDialog
         _Layout.Progress.Target = _Progress;
         if (_Remaining <= 0)
         {
+            Compass.Hide();
             BeforeWin();
             UIManager.Instance?.Block();
             StartRoutine(Closing());
@@ -167,6 +173,27 @@ public sealed partial class GameHogDialog
         }
 
         Win();
+    }
+
+    /// <summary>A compass spent opens the dial; it closes when the compass button's cooldown ends.</summary>
+    public override void UseCompass()
+    {
+        var button = CommonLayout.CompassButton;
+        var was = button?.IsCooldown ?? false;
+        base.UseCompass();
+        if (button == null || was || !button.IsCooldown)
+        {
+            return;
+        }
+
+        Compass.Show(_Layout.PlayArea);
+        void End()
+        {
+            button.WorkEndEvent -= End;
+            Compass.Hide();
+        }
+
+        button.WorkEndEvent += End;
     }
 
     public override void UseHint()

@@ -30,6 +30,9 @@ public sealed partial class GameHogDialog : GameDialog
     private Camera? _CameraWorld;
     private Rect _CameraArea;
 
+    /// <summary>The compass power-up's dial over the play area.</summary>
+    public UICompass Compass = null!;
+
     public static GameHogDialog? Instance { get; private set; }
 
     /// <summary>The layout in use.</summary>
@@ -55,6 +58,7 @@ public sealed partial class GameHogDialog : GameDialog
         dialog._NormalScreenLayout = GameHogLayout.Create(screen, "Normal", GameHogLayout.Shape.Bar, dialog.OnPause);
         dialog._WideScreenLayout = GameHogLayout.Create(screen, "Wide", GameHogLayout.Shape.Bar, dialog.OnPause);
         dialog._UltraWideScreenLayout = GameHogLayout.Create(screen, "UltraWide", GameHogLayout.Shape.Sides, dialog.OnPause);
+        dialog.Compass = UICompass.Create(screen);
         Instance = dialog;
         screen.SetActive(false);
         return dialog;
@@ -76,6 +80,8 @@ public sealed partial class GameHogDialog : GameDialog
 
     /// <summary>The game types this screen plays: every item-list type and the pairs game.</summary>
     public static bool Plays(LocationGameType type) => GameOptions.IsHogGameType(type) || type == LocationGameType.Pairs;
+
+    public override IBotStrategy? CreateBot() => new HogBot(this);
 
     /// <summary>The layout for a window of <paramref name="aspect"/>: ultra-wide from 1.8, wide from 16:9, else normal.</summary>
     public static string LayoutFor(float aspect, bool wideScreen) =>

@@ -33,6 +33,9 @@ public sealed partial class HogGroup
         }
     }
 
+    /// <summary>Colours the outline (the compass brightens it as it nears the item); nothing without an outline.</summary>
+    public void SetHighlightColor(Color color) => _Renderer?.Material.SetColor("_OutlineColor", color);
+
     public void ClearHighlight()
     {
         if (_HighlightGO == null)

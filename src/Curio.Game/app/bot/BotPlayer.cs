@@ -1,0 +1,335 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Curio.Engine;
+using Curio.Engine.Logging;
+using Curio.Engine.UI;
+
+namespace Curio.Game;
+
+/// <summary>
+/// The built-in player (<c>--autoplay N</c>): it lives in the persistent scene, plays the current game screen through
+/// that screen's <see cref="GameDialog.CreateBot"/> strategy with a human-like, seeded pause between actions, goes on
+/// from the map, and reports one JSON line per level and a summary line before it ends the program. Everything it
+/// does reaches the game as pointer input (<see cref="BotInput"/>).
+/// </summary>
+public sealed class BotPlayer : Behaviour
+{
+    static BotPlayer() => Statics.Register(static () => Instance = null);
+
+    /// <summary>Shortest and longest pause between two actions, in seconds of game time.</summary>
+    public const float MinDelay = 0.4f;
+    public const float MaxDelay = 1.6f;
+
+    /// <summary>How often the bot looks again when there was nothing to do.</summary>
+    public const float IdleDelay = 0.2f;
+
+    private readonly List<string> _Lines = new();
+    private BotInput _Input = new(0);
+    private int _Levels;
+    private int _Played;
+    private float _Wait;
+    private GameDialog? _Game;
+    private IBotStrategy? _Strategy;
+    private bool _Finished;
+    private int _Wins;
+    private int _Losses;
+    private int _Skipped;
+    private int _Finds;
+    private int _Misses;
+    private int _Hints;
+    private object? _SkippedScreen;
+    private GameDialog? _LostGame;
+
+    public static BotPlayer? Instance { get; private set; }
+
+    /// <summary>Where the report's lines go besides <see cref="Lines"/> (standard output by default).</summary>
+    public Action<string> Output { get; set; } = Console.WriteLine;
+
+    /// <summary>The report so far, one JSON object per line.</summary>
+    public IReadOnlyList<string> Lines => _Lines;
+
+    /// <summary>Levels played (or skipped) so far.</summary>
+    public int Played => _Played;
+
+    public bool Finished => _Finished;
+
+    /// <summary>Puts a bot that plays <paramref name="levels"/> levels into the persistent scene.</summary>
+    public static BotPlayer Create(int levels, int seed)
+    {
+        var node = new Node("Bot");
+        var bot = node.AddComponent<BotPlayer>();
+        bot._Levels = levels;
+        bot._Input = new BotInput(seed);
+        bot._Wait = MinDelay;
+        SceneManager.DontDestroyOnLoad(node);
+        Input.Injector = bot._Input;
+        Instance = bot;
+        return bot;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Input.Injector, _Input))
+        {
+            Input.Injector = null;
+        }
+
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_Finished || _Input.Busy)
+        {
+            return;
+        }
+
+        if (_Wait > 0f)
+        {
+            _Wait -= Time.DeltaTime;
+            return;
+        }
+
+        _Wait = IdleDelay;
+        var scene = SceneManager.ActiveScene?.Name;
+        if (scene == SceneName.Lobby)
+        {
+            OnLobby();
+        }
+        else if (scene == SceneName.Hog)
+        {
+            OnGame();
+        }
+    }
+
+    /// <summary>A human-like pause before the next action.</summary>
+    private void Pause() => _Wait = _Input.Range(MinDelay, MaxDelay);
+
+    /// <summary>
+    /// On the map: the current level's button, then the level screen's Play; the end of the run when no life is left.
+    /// </summary>
+    public void OnLobby()
+    {
+        ReportLoss();
+        if (_Finished)
+        {
+            return;
+        }
+
+        if (Profile.Lives <= 0 && !Profile.LifeOnDeposite)
+        {
+            Finish("out_of_lives");
+            return;
+        }
+
+        if (LevelDialog.Instance is { IsVisible: true } level)
+        {
+            Press(level.Node, "Play");
+        }
+        else if (LobbyDialog.Instance is { IsVisible: true } lobby)
+        {
+            Press(lobby.Node, "Current");
+        }
+    }
+
+    /// <summary>
+    /// In the game scene: the screens after a game first (the result's way home, a continue for coins when the
+    /// player can afford it or giving up, the replay screen's way home), then the game itself.
+    /// </summary>
+    private void OnGame()
+    {
+        if (ResultDialog.Instance is { IsVisible: true } result)
+        {
+            if (result.CurrentState == ResultDialog.State.End)
+            {
+                Press(result.Node, "Home");
+            }
+
+            return;
+        }
+
+        if (LooseDialog.Instance is { IsVisible: true } loose)
+        {
+            if (!Press(loose.Node, "Use") && Press(loose.Node, "GiveUp"))
+            {
+                ReportLoss();
+            }
+
+            return;
+        }
+
+        if (ReplayDialog.Instance is { IsVisible: true } replay)
+        {
+            Press(replay.Node, "Home");
+            return;
+        }
+
+        var game = LocationAPI.Instance?.GameDialog as GameDialog;
+        if (game == null || game.IsDestroyed)
+        {
+            LeaveUnplayable();
+            return;
+        }
+
+        if (!ReferenceEquals(game, _Game))
+        {
+            _Game = game;
+            _Strategy = game.CreateBot();
+            game.GameEndedEvent += state => Ended(game, state);
+            if (_Strategy == null)
+            {
+                Log.Warning($"The bot cannot play a {GameOptions.GameType} game yet");
+            }
+        }
+
+        if (game.State != StateName.Play || game.IsPaused || EventSystem.BlockAllInput || _Strategy == null)
+        {
+            return;
+        }
+
+        if (_Strategy.Act(_Input))
+        {
+            Pause();
+        }
+    }
+
+    /// <summary>Clicks the button named <paramref name="name"/> under <paramref name="root"/> when it can be pressed now.</summary>
+    private bool Press(Node root, string name)
+    {
+        var node = root.FindDeep(name);
+        if (node == null || !node.ActiveInHierarchy || EventSystem.BlockAllInput
+            || node.GetComponent<Button>() is not { } button || !button.IsInteractable() || node.GetComponent<RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+
+        _Input.Click(rect.ScreenRect.center);
+        Pause();
+        return true;
+    }
+
+    /// <summary>A level no screen plays: reported as skipped and left through the message box that says so.</summary>
+    private void LeaveUnplayable()
+    {
+        if (MessageBoxDialog.Instance is not { IsShown: true } box)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(box, _SkippedScreen))
+        {
+            _SkippedScreen = box;
+            _Skipped++;
+            Report(GameOptions.LevelIndex + 1, GameOptions.GameType, "skipped", 0f, null, 0, 0, 0);
+        }
+
+        Press(box.Node, "Ok");
+    }
+
+    /// <summary>A loss is reported once the player gives it up (a continue may still turn it into a win).</summary>
+    private void ReportLoss()
+    {
+        if (_LostGame is { } game)
+        {
+            _LostGame = null;
+            Ended(game, StateName.Loose, final: true);
+        }
+    }
+
+    private void Ended(GameDialog game, StateName state) => Ended(game, state, final: state == StateName.Win);
+
+    private void Ended(GameDialog game, StateName state, bool final)
+    {
+        if (!ReferenceEquals(game, _Game) || _Finished)
+        {
+            return;
+        }
+
+        if (!final)
+        {
+            _LostGame = game;
+            return;
+        }
+
+        _LostGame = null;
+
+        var won = state == StateName.Win;
+        var finds = game is GameHogDialog hog && HogScene.Instance != null ? HogScene.Instance.TotalItems - hog.Remaining : 0;
+        var misses = _Strategy?.Mistakes ?? 0;
+        var hints = _Strategy?.Hints ?? 0;
+        int? stars = won ? Stars(game.Timer) : null;
+        if (won)
+        {
+            _Wins++;
+        }
+        else
+        {
+            _Losses++;
+        }
+
+        _Finds += finds;
+        _Misses += misses;
+        _Hints += hints;
+        Report(GameOptions.LevelIndex + 1, GameOptions.GameType, won ? "win" : "loose", game.Timer, stars, finds, misses, hints);
+        _Strategy = null;
+        Pause();
+    }
+
+    /// <summary>Stars a win earns by the time left: one, a second from the level's two-star time, a third from its three-star time.</summary>
+    private static int? Stars(float timeLeft)
+    {
+        var levels = DataBase.MetagameConfig.Levels;
+        var i = GameOptions.LevelIndex;
+        if (i < 0 || i >= levels.Count)
+        {
+            return null;
+        }
+
+        var level = levels[i];
+        return 1 + (timeLeft >= level.TwoStarsTime ? 1 : 0) + (timeLeft >= level.ThreeStarsTime ? 1 : 0);
+    }
+
+    private void Report(int level, LocationGameType type, string result, float timeLeft, int? stars, int finds, int misses, int hints)
+    {
+        var line = new StringBuilder(160);
+        line.Append(CultureInfo.InvariantCulture, $"{{\"level\":{level},\"type\":\"{type}\",\"result\":\"{result}\",\"time_left\":{timeLeft:0.##}");
+        if (stars is { } s)
+        {
+            line.Append(CultureInfo.InvariantCulture, $",\"stars\":{s}");
+        }
+
+        line.Append(CultureInfo.InvariantCulture, $",\"finds\":{finds},\"misses\":{misses},\"hints\":{hints}}}");
+        Write(line.ToString());
+        _Played++;
+        if (_Played >= _Levels)
+        {
+            Finish("done");
+        }
+    }
+
+    private void Finish(string reason)
+    {
+        if (_Finished)
+        {
+            return;
+        }
+
+        _Finished = true;
+        Write(string.Create(CultureInfo.InvariantCulture, $"{{\"summary\":true,\"levels\":{_Played},\"wins\":{_Wins},\"losses\":{_Losses},\"skipped\":{_Skipped},\"finds\":{_Finds},\"misses\":{_Misses},\"hints\":{_Hints},\"lives\":{Profile.Lives},\"end\":\"{reason}\"}}"));
+        Input.Injector = null;
+        Application.Quit();
+    }
+
+    private void Write(string line)
+    {
+        _Lines.Add(line);
+        Output(line);
+    }
+
+    /// <summary>Where the bot's pointer is (for tests and the strategies' own checks).</summary>
+    public Vector2 PointerPosition => _Input.Position;
+}

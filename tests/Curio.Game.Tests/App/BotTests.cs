@@ -1,0 +1,74 @@
+using System.Text.Json;
+using Curio.Engine;
+using Curio.Engine.Platform;
+using Curio.Engine.Raylib;
+
+namespace Curio.Game.Tests.App;
+
+/// <summary>The built-in player on the headless host, started as the program starts it.</summary>
+public sealed class BotTests : IDisposable
+{
+    public void Dispose()
+    {
+        GameState.ResetAll();
+        PlatformServices.Reset();
+        EngineLoop.Reset();
+    }
+
+    [Fact]
+    public void Autoplay_two_on_a_fresh_record_plays_two_levels_reports_each_and_a_summary_and_ends_the_program()
+    {
+        GameState.ResetAll();
+        PlatformServices.UseTestDoubles();
+        using var host = new HeadlessHost();
+        var printed = new List<string>();
+        var options = LaunchOptions.Parse(["--autoplay", "2", "--seed", "7"], out var error);
+        Assert.Null(error);
+        GameApp.Start(options);
+        BotPlayer.Instance!.Output = printed.Add;
+
+        // Two short levels at most a few minutes of game time each.
+        Assert.True(host.RunUntil(() => Application.QuitRequested, 60 * 60 * 8), "the bot did not finish");
+        Assert.Empty(EngineLoop.Exceptions);
+        Assert.Equal(BotPlayer.Instance.Lines, printed);
+        Assert.Equal(3, printed.Count);
+
+        // A won level opens the next: the run goes from level 1 to level 2 through the result and the map.
+        foreach (var (line, number) in printed.Take(2).Select((l, i) => (l, i + 1)))
+        {
+            using var json = JsonDocument.Parse(line);
+            var level = json.RootElement;
+            Assert.Equal(number, level.GetProperty("level").GetInt32());
+            Assert.Equal("Words", level.GetProperty("type").GetString());
+            Assert.Contains(level.GetProperty("result").GetString(), new[] { "win", "loose" });
+            Assert.True(level.GetProperty("time_left").GetDouble() >= 0);
+            foreach (var count in new[] { "finds", "misses", "hints" })
+            {
+                Assert.True(level.GetProperty(count).GetInt32() >= 0, count);
+            }
+
+            if (level.GetProperty("result").GetString() == "win")
+            {
+                Assert.InRange(level.GetProperty("stars").GetInt32(), 1, 3);
+                Assert.True(level.GetProperty("finds").GetInt32() > 0);
+            }
+        }
+
+        using var summary = JsonDocument.Parse(printed[2]);
+        Assert.True(summary.RootElement.GetProperty("summary").GetBoolean());
+        Assert.Equal(2, summary.RootElement.GetProperty("levels").GetInt32());
+        Assert.Equal("done", summary.RootElement.GetProperty("end").GetString());
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-1")]
+    [InlineData("two")]
+    [InlineData(null)]
+    public void Autoplay_needs_a_positive_number_of_levels(string? value)
+    {
+        LaunchOptions.Parse(value == null ? ["--autoplay"] : ["--autoplay", value], out var error);
+        Assert.StartsWith("--autoplay needs a positive number", error);
+        Assert.Equal(3, LaunchOptions.Parse(["--autoplay", "3"], out _).Autoplay);
+    }
+}
