@@ -154,7 +154,9 @@ public sealed class BotPlayer : Behaviour
 
         if (LooseDialog.Instance is { IsVisible: true } loose)
         {
-            if (!Press(loose.Node, "Use") && Press(loose.Node, "GiveUp"))
+            // A continue for coins when the player can pay for it, as a person might; otherwise the level is given up.
+            var continued = Profile.Coins >= loose.Cost && Press(loose.Node, "Use");
+            if (!continued && Press(loose.Node, "GiveUp"))
             {
                 ReportLoss();
             }
