@@ -78,7 +78,7 @@ public sealed class UIBoosterButton : Behaviour, IPointerEnterHandler, IPointerE
         badge.Sprite = UiArt.Circle;
         badge.Color = Theme.GoldDeep;
         badge.RaycastTarget = false;
-        var count = Ui.Label(badge.Node, "Count", LocalizedText.Empty, Theme.Caption.In(Theme.TextLight) with { Bold = true }, Place.Stretch(4f, 4f, 4f, 4f));
+        var count = Ui.Label(badge.Node, "Count", LocalizedText.Empty, Theme.Body.In(Theme.TextLight) with { Bold = true }, Place.Stretch(4f, 4f, 4f, 4f));
 
         var check = Ui.Rect(face.Node, "Check", Place.BottomRight(new Vector2(BadgeSide, BadgeSide), new Vector2(14f, -14f))).Node.AddComponent<Image>();
         check.Sprite = UiArt.Circle;
