@@ -24,15 +24,15 @@ public sealed class LevelDialog : DialogAnimated
     private Image _Flashlight = null!;
     private Image _Mecanic = null!;
     private Image[] _Stars = [];
-    private Node _BoosterRow = null!;
-    private readonly List<(Image Face, Text Count)> _BoosterButtons = new();
+    private readonly List<UIBoosterButton> _BoosterButtons = new();
+    private UIBoosterPanel _BoosterInfo = null!;
     private Button _Play = null!;
 
     public static LevelDialog? Instance { get; private set; }
 
     public static LevelDialog Create(Node? parent = null)
     {
-        var parts = MetaWindow.Build(parent, "LevelDialog", new Vector2(1200f, 860f), 150);
+        var parts = MetaWindow.Build(parent, "LevelDialog", new Vector2(1200f, 900f));
         LevelDialog? self = null;
         PanelFrame.RoundButton(parts.Window, "Close", "\u00D7", Theme.Danger, 84f, Place.TopRight(new Vector2(84f, 84f), new Vector2(-22f, -10f)), () =>
         {
@@ -40,33 +40,21 @@ public sealed class LevelDialog : DialogAnimated
             self?.OnClose();
         });
         var body = Ui.Column(parts.Window, "Body", Place.Stretch(50f, 36f, 50f, PanelFrame.TitleBarHeight + 24f), spacing: 18f, alignment: Anchor.Top);
-        var picture = Ui.Panel(body.Node, "Picture", Place.Centre(new Vector2(640f, 360f)), Theme.BackgroundDeep);
+        var picture = Ui.Panel(body.Node, "Picture", Place.Centre(new Vector2(560f, 315f)), Theme.BackgroundDeep);
         var preview = Ui.Rect(picture.Node, "Preview", Place.Stretch(6f, 6f, 6f, 6f)).Node.AddComponent<Image>();
         preview.PreserveAspect = true;
         preview.RaycastTarget = false;
         var flashlight = PanelFrame.Icon(picture.Node, "Flashlight", UiIcons.Resource(VoyageResourceName.Light), Theme.Gold, Place.TopLeft(new Vector2(90f, 90f), new Vector2(14f, -14f)));
         var mecanic = PanelFrame.Icon(picture.Node, "Mecanic", null, Theme.Accent, Place.TopRight(new Vector2(90f, 90f), new Vector2(-14f, -14f)));
-        var stars = MetaWindow.StarRow(body.Node, "Stars", Place.Centre(new Vector2(400f, 90f)), 80f);
-        var boosters = Ui.Row(body.Node, "Boosters", Place.Centre(new Vector2(700f, 130f)));
-        var faces = new List<(Image, Text)>();
-        for (var i = 0; i < Boosters.Length; i++)
+        var stars = MetaWindow.StarRow(body.Node, "Stars", Place.Centre(new Vector2(400f, 70f)), 64f);
+        var boosters = Ui.Row(body.Node, "Boosters", Place.Centre(new Vector2(700f, UIBoosterButton.Side + 20f)), spacing: 40f);
+        var buttons = new List<UIBoosterButton>();
+        foreach (var kind in Boosters)
         {
-            var slot = i;
-            var face = Ui.Panel(boosters.Node, Boosters[i].ToString(), Place.Centre(new Vector2(200f, 120f)), Theme.PanelShade);
-            var button = face.Node.AddComponent<Button>();
-            button.TargetGraphic = face;
-            button.HighlightedColor = new Color(1.08f, 1.08f, 1.08f, 1f);
-            button.PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f);
-            button.OnClick += () =>
-            {
-                Sound.Click();
-                self?.OnBooster(slot);
-            };
-            PanelFrame.Icon(face.Node, "Icon", UiIcons.Resource(Boosters[i]), Theme.Accent, Place.Left(new Vector2(90f, 90f), new Vector2(18f, 0f)));
-            var count = Ui.Label(face.Node, "Count", LocalizedText.Empty, Theme.Number, Place.Right(new Vector2(90f, 90f), new Vector2(-10f, 0f)));
-            faces.Add((face, count));
+            buttons.Add(UIBoosterButton.Create(boosters.Node, kind, Boosters, Place.Centre(new Vector2(UIBoosterButton.Side, UIBoosterButton.Side))));
         }
 
+        var info = UIBoosterPanel.Create(picture.Node, "BoosterInfo", Place.StretchBottom(110f, 6f, 6f, 6f));
         var play = Ui.Button(body.Node, "Play", StringName.PlayLocation, ButtonStyle.Primary, () => self?.OnPlay(), Place.Centre(new Vector2(420f, Theme.ButtonSizeDefault.Y)));
         self = parts.Root.AddComponent<LevelDialog>();
         self._Title = parts.Title;
@@ -74,8 +62,13 @@ public sealed class LevelDialog : DialogAnimated
         self._Flashlight = flashlight;
         self._Mecanic = mecanic;
         self._Stars = stars;
-        self._BoosterRow = boosters.Node;
-        self._BoosterButtons.AddRange(faces);
+        self._BoosterButtons.AddRange(buttons);
+        self._BoosterInfo = info;
+        foreach (var button in buttons)
+        {
+            button.HoverEvent = self.OnBoosterHover;
+        }
+
         self._Play = play;
         return self;
     }
@@ -89,6 +82,11 @@ public sealed class LevelDialog : DialogAnimated
         }
 
         Instance = this;
+
+        // Each booster follows the player's stock of it while the screen is on.
+        Bind<Action<int, int, string?, string?>>(h => Profile.ResistorChangedEvent += h, h => Profile.ResistorChangedEvent -= h, (_, _, _, _) => _BoosterButtons[0].Setup());
+        Bind<Action<int, int, string?, string?>>(h => Profile.MaxMultiplierChangedEvent += h, h => Profile.MaxMultiplierChangedEvent -= h, (_, _, _, _) => _BoosterButtons[1].Setup());
+        Bind<Action<int, int, string?, string?>>(h => Profile.StartMultiplierChangedEvent += h, h => Profile.StartMultiplierChangedEvent -= h, (_, _, _, _) => _BoosterButtons[2].Setup());
 
         // Built switched on so that it registers; closed until it is asked for.
         Hide();
@@ -113,6 +111,10 @@ public sealed class LevelDialog : DialogAnimated
         }
 
         base.Show();
+
+        // The bar and the screen would overlap: the bar comes back when the screen closes, and a panel of the bar
+        // opened from here comes without it.
+        TopDialog.Instance?.Hide();
         GameOptions.ResetUsedResources();
         Index = level;
         var config = levels[level];
@@ -129,31 +131,33 @@ public sealed class LevelDialog : DialogAnimated
         _Preview.Color = preview != null ? Color.white : Theme.BackgroundDeep;
         _Flashlight.Node.SetActive(config.Config.Flashlight);
         _Mecanic.Sprite = LobbyDialog.MecanicIcon(config.Config.GameType) ?? UiArt.Circle;
-        _BoosterRow.SetActive(level + 1 >= DataBase.MetagameConfig.BoostersAvailabilityLevel);
+        _BoosterInfo.Hide();
         Setup();
         KeyboardFocus.Focus(_Play, showRing: KeyboardFocus.RingVisible);
     }
 
-    /// <summary>Each booster button shows what the player holds and whether it is chosen.</summary>
+    /// <summary>Each booster button refreshes itself.</summary>
     public void Setup()
     {
-        for (var i = 0; i < _BoosterButtons.Count; i++)
+        foreach (var button in _BoosterButtons)
         {
-            var kind = Boosters[i];
-            var held = Profile.Data.GetResourceAmount(kind);
-            var chosen = GameOptions.UsedResources[(int)kind];
-            _BoosterButtons[i].Count.Value = held.ToString(CultureInfo.InvariantCulture);
-            _BoosterButtons[i].Face.Color = chosen ? Theme.Success : held > 0 ? Theme.PanelShade : Theme.PanelShade.WithAlpha(0.5f);
+            button.Setup();
         }
     }
 
-    /// <summary>Switches booster <paramref name="slot"/> on or off for the level (on only while one is held).</summary>
-    public void OnBooster(int slot)
+    /// <summary>The booster toggle of <paramref name="kind"/>.</summary>
+    public UIBoosterButton BoosterButton(VoyageResourceName kind) => _BoosterButtons[Array.IndexOf(Boosters, kind)];
+
+    private void OnBoosterHover(UIBoosterButton button, bool entered)
     {
-        var kind = Boosters[slot];
-        ref var chosen = ref GameOptions.UsedResources[(int)kind];
-        chosen = !chosen && Profile.Data.GetResourceAmount(kind) > 0;
-        Setup();
+        if (entered)
+        {
+            _BoosterInfo.Show(button.ResourceName);
+        }
+        else if (_BoosterInfo.ResourceName == button.ResourceName)
+        {
+            _BoosterInfo.Hide();
+        }
     }
 
     /// <summary>Starts the level; without a life, the life panel.</summary>
@@ -164,20 +168,22 @@ public sealed class LevelDialog : DialogAnimated
             return;
         }
 
-        if (!LevelLauncher.StartLevel(Index) && Profile.Lives <= 0)
+        if (!LevelLauncher.StartLevel(Index) && Profile.Lives <= 0 && TopDialog.Instance is { } top)
         {
-            TopDialog.Instance?.ShowPanel(TopDialog.PanelType.Life, false, false);
+            top.ShowWithoutTop();
+            top.ShowPanel(TopDialog.PanelType.Life, false, false);
         }
     }
 
     public void OnClose()
     {
-        if (MessageBoxDialog.Instance is { IsVisible: true } || IsAnimating)
+        if (MessageBoxDialog.Instance is { IsVisible: true } || TopDialog.Instance is { CurrentPanel: not TopDialog.PanelType.None } || IsAnimating)
         {
             return;
         }
 
         GameOptions.ResetUsedResources();
+        TopDialog.Instance?.Show();
         Close();
     }
 
