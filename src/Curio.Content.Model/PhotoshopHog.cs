@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Curio.Content.Model;
 
 /// <summary>
@@ -69,5 +71,37 @@ public sealed class PhotoshopHog
 
         /// <summary>Drawing order over the whole location: a larger index is drawn later, on top.</summary>
         public int Index { get; set; } = -1;
+
+        /// <summary>
+        /// The atlas page that holds this layer's picture, a file beside the description; empty when the picture is
+        /// only its own file <see cref="Name"/> (records written before pages existed, masks, list icons).
+        /// </summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+        public string Page { get; set; } = string.Empty;
+
+        /// <summary>Left edge on the page of the picture's solid part (its fully transparent margins left out), page pixels.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+        public int PageX { get; set; }
+
+        /// <summary>Top edge on the page, page pixels with y down.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+        public int PageY { get; set; }
+
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+        public int PageWidth { get; set; }
+
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+        public int PageHeight { get; set; }
+
+        /// <summary>Where the solid part starts inside the layer's rectangle: pixels from its left edge.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+        public int TrimX { get; set; }
+
+        /// <summary>Pixels from the rectangle's top edge, y down.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+        public int TrimY { get; set; }
+
+        /// <summary>Whether the picture is to be read from <see cref="Page"/> rather than from <see cref="Name"/>.</summary>
+        public bool OnPage() => Page.Length > 0 && PageWidth > 0 && PageHeight > 0;
     }
 }

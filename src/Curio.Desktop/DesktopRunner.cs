@@ -99,6 +99,8 @@ internal static class DesktopRunner
             PrintBench("window_frame", host.FrameTimes);
             PrintBench("window_update", host.UpdateTimes);
             PrintBench("window_draw", host.FrameTimes.Zip(host.UpdateTimes, (frame, update) => frame - update).ToList());
+            PrintCount("window_quads", host.FrameBatches.Select(b => b.Quads).ToList());
+            PrintCount("window_texture_runs", host.FrameBatches.Select(b => b.Runs).ToList());
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"first_frame\",\"value\":{host.FirstFrameSeconds * 1000:0.###},\"unit\":\"ms\"}}"));
         }
 
@@ -163,6 +165,18 @@ internal static class DesktopRunner
         {
             return $"--screenshot <{path}> cannot be written: {exception.Message}";
         }
+    }
+
+    /// <summary>The median of a per-frame count (the warm-up frames left out, as for the times).</summary>
+    private static void PrintCount(string name, List<int> counts)
+    {
+        if (counts.Count == 0)
+        {
+            return;
+        }
+
+        var sorted = counts.Skip(Math.Min(10, counts.Count / 10)).OrderBy(c => c).ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"{name}_median\",\"value\":{sorted[sorted.Length / 2]},\"unit\":\"count\",\"scene\":\"{SceneManager.ActiveScene?.Name}\"}}"));
     }
 
     private static void PrintBench(string name, List<double> times)

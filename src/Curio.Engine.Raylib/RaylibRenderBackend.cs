@@ -39,7 +39,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Draw calls handed over in the last frame (for the bench figures).</summary>
     public int QuadsLastFrame { get; private set; }
 
+    /// <summary>Runs of quads begun in the last frame: each is one texture bound for a stretch of quads (for the bench figures).</summary>
+    public int RunsLastFrame { get; private set; }
+
     private int _QuadCount;
+    private int _RunCount;
     private bool _BlendOff;
 
     /// <summary>Compiles the material shaders; call once the window (and so the GL context) exists.</summary>
@@ -70,6 +74,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _CurrentShader = null;
         _CurrentMaterial = null;
         _QuadCount = 0;
+        _RunCount = 0;
     }
 
     public void Clear(PixelRect rect, EColor color)
@@ -127,6 +132,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             _InRun = true;
             _RunTexture = id;
             _RunQuads = 0;
+            _RunCount++;
         }
 
         var c = v0.Color;
@@ -186,6 +192,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         EndRun();
         ResetState();
         QuadsLastFrame = _QuadCount;
+        RunsLastFrame = _RunCount;
     }
 
     private void ResetState()

@@ -39,6 +39,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>The input and update part of <see cref="FrameTimes"/>, in milliseconds.</summary>
     public List<double> UpdateTimes { get; } = new();
 
+    /// <summary>Quads and quad runs (texture binds) of every recorded frame, when <see cref="WindowHostOptions.RecordFrameTimes"/> is set.</summary>
+    public List<(int Quads, int Runs)> FrameBatches { get; } = new();
+
     public RaylibRenderBackend Backend => _Backend;
 
     /// <summary>Opens the window and prepares the engine; <paramref name="setup"/> registers and loads the first scene.</summary>
@@ -117,6 +120,7 @@ public sealed class WindowHost : IDisposable
             if (_Options.RecordFrameTimes)
             {
                 FrameTimes.Add(_FrameClock.Elapsed.TotalMilliseconds);
+                FrameBatches.Add((_Backend.QuadsLastFrame, _Backend.RunsLastFrame));
             }
 
             if (frames == 1 && _FirstFrameClock != null)

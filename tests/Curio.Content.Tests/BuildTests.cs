@@ -138,6 +138,52 @@ public sealed class BuildTests : IClassFixture<BuiltLocationFixture>
         Assert.All(names, n => Assert.Equal(LocalizedItem.Languages.Length, n.Names.Count));
     }
 
+    /// <summary>
+    /// Every drawn layer of the location lies on a page: the part holds exactly its own picture's pixels with a ring
+    /// of the picture's neighbouring (or edge) pixels around it, nothing solid of the picture is left out, parts never
+    /// share a pixel, and list icons and masks stay in their own files.
+    /// </summary>
+    [Fact]
+    public void DrawnLayersLieOnPagesExactlyAsTheirOwnPictures()
+    {
+        var hog = LocationLoader.LoadDescription(_Built.Folder);
+        var layers = hog.Groups.Where(g => g.Name != "background").SelectMany(g => g.Layers).ToList();
+        Assert.All(layers.Where(l => l.LayerType is LayerType.Shade or LayerType.Mask), l => Assert.False(l.OnPage(), l.Name));
+        var drawn = layers.Where(l => l.LayerType is LayerType.Image or LayerType.Shadow or LayerType.Cover).ToList();
+        Assert.All(drawn, l => Assert.True(l.OnPage(), l.Name));
+        var pageFiles = drawn.Select(l => l.Page).Distinct().ToList();
+        Assert.Equal(pageFiles.OrderBy(f => f, StringComparer.Ordinal), Directory.GetFiles(_Built.Folder, "page_*.png").Select(Path.GetFileName).OrderBy(f => f, StringComparer.Ordinal));
+
+        foreach (var file in pageFiles)
+        {
+            using var page = SKBitmap.Decode(Path.Combine(_Built.Folder, file));
+            Assert.InRange(page.Width, 1, AtlasPages.MaxSide);
+            Assert.InRange(page.Height, 1, AtlasPages.MaxSide);
+            var taken = new bool[page.Width * page.Height];
+            foreach (var l in drawn.Where(l => l.Page == file))
+            {
+                using var own = SKBitmap.Decode(Path.Combine(_Built.Folder, l.Name));
+                Assert.Equal(((int)l.Width, (int)l.Height), (own.Width, own.Height));
+                var box = AtlasPages.SolidBox(own);
+                Assert.Equal(new SKRectI(l.TrimX, l.TrimY, l.TrimX + l.PageWidth, l.TrimY + l.PageHeight), box);
+                for (var y = -1; y <= l.PageHeight; y++)
+                {
+                    for (var x = -1; x <= l.PageWidth; x++)
+                    {
+                        int px = l.PageX + x, py = l.PageY + y;
+                        Assert.False(taken[py * page.Width + px], $"{l.Name} overlaps another part at {px},{py}");
+                        taken[py * page.Width + px] = true;
+                        var expected = own.GetPixel(Math.Clamp(l.TrimX + x, 0, own.Width - 1), Math.Clamp(l.TrimY + y, 0, own.Height - 1));
+                        if (page.GetPixel(px, py) != expected)
+                        {
+                            Assert.Fail($"{l.Name} differs from its page at {x},{y}");
+                        }
+                    }
+                }
+            }
+        }
+    }
+
     [Fact]
     public void PreviewsAndSpinPictureAreWritten()
     {

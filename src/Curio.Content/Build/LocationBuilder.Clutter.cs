@@ -222,7 +222,7 @@ internal sealed partial class LocationBuilder
                     GroupType = GroupType.Element,
                     Name = name,
                     ID = name,
-                    Layers = [LayerOf(LayerType.Image, name + ".png", picture, index + n, CollisionType.None)],
+                    Layers = [Paged(LayerOf(LayerType.Image, name + ".png", picture, index + n, CollisionType.None), bitmap)],
                 });
                 _Drawn.Add(new Drawn(DrawnKind.FrontLayer, name, "", bitmap, picture.Rect));
             }

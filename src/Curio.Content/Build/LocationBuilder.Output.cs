@@ -22,11 +22,11 @@ internal sealed partial class LocationBuilder
             if (item.Shadow is { } shadow)
             {
                 Write(folder, name + "_shadow.png", shadow.Bitmap);
-                group.Layers.Add(LayerOf(LayerType.Shadow, name + "_shadow.png", shadow, index, CollisionType.None));
+                group.Layers.Add(Paged(LayerOf(LayerType.Shadow, name + "_shadow.png", shadow, index, CollisionType.None), shadow.Bitmap));
             }
 
             Write(folder, name + ".png", item.Image.Bitmap);
-            group.Layers.Add(LayerOf(LayerType.Image, name + ".png", item.Image, index + 1, CollisionType.None));
+            group.Layers.Add(Paged(LayerOf(LayerType.Image, name + ".png", item.Image, index + 1, CollisionType.None), item.Image.Bitmap));
             using (var shade = ItemArt.Shade(item.Image.Bitmap))
             {
                 Write(folder, name + "_shade.png", shade);
@@ -39,7 +39,7 @@ internal sealed partial class LocationBuilder
             if (item.Cover is { } cover)
             {
                 Write(folder, name + "_cover.png", cover.Bitmap);
-                group.Layers.Add(LayerOf(LayerType.Cover, name + "_cover.png", cover, index + 2, CollisionType.None));
+                group.Layers.Add(Paged(LayerOf(LayerType.Cover, name + "_cover.png", cover, index + 2, CollisionType.None), cover.Bitmap));
             }
 
             hog.Groups.Add(group);
@@ -101,6 +101,24 @@ internal sealed partial class LocationBuilder
         }
 
         return mask;
+    }
+
+    /// <summary>Marks a drawn layer for the atlas pages; its own file is written as well, for the tools that read one picture.</summary>
+    private PhotoshopHog.Layer Paged(PhotoshopHog.Layer layer, SKBitmap bitmap)
+    {
+        _Paged.Add((layer, bitmap));
+        return layer;
+    }
+
+    /// <summary>Packs every marked layer onto the location's pages and writes them.</summary>
+    private void WritePages(string folder)
+    {
+        var pages = AtlasPages.Pack(_Paged);
+        for (var i = 0; i < pages.Count; i++)
+        {
+            using var page = pages[i];
+            Write(folder, AtlasPages.PageName(i), page);
+        }
     }
 
     private static void Write(string folder, string file, SKBitmap bitmap) => File.WriteAllBytes(Path.Combine(folder, file), ItemArt.Png(bitmap));

@@ -26,6 +26,7 @@ internal sealed partial class LocationBuilder
     private readonly List<PlacedItem> _Items = [];
     private readonly List<Drawn> _Drawn = [];
     private readonly List<IDisposable> _Keep = [];
+    private readonly List<(PhotoshopHog.Layer Layer, SKBitmap Bitmap)> _Paged = [];
     private SKBitmap _Composite = null!;
     private SKBitmap? _Base;
     private SKBitmap? _Background;
@@ -138,6 +139,7 @@ internal sealed partial class LocationBuilder
             AddFrontPieces();
             WriteItems(hog, folder);
             WriteFrontLayers(hog, folder);
+            WritePages(folder);
             File.WriteAllText(Path.Combine(folder, LocationLoader.DescriptionFile), LocationLoader.ToJson(hog));
             var names = ItemNames(layout);
             File.WriteAllText(Path.Combine(folder, LocationLoader.ItemsFile), LocationLoader.ToJson(names));
@@ -198,13 +200,13 @@ internal sealed partial class LocationBuilder
                 ItemArt.DrawAt(canvas, shadow.Bitmap, shadow.Left, shadow.Top);
                 _Drawn.Add(new Drawn(DrawnKind.Shadow, name, e.Icon, shadow.Bitmap, shadow.Rect));
                 File.WriteAllBytes(Path.Combine(folder, name + "_shadow.png"), ItemArt.Png(shadow.Bitmap));
-                group.Layers.Add(LayerOf(LayerType.Shadow, name + "_shadow.png", shadow, index++, CollisionType.None));
+                group.Layers.Add(Paged(LayerOf(LayerType.Shadow, name + "_shadow.png", shadow, index++, CollisionType.None), shadow.Bitmap));
             }
 
             ItemArt.DrawAt(canvas, image.Bitmap, image.Left, image.Top);
             _Drawn.Add(new Drawn(DrawnKind.Element, name, e.Icon, image.Bitmap, image.Rect));
             File.WriteAllBytes(Path.Combine(folder, name + ".png"), ItemArt.Png(image.Bitmap));
-            group.Layers.Add(LayerOf(LayerType.Image, name + ".png", image, index++, e.StopsTaps ? CollisionType.Box : CollisionType.None));
+            group.Layers.Add(Paged(LayerOf(LayerType.Image, name + ".png", image, index++, e.StopsTaps ? CollisionType.Box : CollisionType.None), image.Bitmap));
             hog.Groups.Add(group);
         }
     }

@@ -89,13 +89,24 @@ public static class HogLocationLoader
 
     private static IEnumerable<string> PicturesOf(PhotoshopHog description, string folder, bool backPicture)
     {
+        var pages = new HashSet<string>(StringComparer.Ordinal);
         foreach (var group in description.Groups)
         {
             foreach (var l in group.Layers)
             {
-                if (l.LayerType != LayerType.Mask)
+                if (l.LayerType == LayerType.Mask)
+                {
+                    continue;
+                }
+
+                // A layer on a page is read from the page alone; each page once.
+                if (!l.OnPage())
                 {
                     yield return Path.Combine(folder, l.Name);
+                }
+                else if (pages.Add(l.Page))
+                {
+                    yield return Path.Combine(folder, l.Page);
                 }
             }
         }
@@ -148,11 +159,9 @@ public static class HogLocationLoader
                     renderer.SharedMaterial = material;
                 }
 
-                if (pictures && Assets.LoadTexture(Path.Combine(folder, l.Name)) is { } texture)
+                if (pictures)
                 {
-                    // One world unit per picture pixel; a picture of another size is stretched over the layer's rectangle.
-                    var ppu = l.Width > 0 ? texture.Width / l.Width : 1f;
-                    renderer.Sprite = Sprite.Create(texture, pixelsPerUnit: ppu, name: layerNode.Name);
+                    renderer.Sprite = SpriteOf(l, folder, layerNode.Name);
                 }
 
                 if (l.LayerType is LayerType.Image or LayerType.Shadow)
@@ -175,6 +184,36 @@ public static class HogLocationLoader
         }
 
         return world;
+    }
+
+    /// <summary>
+    /// The picture of a layer: its part of an atlas page when the record places it on one, else its own file. A part
+    /// is the picture less its fully transparent margins; its pivot is the layer rectangle's centre, where the layer's
+    /// node stands, so it lands on the same pixels as the whole picture would.
+    /// </summary>
+    private static Sprite? SpriteOf(PhotoshopHog.Layer l, string folder, string name)
+    {
+        if (l.OnPage())
+        {
+            if (Assets.LoadTexture(Path.Combine(folder, l.Page)) is not { } page)
+            {
+                return null;
+            }
+
+            // Page rows count from the top, sprite rectangles from the texture's bottom.
+            var part = new Rect(l.PageX, page.Height - l.PageY - l.PageHeight, l.PageWidth, l.PageHeight);
+            var pivot = new Vector2((l.Width / 2f) - l.TrimX, l.TrimY + l.PageHeight - (l.Height / 2f));
+            return new Sprite(page, part, pivot, pixelsPerUnit: 1f, name: name);
+        }
+
+        if (Assets.LoadTexture(Path.Combine(folder, l.Name)) is not { } texture)
+        {
+            return null;
+        }
+
+        // One world unit per picture pixel; a picture of another size is stretched over the layer's rectangle.
+        var ppu = l.Width > 0 ? texture.Width / l.Width : 1f;
+        return Sprite.Create(texture, pixelsPerUnit: ppu, name: name);
     }
 
     /// <summary>Reads a mask file: "CMSK", width and height (int32 LE), then the 32-bit words of the bits.</summary>
