@@ -260,6 +260,12 @@ public sealed class Loader : Behaviour
             {
                 Profile.ResetToLevel(RestTo, 0);
             }
+
+            // The new record starts in the device's language: the language asked for on the command line still holds.
+            if (LanguageOverride is { } language)
+            {
+                Profile.Data.Language = language;
+            }
         }
 
         Localization.Initialize();

@@ -192,6 +192,14 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
+    public void A_language_asked_for_holds_for_a_new_record_made_by_reset()
+    {
+        Boot(args: ["--reset", "--lang", "de"]);
+        Assert.Equal(LanguageDetection.FromCode("de"), Profile.Data.Language);
+        Assert.Equal("Finde 12 {0}", Game.Localization.Get(StringName.Item12Description));
+    }
+
+    [Fact]
     public void A_level_whose_game_type_no_screen_plays_says_so_to_the_player_and_in_the_log_and_returns_its_life()
     {
         using var log = Curio.Engine.Logging.Log.Capture();
