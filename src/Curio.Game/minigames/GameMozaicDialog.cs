@@ -205,9 +205,8 @@ public sealed partial class GameMozaicDialog : GameDialog
     /// <summary>Lays the tiles out at their own places, each showing the part of the picture under its place.</summary>
     public void SetupSlice()
     {
-        var t = new Vector2(_MaxSize.X / _SizeX, _MaxSize.Y / _SizeY);
+        var t = TileGrid.TileSize(_MaxSize, _SizeX, _SizeY);
         var uvSize = new Vector2(t.X / _MaxSize.X, t.Y / _MaxSize.Y);
-        var o = new Vector2((t.X / 2f) - (_MaxSize.X / 2f), (_MaxSize.Y / 2f) - (t.Y / 2f));
         for (var p = 0; p < _Cards.Count; p++)
         {
             var card = _Cards[p];
@@ -217,9 +216,7 @@ public sealed partial class GameMozaicDialog : GameDialog
                 continue;
             }
 
-            var i = p / _SizeX;
-            var j = p % _SizeX;
-            var q = o + new Vector2(t.X * j, -t.Y * i);
+            var q = TileGrid.Centre(p, _MaxSize, _SizeX, _SizeY);
             card.Node.SetActive(true);
             card.RT.AnchoredPosition = q;
             card.RT.SizeDelta = t;

@@ -187,9 +187,8 @@ public sealed class GameSpinDialog : GameDialog
     /// <summary>Cuts the picture: field units map one to one onto picture pixels around its centre.</summary>
     public void SetupSlice()
     {
-        var t = new Vector2(MaxSize.X / SizeX, MaxSize.Y / SizeY);
+        var t = TileGrid.TileSize(MaxSize, SizeX, SizeY);
         var uv = new Vector2(t.X / _BackSize.X, t.Y / _BackSize.Y);
-        var o = new Vector2((t.X / 2f) - (MaxSize.X / 2f), (MaxSize.Y / 2f) - (t.Y / 2f));
         for (var p = 0; p < _Cards.Count; p++)
         {
             var tile = _Cards[p];
@@ -199,9 +198,7 @@ public sealed class GameSpinDialog : GameDialog
                 continue;
             }
 
-            var i = p / SizeX;
-            var j = p % SizeX;
-            var q = o + new Vector2(t.X * j, -t.Y * i);
+            var q = TileGrid.Centre(p, MaxSize, SizeX, SizeY);
             tile.Node.SetActive(true);
             tile.RT.AnchoredPosition = q;
             tile.RT.SizeDelta = t;
