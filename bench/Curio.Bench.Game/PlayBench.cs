@@ -16,9 +16,12 @@ namespace Curio.Bench.Game;
 /// </summary>
 internal static class PlayBench
 {
-    private const string PlayButton = "Canvas/Screen/Panel/Buttons/Play";
+    /// <summary>A crowded hidden-object level past the tutorial, as the window benchmark plays.</summary>
+    private const string BotLevelNumber = "25";
+    private const string LevelButton = "Canvas/Screen/Map/Path/Current";
+    private const string PlayButton = "LevelDialogCanvas/LevelDialog/Window/Body/Play";
 
-    public static int Run(int rounds = 5)
+    public static int Run(int rounds = 11)
     {
         Log.ConsoleEnabled = false;
         var work = new List<double>();
@@ -39,10 +42,18 @@ internal static class PlayBench
                 return 1;
             }
 
-            var frames = Time.FrameCount;
+            host.Click(LevelButton);
+            if (!host.RunUntil(() => LevelDialog.Instance is { IsShown: true } && UIManager.Instance is { Blocked: false }, 600))
+            {
+                Console.Error.WriteLine("the level screen did not come up");
+                return 1;
+            }
+
+            var frames = Time.FrameCount + 1;
             var clock = Stopwatch.StartNew();
-            host.Click(PlayButton);
-            if (!host.RunUntil(() => GameHogDialog.Instance is { Subscribed: true }, 2000))
+            // A tap: the press and the release in one frame, the frame the button acts on.
+            host.Tap(PlayButton);
+            if (!host.RunUntil(Playable, 2000))
             {
                 Console.Error.WriteLine("the level did not become playable");
                 return 1;
@@ -76,7 +87,7 @@ internal static class PlayBench
             Reset();
             PlatformServices.UseTestDoubles();
             using var host = new HeadlessHost();
-            GameApp.Start(LaunchOptions.Parse(["--autoplay", "1", "--seed", (i + 1).ToString(CultureInfo.InvariantCulture)], out _));
+            GameApp.Start(LaunchOptions.Parse(["--level", BotLevelNumber, "--autoplay", "1", "--seed", (i + 1).ToString(CultureInfo.InvariantCulture)], out _));
             BotPlayer.Instance!.Output = _ => { };
             host.Draw = draw;
             if (!host.RunUntil(() => GameHogDialog.Instance is { Subscribed: true }, 2000))
@@ -106,6 +117,10 @@ internal static class PlayBench
         Print("bot_level_wall" + suffix, Median(wall), "ms");
         return 0;
     }
+
+    /// <summary>The first frame a tap on the picture counts: the game running, its screen taking input.</summary>
+    private static bool Playable() =>
+        GameHogDialog.Instance is { Subscribed: true, State: StateName.Play, IsPaused: false } && !EventSystem.BlockAllInput && UIManager.Instance is { Blocked: false };
 
     private static double Median(List<double> values)
     {

@@ -11,7 +11,7 @@ namespace Curio.Engine.UI;
 public static class ScreenFade
 {
     /// <summary>Seconds a fade takes when no duration is given.</summary>
-    public const float DefaultDuration = 0.25f;
+    public const float DefaultDuration = 0.1f;
 
     /// <summary>Sort order of the cover's canvas: above every screen.</summary>
     public const int SortOrder = 30000;

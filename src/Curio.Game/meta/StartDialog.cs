@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curio.Engine;
+using Curio.Engine.Animation;
 using Curio.Engine.UI;
 
 namespace Curio.Game;
@@ -7,13 +8,18 @@ namespace Curio.Game;
 /// <summary>
 /// The "Ready" overlay of every game scene: it opens the game screen when the scene starts, sets the clock going as
 /// its short animation begins and hands the game to the player when the animation ends. It never waits for a press.
+/// The animation is only the banner's pop, over while the screen is still clearing from black, so the first tap
+/// counts as soon as the level can be seen; the banner then fades on its own, letting taps through.
 /// </summary>
 public sealed class StartDialog : Dialog
 {
     static StartDialog() => Statics.Register(static () => Instance = null);
 
     /// <summary>Seconds the overlay's animation runs between the clock starting and play opening.</summary>
-    public const float ReadyTime = 0.6f;
+    public const float ReadyTime = 0.15f;
+
+    /// <summary>Seconds the banner stays after play opens, fading over the last of them.</summary>
+    public const float LingerTime = 0.6f;
 
     public GameDialog? Game;
 
@@ -30,10 +36,15 @@ public sealed class StartDialog : Dialog
     {
         var canvas = Ui.Canvas("StartCanvas", MetaWindow.SortOrder, parent);
         var root = Ui.Stretch(canvas.Node, "StartDialog").Node;
-        var group = root.AddComponent<CanvasGroup>();
-        group.BlocksRaycasts = false;
-        var banner = Ui.Panel(root, "Banner", Place.Centre(new Vector2(760f, 240f)), Theme.BackgroundDeep.WithAlpha(0.85f));
+        root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+
+        // The banner is the dialog's sibling: the dialog leaves the screen stack when play opens (so the back key
+        // and the keyboard reach the game at once) while the banner fades out on its own.
+        var banner = Ui.Panel(canvas.Node, "Banner", Place.Centre(new Vector2(760f, 240f)), Theme.BackgroundDeep.WithAlpha(0.85f));
         banner.RaycastTarget = false;
+        var group = banner.Node.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        banner.Node.SetActive(false);
         var caption = Ui.Label(banner.Node, "Caption", LocalizedText.Empty, Theme.Logo, Place.StretchTop(150f, 20f, 20f, 10f));
         var message = Ui.Label(banner.Node, "Message", LocalizedText.Empty, Theme.Body.In(Theme.TextLight), Place.StretchBottom(70f, 20f, 20f, 10f));
         var self = root.AddComponent<StartDialog>();
@@ -86,22 +97,33 @@ public sealed class StartDialog : Dialog
             return;
         }
 
-        if (_Anim < 0f)
+        if (_Anim >= 0f)
         {
-            return;
+            _Anim -= Time.DeltaTime;
+            var t = 1f - (MathF.Max(0f, _Anim) / ReadyTime);
+            var scale = 1.15f - (0.15f * t);
+            _Banner.Node.LocalScale = new Vector3(scale, scale, 1f);
+            // Frame times summed in single precision fall a hair short of the length: a remainder under a
+            // microsecond is the end, not one more frame.
+            if (_Anim <= 1e-6f)
+            {
+                _Anim = -1f;
+                Hide();
+                Linger();
+                Game?.Play();
+            }
         }
+    }
 
-        _Anim -= Time.DeltaTime;
-        var t = 1f - MathF.Max(0f, _Anim) / ReadyTime;
-        var scale = 1.15f - (0.15f * MathF.Min(1f, t * 2f));
-        _Banner.Node.LocalScale = new Vector3(scale, scale, 1f);
-        _Group.Alpha = t < 0.75f ? 1f : MathF.Max(0f, 1f - ((t - 0.75f) / 0.25f));
-        if (_Anim <= 0f)
-        {
-            _Anim = -1f;
-            Hide();
-            Game?.Play();
-        }
+    /// <summary>The banner stays a moment after play opens, then fades away and switches off.</summary>
+    private void Linger()
+    {
+        var banner = _Banner.Node;
+        var group = _Group;
+        var fade = LingerTime * 0.6f;
+        Tweens.Float(banner, 1f, 0f, fade, a => group.Alpha = a)
+            .SetDelay(LingerTime - fade)
+            .OnComplete(() => banner.SetActive(false));
     }
 
     /// <summary>Shows the overlay and the game screen.</summary>
@@ -111,6 +133,8 @@ public sealed class StartDialog : Dialog
         _Caption.Value = Localization.Get(StringName.Ready);
         _Message.Value = Localization.Get(StringName.PressAnywhere);
         _Group.Alpha = 1f;
+        _Banner.Node.LocalScale = new Vector3(1.15f, 1.15f, 1f);
+        _Banner.Node.SetActive(true);
         Game?.Show();
     }
 

@@ -105,7 +105,8 @@ public sealed class CardsGameTests : IDisposable
         _Fx.Kit.Advance(0.5f);
         Assert.False(Game.FirstClicked, "a press while memorising does nothing");
 
-        _Fx.Kit.Advance(DataBase.MetagameConfig.TimeShowCard - 1.7f);
+        // The memorising time runs from the clock's start, the "Ready" time and 1.5 s ago: go 0.4 s past its end.
+        _Fx.Kit.Advance(DataBase.MetagameConfig.TimeShowCard - (StartDialog.ReadyTime + 1.5f) + 0.4f);
         Assert.All(Dealt, c => Assert.False(c.Front));
         Assert.Equal(StateName.Idle, Game.State);
         Assert.True(_Fx.Host.RunUntil(Game.IsPlay, 60));

@@ -108,6 +108,10 @@ public sealed class MapRoundTripTests : IDisposable
     {
         var lives = Profile.Lives;
         Playing();
+
+        // Play opens while the "Ready" banner is still fading: the back key already reaches the game, not the banner.
+        Assert.True(HeadlessHost.RequireNode("StartCanvas/Banner").ActiveInHierarchy);
+        Assert.IsNotType<StartDialog>(UIManager.Instance!.TopDialog);
         _Host.PressKey(Key.Escape);
         Assert.True(_Host.RunUntil(() => PauseDialog.Instance is { IsShown: true }, 120));
         Assert.True(GameHogDialog.Instance!.IsPaused);
