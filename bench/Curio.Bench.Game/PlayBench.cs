@@ -82,6 +82,8 @@ internal static class PlayBench
     {
         var cpu = new List<double>();
         var wall = new List<double>();
+        var bytes = new List<double>();
+        var gcs = new List<double>();
         for (var i = 0; i < rounds; i++)
         {
             Reset();
@@ -99,6 +101,8 @@ internal static class PlayBench
             var process = Process.GetCurrentProcess();
             process.Refresh();
             var before = process.TotalProcessorTime;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var collections = GC.CollectionCount(0);
             var clock = Stopwatch.StartNew();
             if (!host.RunUntil(() => BotPlayer.Instance!.Played > 0, 60 * 60 * 10))
             {
@@ -109,12 +113,16 @@ internal static class PlayBench
             wall.Add(clock.Elapsed.TotalMilliseconds);
             process.Refresh();
             cpu.Add((process.TotalProcessorTime - before).TotalMilliseconds);
+            bytes.Add((GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024.0);
+            gcs.Add(GC.CollectionCount(0) - collections);
         }
 
         Reset();
         var suffix = draw ? "_null_drawing" : string.Empty;
         Print("bot_level_cpu" + suffix, Median(cpu), "ms");
         Print("bot_level_wall" + suffix, Median(wall), "ms");
+        Print("bot_level_allocated" + suffix, Median(bytes), "KiB");
+        Print("bot_level_collections" + suffix, Median(gcs), "count");
         return 0;
     }
 

@@ -101,6 +101,7 @@ internal static class DesktopRunner
             PrintBench("window_draw", host.FrameTimes.Zip(host.UpdateTimes, (frame, update) => frame - update).ToList());
             PrintCount("window_quads", host.FrameBatches.Select(b => b.Quads).ToList());
             PrintCount("window_texture_runs", host.FrameBatches.Select(b => b.Runs).ToList());
+            PrintLevelStarts(host.FrameTimes);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"first_frame\",\"value\":{host.FirstFrameSeconds * 1000:0.###},\"unit\":\"ms\"}}"));
         }
 
@@ -168,6 +169,29 @@ internal static class DesktopRunner
     }
 
     /// <summary>The median of a per-frame count (the warm-up frames left out, as for the times).</summary>
+    /// <summary>
+    /// The real time from each Play press of the built-in player to the first frame its level took a tap: the sum of
+    /// the frames in between (frame n's time is <paramref name="frameTimes"/>[n - 1]), the fades and the loading.
+    /// </summary>
+    private static void PrintLevelStarts(List<double> frameTimes)
+    {
+        var starts = BotPlayer.Instance?.Starts;
+        if (starts == null || starts.Count == 0)
+        {
+            return;
+        }
+
+        var times = starts
+            .Where(s => s.Playable <= frameTimes.Count)
+            .Select(s => frameTimes.Skip(s.Started).Take(s.Playable - s.Started).Sum())
+            .OrderBy(t => t)
+            .ToArray();
+        if (times.Length > 0)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"window_play_to_playable_median\",\"value\":{times[times.Length / 2]:0.###},\"unit\":\"ms\",\"levels\":{times.Length}}}"));
+        }
+    }
+
     private static void PrintCount(string name, List<int> counts)
     {
         if (counts.Count == 0)

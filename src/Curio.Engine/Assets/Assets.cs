@@ -14,6 +14,7 @@ public static class Assets
 {
     private static readonly Dictionary<string, Texture> _Textures = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Font> _Fonts = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<DecodedImage?>> _Prefetched = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, FieldInfo[]> _AssetFields = new();
     private static UnloadOperation? _Unload;
     private static bool _HookInstalled;
@@ -78,7 +79,7 @@ public static class Assets
             }
         }
 
-        var image = DecodeFile(full);
+        var image = (_Prefetched.TryRemove(full, out var early) ? early.GetAwaiter().GetResult() : null) ?? DecodeFile(full);
         if (image == null)
         {
             return null;
@@ -105,7 +106,8 @@ public static class Assets
             }
         }
 
-        if (missing.Count == 0 || Decoder == null)
+        var decoder = Decoder;
+        if (missing.Count == 0 || decoder == null)
         {
             return;
         }
@@ -113,18 +115,8 @@ public static class Assets
         var decoded = new DecodedImage?[missing.Count];
         Parallel.For(0, missing.Count, i =>
         {
-            try
-            {
-                decoded[i] = Decoder.DecodeImage(File.ReadAllBytes(missing[i]), System.IO.Path.GetExtension(missing[i]));
-            }
-            catch (IOException)
-            {
-                decoded[i] = null;
-            }
-            catch (UnauthorizedAccessException)
-            {
-                decoded[i] = null;
-            }
+            // A picture already being decoded in the background is waited for, not decoded twice.
+            decoded[i] = _Prefetched.TryRemove(missing[i], out var early) ? early.GetAwaiter().GetResult() : TryDecode(decoder, missing[i]);
         });
 
         for (var i = 0; i < missing.Count; i++)
@@ -134,6 +126,63 @@ public static class Assets
             {
                 _Textures[missing[i]] = new Texture(image.Width, image.Height, image.Rgba, missing[i]);
             }
+        }
+    }
+
+    /// <summary>
+    /// Starts decoding, on background threads, the pictures of <paramref name="paths"/> that are not cached or under
+    /// way yet, so a screen about to open (a level behind its fade) finds them ready. The next load of each takes
+    /// its decoded picture. A later call drops what an earlier one decoded for pictures it does not name, so one
+    /// screen's worth at most waits in memory. Call it from the game's thread.
+    /// </summary>
+    public static void PrefetchTextures(IEnumerable<string> paths)
+    {
+        var decoder = Decoder;
+        if (decoder == null)
+        {
+            return;
+        }
+
+        var wanted = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in paths)
+        {
+            var full = Resolve(p);
+            if (!_Textures.ContainsKey(full))
+            {
+                wanted.Add(full);
+            }
+        }
+
+        foreach (var key in _Prefetched.Keys)
+        {
+            if (!wanted.Contains(key))
+            {
+                _Prefetched.TryRemove(key, out _);
+            }
+        }
+
+        foreach (var full in wanted)
+        {
+            _Prefetched.GetOrAdd(full, f => Task.Run(() => TryDecode(decoder, f)));
+        }
+    }
+
+    /// <summary>Pictures being decoded in the background or decoded and not taken yet.</summary>
+    public static int PrefetchedCount => _Prefetched.Count;
+
+    private static DecodedImage? TryDecode(IAssetDecoder decoder, string full)
+    {
+        try
+        {
+            return decoder.DecodeImage(File.ReadAllBytes(full), System.IO.Path.GetExtension(full));
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 
@@ -187,6 +236,7 @@ public static class Assets
     public static void ForgetCached()
     {
         _Textures.Clear();
+        _Prefetched.Clear();
         _Fonts.Clear();
         DefaultFont = null;
     }

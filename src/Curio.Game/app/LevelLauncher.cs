@@ -1,3 +1,5 @@
+using Curio.Engine;
+
 namespace Curio.Game;
 
 /// <summary>
@@ -7,6 +9,11 @@ namespace Curio.Game;
 /// </summary>
 public static class LevelLauncher
 {
+    static LevelLauncher() => Statics.Register(static () => StartFrame = -1);
+
+    /// <summary>The frame of the last level start that went ahead (-1 before any), for timing the way into a level.</summary>
+    public static int StartFrame { get; private set; } = -1;
+
     /// <summary>
     /// Starts level <paramref name="level"/> (0-based). False, with nothing changed, when the player has no life, a
     /// level is being started or played already (its life is on deposit: a second press must not take another), or
@@ -24,7 +31,9 @@ public static class LevelLauncher
             return false;
         }
 
+        Prefetch(level);
         Profile.PutLifeOnDeposite();
+        StartFrame = Time.FrameCount;
         if (Profile.Data.Tutorial == TutorialName.Start)
         {
             Profile.Data.Tutorial = TutorialName.FirstPlay;
@@ -32,6 +41,25 @@ public static class LevelLauncher
 
         AfterFade(LoadHog);
         return true;
+    }
+
+    /// <summary>
+    /// Starts reading level <paramref name="level"/>'s location ahead (0-based), for a level about to be started:
+    /// its pictures decode in the background while the screen fades. Levels without a location do nothing.
+    /// </summary>
+    public static void Prefetch(int level)
+    {
+        var levels = DataBase.MetagameConfig.Levels;
+        if (level < 0 || level >= levels.Count)
+        {
+            return;
+        }
+
+        var type = levels[level].Config.GameType;
+        if (type is not LocationGameType.Cards and not LocationGameType.Spin)
+        {
+            HogLocationLoader.Prefetch(levels[level].LocationID, backPicture: type == LocationGameType.Mozaic);
+        }
     }
 
     /// <summary>Prepares the level's rules (saving the record) and loads the game scene; the level must be set up.</summary>

@@ -14,11 +14,16 @@ namespace Curio.Game;
 /// </summary>
 public static class HogLocationLoader
 {
+    static HogLocationLoader() => Statics.Register(static () => _Ahead = null);
+
     public const string DescriptionFile = "location.json";
     public const string ItemsFile = "items.json";
     public const string BackFile = "back.jpg";
 
     private static readonly JsonSerializerOptions _Json = new() { ReadCommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>The location read ahead by <see cref="Prefetch"/>, waiting for its build.</summary>
+    private static (string Folder, PhotoshopHog Description, List<LocalizedString> Items)? _Ahead;
 
     /// <summary>The folder of a location under the content root.</summary>
     public static string FolderOf(string locationId) => Assets.Resolve(Path.Combine("locations", locationId));
@@ -41,14 +46,55 @@ public static class HogLocationLoader
     public static HogScene? BuildScene(string locationId, bool pictures = true, bool backPicture = false) =>
         BuildSceneFrom(FolderOf(locationId), locationId, pictures, backPicture);
 
+    /// <summary>
+    /// Reads the location's description now and starts decoding its pictures in the background, so that building it
+    /// later, behind the fade into its level, does not wait for them. Only the last location asked for is kept; one
+    /// that cannot be read is left for the build to report.
+    /// </summary>
+    public static void Prefetch(string locationId, bool backPicture = false)
+    {
+        if (!HogLocations.Exists(locationId))
+        {
+            return;
+        }
+
+        var folder = FolderOf(locationId);
+        if (_Ahead is not { } ahead || ahead.Folder != folder)
+        {
+            try
+            {
+                ahead = (folder, LoadDescription(folder), LoadItems(folder));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
+            {
+                _Ahead = null;
+                return;
+            }
+
+            _Ahead = ahead;
+        }
+
+        Assets.PrefetchTextures(PicturesOf(ahead.Description, folder, backPicture));
+    }
+
     public static HogScene? BuildSceneFrom(string folder, string name, bool pictures = true, bool backPicture = false)
     {
         PhotoshopHog description;
         List<LocalizedString> items;
         try
         {
-            description = LoadDescription(folder);
-            items = LoadItems(folder);
+            // A location read ahead is used once: the build may change what it was given.
+            if (_Ahead is { } ahead && ahead.Folder == folder)
+            {
+                (description, items) = (ahead.Description, ahead.Items);
+            }
+            else
+            {
+                description = LoadDescription(folder);
+                items = LoadItems(folder);
+            }
+
+            _Ahead = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {

@@ -117,6 +117,7 @@ public sealed class LevelDialog : DialogAnimated
         TopDialog.Instance?.Hide();
         GameOptions.ResetUsedResources();
         Index = level;
+        LevelLauncher.Prefetch(level);
         var config = levels[level];
         _Title.Value = string.Format(CultureInfo.InvariantCulture, Localization.Get(StringName.Level), level + 1);
         var stars = level < Profile.Data.Levels.Count ? Profile.Data.Levels[level].Stars : 0;

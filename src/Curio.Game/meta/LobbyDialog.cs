@@ -239,6 +239,9 @@ public sealed class LobbyDialog : Dialog
     {
         base.Start();
         Show();
+
+        // The map opens behind black: the level the player will most likely play next is read meanwhile.
+        LevelLauncher.Prefetch(Profile.Data.Level);
     }
 
     /// <summary>A level's button: with a life, the level screen; without, the life panel.</summary>

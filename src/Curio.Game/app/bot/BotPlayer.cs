@@ -40,6 +40,8 @@ public sealed class BotPlayer : Behaviour
     private int _Hints;
     private object? _SkippedScreen;
     private GameDialog? _LostGame;
+    private readonly List<(int Started, int Playable)> _Starts = new();
+    private int _TimedStart = -1;
 
     public static BotPlayer? Instance { get; private set; }
 
@@ -53,6 +55,12 @@ public sealed class BotPlayer : Behaviour
     public int Played => _Played;
 
     public bool Finished => _Finished;
+
+    /// <summary>
+    /// For each level started through the launcher (but cards, which first show their faces): the frame it started in
+    /// (the Play press) and the first frame its game took a tap, so a host can sum the real time between them.
+    /// </summary>
+    public IReadOnlyList<(int Started, int Playable)> Starts => _Starts;
 
     /// <summary>Puts a bot that plays <paramref name="levels"/> levels into the persistent scene.</summary>
     public static BotPlayer Create(int levels, int seed)
@@ -83,6 +91,7 @@ public sealed class BotPlayer : Behaviour
 
     protected override void Update()
     {
+        TimeStart();
         if (_Finished || _Input.Busy)
         {
             return;
@@ -103,6 +112,25 @@ public sealed class BotPlayer : Behaviour
         else if (scene == SceneName.Hog)
         {
             OnGame();
+        }
+    }
+
+    /// <summary>Notes the first frame the game of the level started last takes a tap (watched every frame).</summary>
+    private void TimeStart()
+    {
+        var started = LevelLauncher.StartFrame;
+        if (started < 0 || started == _TimedStart || UIManager.Instance is not { Blocked: false } || EventSystem.BlockAllInput
+            || LocationAPI.Instance?.GameDialog is not GameDialog { State: StateName.Play, IsPaused: false, IsDestroyed: false })
+        {
+            return;
+        }
+
+        _TimedStart = started;
+
+        // A cards game opens with the cards shown face up and takes taps only after them: not a loading time.
+        if (GameOptions.GameType != LocationGameType.Cards)
+        {
+            _Starts.Add((started, Time.FrameCount));
         }
     }
 
