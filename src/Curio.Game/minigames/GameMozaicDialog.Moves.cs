@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
@@ -131,14 +130,7 @@ public sealed partial class GameMozaicDialog
         BeforeWin();
         UIManager.Instance?.Block();
         Engine.Animation.Tweens.Float(Node, 1f, 0f, Theme.DialogDuration, a => _Layout.Anim.Alpha = a);
-        StartRoutine(Closing());
-    }
-
-    private IEnumerator Closing()
-    {
-        yield return Wait.Seconds(ClosingWait);
-        UIManager.Instance?.Unblock();
-        Win();
+        StartRoutine(WinAfter(ClosingWait));
     }
 
     /// <summary>The hint: the first loose tile whose place another loose tile holds swaps into it and locks.</summary>

@@ -257,14 +257,7 @@ public sealed class GameSpinDialog : GameDialog
         BeforeWin();
         UIManager.Instance?.Block();
         _Layout.Panel.SlideOut(Node);
-        StartRoutine(Closing());
-    }
-
-    private IEnumerator Closing()
-    {
-        yield return Wait.Seconds(ClosingTime);
-        UIManager.Instance?.Unblock();
-        Win();
+        StartRoutine(WinAfter(ClosingTime));
     }
 
     /// <summary>Sets the first wrong tile upright.</summary>
