@@ -200,7 +200,7 @@ internal sealed partial class LocationBuilder
                     ItemArt.DrawAt(c, _FrontLayer!, -area.Left, -area.Top);
                 }
 
-                var box = ContentBox(slice);
+                var box = AtlasPages.SolidBox(slice);
                 if (box.IsEmpty)
                 {
                     continue;
@@ -265,27 +265,6 @@ internal sealed partial class LocationBuilder
         }
 
         System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
-    }
-
-    private static SKRectI ContentBox(SKBitmap bitmap)
-    {
-        var span = bitmap.GetPixelSpan();
-        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
-        for (var y = 0; y < bitmap.Height; y++)
-        {
-            for (var x = 0; x < bitmap.Width; x++)
-            {
-                if (span[(y * bitmap.Width + x) * 4 + 3] != 0)
-                {
-                    minX = Math.Min(minX, x);
-                    maxX = Math.Max(maxX, x);
-                    minY = Math.Min(minY, y);
-                    maxY = Math.Max(maxY, y);
-                }
-            }
-        }
-
-        return maxX < 0 ? SKRectI.Empty : new SKRectI(minX, minY, maxX + 1, maxY + 1);
     }
 
     /// <summary>Everything drawn on the location, in drawing order, for the lint.</summary>

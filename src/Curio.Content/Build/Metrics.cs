@@ -152,22 +152,7 @@ internal static class Metrics
     /// <summary>Width and height of the box around the solid pixels of a picture.</summary>
     public static (int Width, int Height) SolidSize(SKBitmap image)
     {
-        var span = image.GetPixelSpan();
-        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
-        for (var y = 0; y < image.Height; y++)
-        {
-            for (var x = 0; x < image.Width; x++)
-            {
-                if (span[(y * image.Width + x) * 4 + 3] >= Picture.MaskAlpha)
-                {
-                    minX = Math.Min(minX, x);
-                    maxX = Math.Max(maxX, x);
-                    minY = Math.Min(minY, y);
-                    maxY = Math.Max(maxY, y);
-                }
-            }
-        }
-
-        return maxX < 0 ? (0, 0) : (maxX - minX + 1, maxY - minY + 1);
+        var box = SolidBox(image, 0, 0);
+        return (box.Width, box.Height);
     }
 }

@@ -117,6 +117,17 @@ public abstract partial class GameDialog
         StopEndTimerAnim();
     }
 
+    /// <summary>
+    /// The closing of a won game, started with input blocked: after <paramref name="seconds"/> the block is released
+    /// and the game is won.
+    /// </summary>
+    protected IEnumerator WinAfter(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        UIManager.Instance?.Unblock();
+        Win();
+    }
+
     /// <summary>Every item or task is done: the result, or the next stage of the daily challenge.</summary>
     public void Win()
     {

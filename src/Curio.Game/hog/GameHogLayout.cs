@@ -128,18 +128,7 @@ public sealed class GameHogLayout
         layout.Common.ExtraTimeButton = UICooldownButton.Create(buttons.Node, VoyageResourceName.ExtraTime, Place.Centre(side2));
 
         // The progress bar along the list's edge facing the play area.
-        var track = Ui.Rect(listBack.Node, "Progress", bar ? Place.StretchTop(14f, 30f, 30f, 10f) : Place.StretchBottom(14f, 30f, 30f, 24f)).Node.AddComponent<Image>();
-        track.Sprite = UiArt.Rounded;
-        track.Type = ImageType.Sliced;
-        track.Color = Theme.PanelShade;
-        track.RaycastTarget = false;
-        var fill = Ui.Rect(track.Node, "Fill", Place.Stretch()).Node.AddComponent<Image>();
-        fill.Color = Theme.Success;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.RaycastTarget = false;
-        layout.Progress = track.Node.AddComponent<SmoothProgressBarComponent>();
-        layout.Progress.Fill = fill;
+        layout.Progress = SmoothProgressBarComponent.Create(listBack.Node, bar ? Place.StretchTop(14f, 30f, 30f, 10f) : Place.StretchBottom(14f, 30f, 30f, 24f));
         return layout;
     }
 

@@ -42,7 +42,7 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
     private HogGroup? _HogGroup;
     private float _Angle;
     private bool _Hide;
-    private float _DragTreshold = -1f;
+    private readonly DragThresholdHold _Threshold = new();
     private Vector2 _DragOffset;
     private HogWorld? _World1;
     private HogWorld? _World2;
@@ -114,7 +114,7 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
         ClearHighlight();
         _Item = null;
         _HogGroup = null;
-        RestoreDragThreshold();
+        _Threshold.Restore();
         Unsubscribe();
         Node.SetActive(false);
         _Hide = false;
@@ -174,39 +174,15 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
         var dt = Time.DeltaTime;
         if (_HogGroup != null)
         {
-            var v = ItemLocal() - RT.AnchoredPosition;
-            var d2 = v.LengthSquared();
-            float outline;
-            if (d2 >= MinDistance)
-            {
-                _ArrowColor.a += 10f * dt;
-                var target = (MathF.Atan2(v.Y, v.X) * 180f / MathF.PI) - 90f;
-                _Angle = LerpAngle(_Angle, target, 5f * dt);
-                ArrowTM.Node.LocalRotation = _Angle;
-                outline = d2 >= MaxDistance ? 0f : 1f - ((d2 - MinDistance) / (MaxDistance - MinDistance));
-            }
-            else
-            {
-                outline = 1f;
-                _ArrowColor.a -= 10f * dt;
-            }
-
-            _ArrowColor.a = Math.Clamp(_ArrowColor.a, 0f, 1f);
+            var outline = CompassDial.Steer(ItemLocal() - RT.AnchoredPosition, MinDistance, MaxDistance, dt, ref _Angle, ref _ArrowColor.a);
+            ArrowTM.Node.LocalRotation = _Angle;
             Arrow.Color = Theme.Danger with { a = _ArrowColor.a };
             _HogGroup.SetHighlightColor(_Color with { a = outline * _ColorA });
         }
 
-        if (_Hide)
+        if (CompassDial.Fade(CanvasGroup, _Hide, dt))
         {
-            CanvasGroup.Alpha -= 5f * dt;
-            if (CanvasGroup.Alpha <= 0f)
-            {
-                HideImmideatly();
-            }
-        }
-        else
-        {
-            CanvasGroup.Alpha = MathF.Min(1f, CanvasGroup.Alpha + (5f * dt));
+            HideImmideatly();
         }
     }
 
@@ -220,18 +196,13 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
     public void OnPointerDown(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        if (_DragTreshold < 0f)
-        {
-            _DragTreshold = EventSystem.DragThreshold;
-        }
-
         // Dragging starts at once: the compass follows the finger from the first move.
-        EventSystem.DragThreshold = 0f;
+        _Threshold.Zero();
         _DragOffset = RT.AnchoredPosition - ToLocal(eventData.Position);
     }
 
     /// <summary>A press let go without a drag gives the threshold back too, so taps elsewhere are not turned into drags.</summary>
-    public void OnPointerUp(PointerEventData eventData) => RestoreDragThreshold();
+    public void OnPointerUp(PointerEventData eventData) => _Threshold.Restore();
 
     public void OnBeginDrag(PointerEventData eventData)
     {
@@ -243,21 +214,12 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
         RT.AnchoredPosition = Vector2.Clamp(ToLocal(eventData.Position) + _DragOffset, _Min, Vector2.Max(_Min, _Max));
     }
 
-    public void OnEndDrag(PointerEventData eventData) => RestoreDragThreshold();
+    public void OnEndDrag(PointerEventData eventData) => _Threshold.Restore();
 
     protected override void OnDestroy()
     {
-        RestoreDragThreshold();
+        _Threshold.Restore();
         Unsubscribe();
-    }
-
-    private void RestoreDragThreshold()
-    {
-        if (_DragTreshold >= 0f)
-        {
-            EventSystem.DragThreshold = _DragTreshold;
-            _DragTreshold = -1f;
-        }
     }
 
     private void Subscribe()
@@ -344,11 +306,5 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
     {
         var parent = RT.ParentRectTransform;
         return parent == null ? screenPoint : parent.ScreenToLocal(screenPoint) - parent.Rect.center;
-    }
-
-    private static float LerpAngle(float from, float to, float t)
-    {
-        var delta = ((((to - from) % 360f) + 540f) % 360f) - 180f;
-        return from + (delta * Math.Clamp(t, 0f, 1f));
     }
 }

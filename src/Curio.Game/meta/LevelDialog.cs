@@ -12,7 +12,7 @@ namespace Curio.Game;
 /// </summary>
 public sealed class LevelDialog : DialogAnimated
 {
-    static LevelDialog() => Statics.Register(static () => Instance = null);
+    static LevelDialog() => Statics.Register(static () => _Instance = null);
 
     /// <summary>The boosters offered, in button order.</summary>
     public static readonly VoyageResourceName[] Boosters = [VoyageResourceName.Resistor, VoyageResourceName.MaxMultiplier, VoyageResourceName.StartMultiplier];
@@ -28,7 +28,9 @@ public sealed class LevelDialog : DialogAnimated
     private UIBoosterPanel _BoosterInfo = null!;
     private Button _Play = null!;
 
-    public static LevelDialog? Instance { get; private set; }
+    private static LevelDialog? _Instance;
+
+    public static LevelDialog? Instance => _Instance;
 
     public static LevelDialog Create(Node? parent = null)
     {
@@ -75,13 +77,10 @@ public sealed class LevelDialog : DialogAnimated
 
     protected override void OnCreate()
     {
-        if (Instance != null && !Instance.IsDestroyed)
+        if (!TakeInstance(ref _Instance))
         {
-            Engine.Logging.Log.Error("LevelDialog::Instance is not null");
             return;
         }
-
-        Instance = this;
 
         // Each booster follows the player's stock of it while the screen is on.
         Bind<Action<int, int, string?, string?>>(h => Profile.ResistorChangedEvent += h, h => Profile.ResistorChangedEvent -= h, (_, _, _, _) => _BoosterButtons[0].Setup());
@@ -92,13 +91,7 @@ public sealed class LevelDialog : DialogAnimated
         Hide();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
 
     /// <summary>Opens the screen for level <paramref name="level"/> (0-based); <paramref name="isChalange"/> is not used.</summary>
     public void Show(int level, bool isChalange)
@@ -178,7 +171,7 @@ public sealed class LevelDialog : DialogAnimated
 
     public void OnClose()
     {
-        if (MessageBoxDialog.Instance is { IsVisible: true } || TopDialog.Instance is { CurrentPanel: not TopDialog.PanelType.None } || IsAnimating)
+        if (MetaWindow.PanelOnTop() || IsAnimating)
         {
             return;
         }

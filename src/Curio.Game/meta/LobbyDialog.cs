@@ -13,7 +13,7 @@ namespace Curio.Game;
 /// </summary>
 public sealed class LobbyDialog : Dialog
 {
-    static LobbyDialog() => Statics.Register(static () => Instance = null);
+    static LobbyDialog() => Statics.Register(static () => _Instance = null);
 
     /// <summary>Height of the map per level, and the margin below the first and above the last.</summary>
     public const float Step = 190f;
@@ -36,7 +36,9 @@ public sealed class LobbyDialog : Dialog
     /// <summary>Set once the lobby has been shown in this scene.</summary>
     public bool showed;
 
-    public static LobbyDialog? Instance { get; private set; }
+    private static LobbyDialog? _Instance;
+
+    public static LobbyDialog? Instance => _Instance;
 
     /// <summary>The map's scroll view.</summary>
     public ScrollRect Scroll => _Scroll;
@@ -201,23 +203,18 @@ public sealed class LobbyDialog : Dialog
 
     protected override void OnCreate()
     {
-        if (Instance != null && !Instance.IsDestroyed)
+        if (!TakeInstance(ref _Instance))
         {
-            Engine.Logging.Log.Error("LobbyDialog::Instance is not null");
             return;
         }
 
-        Instance = this;
         HelperManager.AppResumedEvent += AppResumedHandler;
     }
 
     protected override void OnDestroy()
     {
         HelperManager.AppResumedEvent -= AppResumedHandler;
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        ReleaseInstance(ref _Instance);
     }
 
     // Back from the background (lives may have come back meanwhile): the current level is brought into view again.

@@ -12,7 +12,7 @@ namespace Curio.Game;
 /// </summary>
 public sealed class LooseDialog : DialogAnimated
 {
-    static LooseDialog() => Statics.Register(static () => Instance = null);
+    static LooseDialog() => Statics.Register(static () => _Instance = null);
 
     /// <summary>What happens when the closing animation ends.</summary>
     public enum CloseActionName
@@ -38,7 +38,9 @@ public sealed class LooseDialog : DialogAnimated
     private Button _AdButton = null!;
     private AutoscaleText _AdCaption = null!;
 
-    public static LooseDialog? Instance { get; private set; }
+    private static LooseDialog? _Instance;
+
+    public static LooseDialog? Instance => _Instance;
 
     public static LooseDialog Create(Node? parent = null)
     {
@@ -74,27 +76,9 @@ public sealed class LooseDialog : DialogAnimated
         return self;
     }
 
-    protected override void OnCreate()
-    {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            Engine.Logging.Log.Error("LooseDialog::Instance is not null");
-            return;
-        }
+    protected override void OnCreate() => TakeInstanceClosed(ref _Instance);
 
-        Instance = this;
-
-        // Built switched on so that it registers; closed until it is asked for.
-        Hide();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
 
     /// <summary>
     /// The upgrade row the offer after <paramref name="shown"/> losses uses with a table of <paramref name="rows"/>
@@ -129,9 +113,6 @@ public sealed class LooseDialog : DialogAnimated
     }
 
     public override void Show() => Show(_Game);
-
-    private static bool PanelOnTop() =>
-        MessageBoxDialog.Instance is { IsVisible: true } || TopDialog.Instance is { CurrentPanel: not TopDialog.PanelType.None };
 
     /// <summary>Continues for coins; without enough, the shop opens over the offer.</summary>
     public void OnUse()
@@ -182,7 +163,7 @@ public sealed class LooseDialog : DialogAnimated
     /// <summary>Gives up: the life is spent and the replay screen opens.</summary>
     public void OnClose()
     {
-        if (PanelOnTop() || IsAnimating || !IsVisible)
+        if (MetaWindow.PanelOnTop() || IsAnimating || !IsVisible)
         {
             return;
         }
@@ -193,7 +174,7 @@ public sealed class LooseDialog : DialogAnimated
 
     public override void CloseDialog()
     {
-        if (PanelOnTop() || IsAnimating)
+        if (MetaWindow.PanelOnTop() || IsAnimating)
         {
             return;
         }

@@ -16,6 +16,13 @@ public static class MetaWindow
     /// <summary>The parts of a built window: the dialog's root (the whole screen), the window and its title.</summary>
     public readonly record struct Parts(Node Root, Node Window, Text Title);
 
+    /// <summary>
+    /// A message box or one of the top bar's panels is open over the screens: their buttons and the back key wait
+    /// until it closes.
+    /// </summary>
+    public static bool PanelOnTop() =>
+        MessageBoxDialog.Instance is { IsVisible: true } || TopDialog.Instance is { CurrentPanel: not TopDialog.PanelType.None };
+
     public static Parts Build(Node? parent, string name, Vector2 size, int sortOrder = SortOrder)
     {
         var canvas = Ui.Canvas(name + "Canvas", sortOrder, parent);

@@ -10,7 +10,7 @@ namespace Curio.Game;
 /// </summary>
 public sealed class PauseDialog : DialogAnimated
 {
-    static PauseDialog() => Statics.Register(static () => Instance = null);
+    static PauseDialog() => Statics.Register(static () => _Instance = null);
 
     private Text _Caption = null!;
     private Image _SoundFace = null!;
@@ -28,7 +28,9 @@ public sealed class PauseDialog : DialogAnimated
     /// <summary>Raised when the screen has closed with the game going on.</summary>
     public event Action? ClosedEvent;
 
-    public static PauseDialog? Instance { get; private set; }
+    private static PauseDialog? _Instance;
+
+    public static PauseDialog? Instance => _Instance;
 
     public static PauseDialog Create(Node? parent = null)
     {
@@ -72,27 +74,9 @@ public sealed class PauseDialog : DialogAnimated
         return (face, knob.Node.GetComponent<RectTransform>()!);
     }
 
-    protected override void OnCreate()
-    {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            Engine.Logging.Log.Error("PauseDialog::Instance is not null");
-            return;
-        }
+    protected override void OnCreate() => TakeInstanceClosed(ref _Instance);
 
-        Instance = this;
-
-        // Built switched on so that it registers; closed until it is asked for.
-        Hide();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
 
     /// <summary>
     /// Opens the pause; <paramref name="closed"/> runs when it has closed with the game going on,

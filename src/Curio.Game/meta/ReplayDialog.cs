@@ -8,13 +8,15 @@ namespace Curio.Game;
 /// <summary>The level was given up: play it again for a life, or go back to the map.</summary>
 public sealed class ReplayDialog : DialogAnimated
 {
-    static ReplayDialog() => Statics.Register(static () => Instance = null);
+    static ReplayDialog() => Statics.Register(static () => _Instance = null);
 
     private Text _Title = null!;
     private Text _LevelFailed = null!;
     private Button _Replay = null!;
 
-    public static ReplayDialog? Instance { get; private set; }
+    private static ReplayDialog? _Instance;
+
+    public static ReplayDialog? Instance => _Instance;
 
     public static ReplayDialog Create(Node? parent = null)
     {
@@ -33,27 +35,9 @@ public sealed class ReplayDialog : DialogAnimated
         return self;
     }
 
-    protected override void OnCreate()
-    {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            Engine.Logging.Log.Error("ReplayDialog::Instance is not null");
-            return;
-        }
+    protected override void OnCreate() => TakeInstanceClosed(ref _Instance);
 
-        Instance = this;
-
-        // Built switched on so that it registers; closed until it is asked for.
-        Hide();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
 
     public override void Show()
     {
@@ -63,9 +47,6 @@ public sealed class ReplayDialog : DialogAnimated
         GameOptions.ResetUsedResources();
         KeyboardFocus.Focus(_Replay, showRing: KeyboardFocus.RingVisible);
     }
-
-    private static bool PanelOnTop() =>
-        MessageBoxDialog.Instance is { IsVisible: true } || TopDialog.Instance is { CurrentPanel: not TopDialog.PanelType.None };
 
     /// <summary>The same level again for a life; with none, the life panel opens.</summary>
     public void OnReplay()
@@ -95,7 +76,7 @@ public sealed class ReplayDialog : DialogAnimated
     /// <summary>Back to the map.</summary>
     public void OnClose()
     {
-        if (PanelOnTop() || IsAnimating)
+        if (MetaWindow.PanelOnTop() || IsAnimating)
         {
             return;
         }
@@ -105,7 +86,7 @@ public sealed class ReplayDialog : DialogAnimated
 
     public override void CloseDialog()
     {
-        if (PanelOnTop() || IsAnimating)
+        if (MetaWindow.PanelOnTop() || IsAnimating)
         {
             return;
         }

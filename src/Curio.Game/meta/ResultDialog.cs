@@ -12,7 +12,7 @@ namespace Curio.Game;
 /// </summary>
 public sealed class ResultDialog : Dialog
 {
-    static ResultDialog() => Statics.Register(static () => Instance = null);
+    static ResultDialog() => Statics.Register(static () => _Instance = null);
 
     /// <summary>The states of the star sequence, in the order they run.</summary>
     public enum State
@@ -50,7 +50,9 @@ public sealed class ResultDialog : Dialog
     private int _StarResourceShown;
     private float _Opening;
 
-    public static ResultDialog? Instance { get; private set; }
+    private static ResultDialog? _Instance;
+
+    public static ResultDialog? Instance => _Instance;
 
     /// <summary>The state of the star sequence.</summary>
     public State CurrentState => _State;
@@ -87,27 +89,9 @@ public sealed class ResultDialog : Dialog
         return self;
     }
 
-    protected override void OnCreate()
-    {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            Engine.Logging.Log.Error("ResultDialog::Instance is not null");
-            return;
-        }
+    protected override void OnCreate() => TakeInstanceClosed(ref _Instance);
 
-        Instance = this;
-
-        // Built switched on so that it registers; closed until it is asked for.
-        Hide();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
 
     /// <summary>
     /// Settles the stars of level <paramref name="levelIndex"/> won with <paramref name="timeLeft"/> seconds on the

@@ -7,11 +7,13 @@ namespace Curio.Game;
 /// <summary>The short "time is up" banner over the play area when the clock runs out.</summary>
 public sealed class TimeIsUpDialog : DialogAnimated
 {
-    static TimeIsUpDialog() => Statics.Register(static () => Instance = null);
+    static TimeIsUpDialog() => Statics.Register(static () => _Instance = null);
 
     private Text _Caption = null!;
 
-    public static TimeIsUpDialog? Instance { get; private set; }
+    private static TimeIsUpDialog? _Instance;
+
+    public static TimeIsUpDialog? Instance => _Instance;
 
     public static TimeIsUpDialog Create(Node? parent = null)
     {
@@ -25,27 +27,9 @@ public sealed class TimeIsUpDialog : DialogAnimated
         return self;
     }
 
-    protected override void OnCreate()
-    {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            Engine.Logging.Log.Error("TimeIsUpDialog::Instance is not null");
-            return;
-        }
+    protected override void OnCreate() => TakeInstanceClosed(ref _Instance);
 
-        Instance = this;
-
-        // Built switched on so that it registers; closed until it is asked for.
-        Hide();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
 
     public override void Show()
     {

@@ -14,7 +14,7 @@ namespace Curio.Game;
 /// </summary>
 public sealed partial class GameCardsDialog : GameDialog
 {
-    static GameCardsDialog() => Statics.Register(static () => Instance = null);
+    static GameCardsDialog() => Statics.Register(static () => _Instance = null);
 
     /// <summary>Cards in the pool: two of every picture of the content's card set.</summary>
     public const int PoolSize = 48;
@@ -46,7 +46,9 @@ public sealed partial class GameCardsDialog : GameDialog
     /// <summary>Raised after every completed pair or wrong pair with the card the compass should point at next.</summary>
     public Action<GameCardsCard?>? CardChagedEvent;
 
-    public static GameCardsDialog? Instance { get; private set; }
+    private static GameCardsDialog? _Instance;
+
+    public static GameCardsDialog? Instance => _Instance;
 
     public IReadOnlyList<GameCardsCard> Cards => _Cards;
 
@@ -107,7 +109,7 @@ public sealed partial class GameCardsDialog : GameDialog
         }
 
         dialog._Compass = UICompassCard.Create(screen.Node);
-        Instance = dialog;
+        _Instance = dialog;
         screen.Node.SetActive(false);
         return dialog;
     }
@@ -115,16 +117,10 @@ public sealed partial class GameCardsDialog : GameDialog
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        _Instance = this;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
 
     public override IBotStrategy? CreateBot() => new CardsBot(this);
 

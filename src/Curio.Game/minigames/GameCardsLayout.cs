@@ -42,7 +42,7 @@ public sealed class GameCardsLayout
         var row = Ui.Row(layout.Info, "Remaining", Place.Centre(new Vector2(side ? 460f : 520f, 80f)), 16f, Anchor.Centre);
         Ui.Label(row.Node, "Caption", LocalizedText.From(StringName.RemainingCaption), Theme.Body.In(Theme.Ink), Place.Centre(new Vector2(300f, 70f)), TextAlignment.Right);
         layout.Remaining = Ui.Label(row.Node, "Count", LocalizedText.Empty, Theme.Title.In(Theme.GoldDeep), Place.Centre(new Vector2(110f, 80f)), TextAlignment.Left);
-        layout.Progress = ProgressBar(layout.Info, side ? 400f : 480f);
+        layout.Progress = SmoothProgressBarComponent.Create(layout.Info, Place.Centre(new Vector2(side ? 400f : 480f, 18f)));
         return layout;
     }
 
@@ -126,22 +126,5 @@ public sealed class GameCardsLayout
         image.Type = ImageType.Sliced;
         image.Color = Theme.BackgroundDeep;
         return image.Node;
-    }
-
-    private static SmoothProgressBarComponent ProgressBar(Node parent, float width)
-    {
-        var track = Ui.Rect(parent, "Progress", Place.Centre(new Vector2(width, 18f))).Node.AddComponent<Image>();
-        track.Sprite = UiArt.Rounded;
-        track.Type = ImageType.Sliced;
-        track.Color = Theme.PanelShade;
-        track.RaycastTarget = false;
-        var fill = Ui.Rect(track.Node, "Fill", Place.Stretch()).Node.AddComponent<Image>();
-        fill.Color = Theme.Success;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.RaycastTarget = false;
-        var bar = track.Node.AddComponent<SmoothProgressBarComponent>();
-        bar.Fill = fill;
-        return bar;
     }
 }

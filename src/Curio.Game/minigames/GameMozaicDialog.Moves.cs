@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
@@ -127,18 +126,11 @@ public sealed partial class GameMozaicDialog
             return;
         }
 
-        RestoreDragThreshold();
+        _Threshold.Restore();
         BeforeWin();
         UIManager.Instance?.Block();
         Engine.Animation.Tweens.Float(Node, 1f, 0f, Theme.DialogDuration, a => _Layout.Anim.Alpha = a);
-        StartRoutine(Closing());
-    }
-
-    private IEnumerator Closing()
-    {
-        yield return Wait.Seconds(ClosingWait);
-        UIManager.Instance?.Unblock();
-        Win();
+        StartRoutine(WinAfter(ClosingWait));
     }
 
     /// <summary>The hint: the first loose tile whose place another loose tile holds swaps into it and locks.</summary>
@@ -176,18 +168,17 @@ public sealed partial class GameMozaicDialog
         base.Pause(value);
         if (value)
         {
-            RestoreDragThreshold();
+            _Threshold.Restore();
         }
         else if (State == StateName.Play)
         {
-            SaveDragThreshold();
-            EventSystem.DragThreshold = 0f;
+            _Threshold.Zero();
         }
     }
 
     public override void Loose()
     {
-        RestoreDragThreshold();
+        _Threshold.Restore();
         base.Loose();
         _SelectedCard?.Deselect();
         _SelectedCard = null;
@@ -201,8 +192,7 @@ public sealed partial class GameMozaicDialog
 
     public override void ContinueGame()
     {
-        SaveDragThreshold();
-        EventSystem.DragThreshold = 0f;
+        _Threshold.Zero();
         base.ContinueGame();
         foreach (var card in Cards)
         {
@@ -211,27 +201,4 @@ public sealed partial class GameMozaicDialog
     }
 
     public override IBotStrategy? CreateBot() => new MozaicBot(this);
-
-    /// <summary>The player's drag threshold is kept while the game sets its own, once, until it is given back.</summary>
-    private void SaveDragThreshold()
-    {
-        if (_ThresholdSaved)
-        {
-            return;
-        }
-
-        _DragTreshold = EventSystem.DragThreshold;
-        _ThresholdSaved = true;
-    }
-
-    private void RestoreDragThreshold()
-    {
-        if (!_ThresholdSaved)
-        {
-            return;
-        }
-
-        EventSystem.DragThreshold = _DragTreshold;
-        _ThresholdSaved = false;
-    }
 }

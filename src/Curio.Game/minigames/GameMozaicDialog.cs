@@ -14,7 +14,7 @@ namespace Curio.Game;
 /// </summary>
 public sealed partial class GameMozaicDialog : GameDialog
 {
-    static GameMozaicDialog() => Statics.Register(static () => Instance = null);
+    static GameMozaicDialog() => Statics.Register(static () => _Instance = null);
 
     public const float ShuffleMinTime = 0.1f;
     public const float ShuffleMaxTime = 0.6f;
@@ -39,8 +39,7 @@ public sealed partial class GameMozaicDialog : GameDialog
     private Image _FieldPanelBlack = null!;
     private RectTransform _CardsPanelRT = null!;
     private readonly List<GameMozaicCard> _Cards = new();
-    private float _DragTreshold;
-    private bool _ThresholdSaved;
+    private readonly DragThresholdHold _Threshold = new();
     private Vector2 _MaxSize;
     private Sprite? _Picture;
     private int _SizeX;
@@ -51,7 +50,9 @@ public sealed partial class GameMozaicDialog : GameDialog
     private GameMozaicCard? _SelectedCard;
     private GameMozaicCard? _PickedCard;
 
-    public static GameMozaicDialog? Instance { get; private set; }
+    private static GameMozaicDialog? _Instance;
+
+    public static GameMozaicDialog? Instance => _Instance;
 
     public PictureGameLayout Layout => _Layout;
 
@@ -97,7 +98,7 @@ public sealed partial class GameMozaicDialog : GameDialog
         }
 
         dialog._Layout.Root.SetAsLastSibling();
-        Instance = dialog;
+        _Instance = dialog;
         screen.SetActive(false);
         return dialog;
     }
@@ -105,16 +106,13 @@ public sealed partial class GameMozaicDialog : GameDialog
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        _Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        RestoreDragThreshold();
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        _Threshold.Restore();
+        ReleaseInstance(ref _Instance);
     }
 
     /// <summary>The grid a level's configuration plays as: each side clamped to 2 … 6.</summary>
@@ -137,8 +135,7 @@ public sealed partial class GameMozaicDialog : GameDialog
         base.Show();
         Globals.UpdateScreen();
         Input.MultiTouchEnabled = false;
-        SaveDragThreshold();
-        EventSystem.DragThreshold = 0f;
+        _Threshold.Zero();
         SetGameCommonLayout(_Layout.Common);
 
         var scene = HogScene.Instance;
@@ -205,8 +202,6 @@ public sealed partial class GameMozaicDialog : GameDialog
     /// <summary>Lays the tiles out at their own places, each showing the part of the picture under its place.</summary>
     public void SetupSlice()
     {
-        var t = TileGrid.TileSize(_MaxSize, _SizeX, _SizeY);
-        var uvSize = new Vector2(t.X / _MaxSize.X, t.Y / _MaxSize.Y);
         for (var p = 0; p < _Cards.Count; p++)
         {
             var card = _Cards[p];
@@ -216,14 +211,9 @@ public sealed partial class GameMozaicDialog : GameDialog
                 continue;
             }
 
-            var q = TileGrid.Centre(p, _MaxSize, _SizeX, _SizeY);
             card.Node.SetActive(true);
-            card.RT.AnchoredPosition = q;
-            card.RT.SizeDelta = t;
-            card.Image.Sprite = _Picture;
+            TileGrid.Cut(p, card.RT, card.Image, _Picture, _MaxSize, _MaxSize, _SizeX, _SizeY);
             card.Image.Color = Color.white;
-            card.Image.UVSize = uvSize;
-            card.Image.UVCenter = new Vector2((q.X / _MaxSize.X) + 0.5f, (q.Y / _MaxSize.Y) + 0.5f);
             card.Setup(p);
             card.MoveEvent = MoveHandler;
             card.ReleaseEvent = ReleaseHandler;

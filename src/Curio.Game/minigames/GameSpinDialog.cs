@@ -14,7 +14,7 @@ namespace Curio.Game;
 /// </summary>
 public sealed class GameSpinDialog : GameDialog
 {
-    static GameSpinDialog() => Statics.Register(static () => Instance = null);
+    static GameSpinDialog() => Statics.Register(static () => _Instance = null);
 
     public const int MinRowCount = 2;
     public const int MaxRowCount = 8;
@@ -38,8 +38,7 @@ public sealed class GameSpinDialog : GameDialog
     private GameSpinLayout _NormalScreenLayout = null!;
     private GameSpinLayout _WideScreenLayout = null!;
     private GameSpinLayout _Layout = null!;
-    private float _DragTreshold;
-    private bool _ThresholdSaved;
+    private readonly DragThresholdHold _Threshold = new();
     private Sprite? _SpriteImage;
     private Vector2 _BackSize = new(1024f, 1024f);
     private Vector2 _LaidOutFor;
@@ -48,7 +47,9 @@ public sealed class GameSpinDialog : GameDialog
     /// <summary>The field's size in canvas units.</summary>
     public static readonly Vector2 MaxSize = new(1024f, 1024f);
 
-    public static GameSpinDialog? Instance { get; private set; }
+    private static GameSpinDialog? _Instance;
+
+    public static GameSpinDialog? Instance => _Instance;
 
     public IReadOnlyList<GameSpinCard> Cards => _Cards;
 
@@ -101,7 +102,7 @@ public sealed class GameSpinDialog : GameDialog
         dialog._NormalScreenLayout = GameSpinLayout.Create(screen.Node, "Normal", side: false, dialog.OnPause);
         dialog._WideScreenLayout = GameSpinLayout.Create(screen.Node, "Wide", side: true, dialog.OnPause);
         dialog._Layout = dialog._WideScreenLayout;
-        Instance = dialog;
+        _Instance = dialog;
         screen.Node.SetActive(false);
         return dialog;
     }
@@ -109,16 +110,13 @@ public sealed class GameSpinDialog : GameDialog
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        _Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        RestoreThreshold();
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        _Threshold.Restore();
+        ReleaseInstance(ref _Instance);
     }
 
     public override IBotStrategy? CreateBot() => new SpinBot(this);
@@ -132,7 +130,8 @@ public sealed class GameSpinDialog : GameDialog
         Input.MultiTouchEnabled = false;
         LocationAPI.Instance?.CameraWorld?.Node.SetActive(false);
         LocationAPI.Instance?.CameraWorld2?.Node.SetActive(false);
-        ZeroThreshold();
+        // While the game takes taps a press that moves slightly still counts as a tap.
+        _Threshold.Zero();
         _CardsPanelRT.Node.SetActive(true);
         var path = "spin/" + GameOptions.LocationSceneName + ".jpg";
         _SpriteImage = Assets.Exists(path) ? Assets.LoadSprite(path) : null;
@@ -187,8 +186,6 @@ public sealed class GameSpinDialog : GameDialog
     /// <summary>Cuts the picture: field units map one to one onto picture pixels around its centre.</summary>
     public void SetupSlice()
     {
-        var t = TileGrid.TileSize(MaxSize, SizeX, SizeY);
-        var uv = new Vector2(t.X / _BackSize.X, t.Y / _BackSize.Y);
         for (var p = 0; p < _Cards.Count; p++)
         {
             var tile = _Cards[p];
@@ -198,13 +195,8 @@ public sealed class GameSpinDialog : GameDialog
                 continue;
             }
 
-            var q = TileGrid.Centre(p, MaxSize, SizeX, SizeY);
             tile.Node.SetActive(true);
-            tile.RT.AnchoredPosition = q;
-            tile.RT.SizeDelta = t;
-            tile.Image.Sprite = _SpriteImage;
-            tile.Image.UVSize = uv;
-            tile.Image.UVCenter = new Vector2((q.X / _BackSize.X) + 0.5f, (q.Y / _BackSize.Y) + 0.5f);
+            TileGrid.Cut(p, tile.RT, tile.Image, _SpriteImage, MaxSize, _BackSize, SizeX, SizeY);
             tile.Setup(p);
         }
     }
@@ -261,18 +253,11 @@ public sealed class GameSpinDialog : GameDialog
             _Cards[p].HideFrame();
         }
 
-        RestoreThreshold();
+        _Threshold.Restore();
         BeforeWin();
         UIManager.Instance?.Block();
         _Layout.Panel.SlideOut(Node);
-        StartRoutine(Closing());
-    }
-
-    private IEnumerator Closing()
-    {
-        yield return Wait.Seconds(ClosingTime);
-        UIManager.Instance?.Unblock();
-        Win();
+        StartRoutine(WinAfter(ClosingTime));
     }
 
     /// <summary>Sets the first wrong tile upright.</summary>
@@ -295,23 +280,23 @@ public sealed class GameSpinDialog : GameDialog
         base.Pause(value);
         if (value)
         {
-            RestoreThreshold();
+            _Threshold.Restore();
         }
         else
         {
-            ZeroThreshold();
+            _Threshold.Zero();
         }
     }
 
     public override void Loose()
     {
-        RestoreThreshold();
+        _Threshold.Restore();
         base.Loose();
     }
 
     public override void ContinueGame()
     {
-        ZeroThreshold();
+        _Threshold.Zero();
         base.ContinueGame();
     }
 
@@ -340,26 +325,5 @@ public sealed class GameSpinDialog : GameDialog
         var room = _Layout.Panel.FieldRoom(_Screen.Rect.size);
         var need = MaxSize + new Vector2(100f, 100f);
         return MathF.Min(1f, MathF.Min(room.X / need.X, room.Y / need.Y));
-    }
-
-    // While the game takes taps a press that moves slightly still counts as a tap.
-    private void ZeroThreshold()
-    {
-        if (!_ThresholdSaved)
-        {
-            _DragTreshold = EventSystem.DragThreshold;
-            _ThresholdSaved = true;
-        }
-
-        EventSystem.DragThreshold = 0f;
-    }
-
-    private void RestoreThreshold()
-    {
-        if (_ThresholdSaved)
-        {
-            EventSystem.DragThreshold = _DragTreshold;
-            _ThresholdSaved = false;
-        }
     }
 }

@@ -51,18 +51,7 @@ public sealed class PictureGameLayout
         layout.RemainingCaption = Ui.Label(remaining.Node, "Caption", LocalizedText.Empty, dark, Place.Centre(new Vector2(300f, 70f)), TextAlignment.Right);
         layout.RemainingValue = Ui.Label(remaining.Node, "Count", LocalizedText.Empty, Theme.Title.In(Theme.GoldDeep), Place.Centre(new Vector2(110f, 80f)), TextAlignment.Left);
 
-        var track = Ui.Rect(info, "Progress", Place.StretchBottom(14f, 30f, 30f, 24f)).Node.AddComponent<Image>();
-        track.Sprite = UiArt.Rounded;
-        track.Type = ImageType.Sliced;
-        track.Color = Theme.PanelShade;
-        track.RaycastTarget = false;
-        var fill = Ui.Rect(track.Node, "Fill", Place.Stretch()).Node.AddComponent<Image>();
-        fill.Color = Theme.Success;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.RaycastTarget = false;
-        layout.Progress = track.Node.AddComponent<SmoothProgressBarComponent>();
-        layout.Progress.Fill = fill;
+        layout.Progress = SmoothProgressBarComponent.Create(info, Place.StretchBottom(14f, 30f, 30f, 24f));
 
         var buttonsPanel = Panel(bar, "PowerUps", Place.BottomRight(new Vector2(PowerUpsWidth, BarHeight)), Theme.BackgroundDeep);
         var buttons = Ui.Row(buttonsPanel, "Buttons", Place.Stretch(), 24f, Anchor.Centre);

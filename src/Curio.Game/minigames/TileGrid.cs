@@ -1,4 +1,6 @@
 using System.Numerics;
+using Curio.Engine.Rendering;
+using Curio.Engine.UI;
 
 namespace Curio.Game;
 
@@ -17,5 +19,20 @@ public static class TileGrid
         var t = TileSize(field, columns, rows);
         var origin = new Vector2((t.X / 2f) - (field.X / 2f), (field.Y / 2f) - (t.Y / 2f));
         return origin + new Vector2(t.X * (index % columns), -t.Y * (index / columns));
+    }
+
+    /// <summary>
+    /// Lays tile <paramref name="index"/> at its place in a field of <paramref name="field"/> and cuts its part of
+    /// <paramref name="sprite"/>: the picture, <paramref name="picture"/> units large, lies centred on the field.
+    /// </summary>
+    public static void Cut(int index, RectTransform rt, Image image, Sprite? sprite, Vector2 field, Vector2 picture, int columns, int rows)
+    {
+        var t = TileSize(field, columns, rows);
+        var q = Centre(index, field, columns, rows);
+        rt.AnchoredPosition = q;
+        rt.SizeDelta = t;
+        image.Sprite = sprite;
+        image.UVSize = new Vector2(t.X / picture.X, t.Y / picture.Y);
+        image.UVCenter = new Vector2((q.X / picture.X) + 0.5f, (q.Y / picture.Y) + 0.5f);
     }
 }

@@ -32,9 +32,8 @@ public sealed class UICompassCard : Behaviour, IPointerDownHandler, IDragHandler
     private Vector2 _Max;
     private float _Angle;
     private bool _Hide;
-    private float _DragTreshold;
+    private readonly DragThresholdHold _Threshold = new();
     private Vector2 _DragOffset;
-    private bool _Dragging;
 
     public bool IsVisible => Node.ActiveSelf;
 
@@ -132,7 +131,7 @@ public sealed class UICompassCard : Behaviour, IPointerDownHandler, IDragHandler
         }
 
         _Card = null;
-        RestoreThreshold();
+        _Threshold.Restore();
         _Hide = false;
         Node.SetActive(false);
     }
@@ -142,47 +141,21 @@ public sealed class UICompassCard : Behaviour, IPointerDownHandler, IDragHandler
         var dt = Time.DeltaTime;
         if (_Card != null)
         {
-            var v = CardPosition() - Here();
-            var d2 = v.LengthSquared();
-            float outline;
-            if (d2 >= MinDistance)
-            {
-                _ArrowColor.a += 10f * dt;
-                var target = (MathF.Atan2(v.Y, v.X) * 180f / MathF.PI) - 90f;
-                _Angle = LerpAngle(_Angle, target, 5f * dt);
-                ArrowTM.LocalRotation = _Angle;
-                outline = d2 >= MaxDistance ? 0f : 1f - ((d2 - MinDistance) / (MaxDistance - MinDistance));
-            }
-            else
-            {
-                outline = 1f;
-                _ArrowColor.a -= 10f * dt;
-            }
-
-            _ArrowColor.a = Math.Clamp(_ArrowColor.a, 0f, 1f);
+            var outline = CompassDial.Steer(CardPosition() - Here(), MinDistance, MaxDistance, dt, ref _Angle, ref _ArrowColor.a);
+            ArrowTM.LocalRotation = _Angle;
             Arrow.Color = Theme.Danger.WithAlpha(_ArrowColor.a);
             _Card.BackPanelHighlight.Color = Color.white.WithAlpha(outline);
         }
 
-        if (_Hide)
+        if (CompassDial.Fade(CanvasGroup, _Hide, dt))
         {
-            CanvasGroup.Alpha -= 5f * dt;
-            if (CanvasGroup.Alpha <= 0f)
-            {
-                HideImmideatly();
-            }
-        }
-        else
-        {
-            CanvasGroup.Alpha = MathF.Min(1f, CanvasGroup.Alpha + (5f * dt));
+            HideImmideatly();
         }
     }
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        _DragTreshold = EventSystem.DragThreshold;
-        _Dragging = true;
-        EventSystem.DragThreshold = 0f;
+        _Threshold.Zero();
         _DragOffset = Here() - ToLocal(eventData.Position);
     }
 
@@ -192,24 +165,15 @@ public sealed class UICompassCard : Behaviour, IPointerDownHandler, IDragHandler
         RT.AnchoredPosition = p;
     }
 
-    public void OnEndDrag(PointerEventData eventData) => RestoreThreshold();
+    public void OnEndDrag(PointerEventData eventData) => _Threshold.Restore();
 
     /// <summary>The dial sits on the card it found: a click on it presses that card, which it would otherwise cover.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
-        RestoreThreshold();
+        _Threshold.Restore();
         if (eventData.Button == MouseButton.Left && _Card != null && DistanceSquared() < MinDistance)
         {
             _Card.OnClick();
-        }
-    }
-
-    private void RestoreThreshold()
-    {
-        if (_Dragging)
-        {
-            _Dragging = false;
-            EventSystem.DragThreshold = _DragTreshold;
         }
     }
 
@@ -224,10 +188,4 @@ public sealed class UICompassCard : Behaviour, IPointerDownHandler, IDragHandler
     }
 
     private float DistanceSquared() => _Card == null ? 0f : (CardPosition() - Here()).LengthSquared();
-
-    private static float LerpAngle(float from, float to, float t)
-    {
-        var delta = ((to - from) % 360f + 540f) % 360f - 180f;
-        return from + (delta * Math.Clamp(t, 0f, 1f));
-    }
 }

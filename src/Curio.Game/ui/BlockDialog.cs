@@ -12,7 +12,7 @@ namespace Curio.Game;
 /// </summary>
 public sealed class BlockDialog : Dialog
 {
-    static BlockDialog() => Statics.Register(static () => Instance = null);
+    static BlockDialog() => Statics.Register(static () => _Instance = null);
 
     public const int SortOrder = 700;
 
@@ -20,7 +20,9 @@ public sealed class BlockDialog : Dialog
     private float _Timer;
     private int _Shown = -1;
 
-    public static BlockDialog? Instance { get; private set; }
+    private static BlockDialog? _Instance;
+
+    public static BlockDialog? Instance => _Instance;
 
     /// <summary>Seconds left.</summary>
     public float Timer => _Timer;
@@ -41,21 +43,15 @@ public sealed class BlockDialog : Dialog
         var caption = Ui.Label(window.Node, "Caption", LocalizedText.Empty, Theme.Heading.In(Theme.TextLight), Place.Stretch(40f, 24f, 40f, 24f), wrap: true);
 
         var dialog = root.AddComponent<BlockDialog>();
-        Instance = dialog;
+        _Instance = dialog;
         dialog._Caption = caption;
         root.SetActive(false);
         return dialog;
     }
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => _Instance = this;
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
 
     public override void Show()
     {

@@ -33,6 +33,46 @@ public class Dialog : Behaviour
     {
     }
 
+    /// <summary>
+    /// Takes the one place of this dialog's class, <paramref name="instance"/>, unless a live dialog holds it: a
+    /// second copy logs "<c>Name</c>::Instance is not null" and stays out. Returns whether this one took it.
+    /// </summary>
+    protected bool TakeInstance<T>(ref T? instance)
+        where T : Dialog
+    {
+        if (instance != null && !instance.IsDestroyed)
+        {
+            Log.Error($"{typeof(T).Name}::Instance is not null");
+            return false;
+        }
+
+        instance = (T)this;
+        return true;
+    }
+
+    /// <summary>
+    /// Takes the place as <see cref="TakeInstance{T}"/> does and then closes: a screen is built switched on so that
+    /// it registers, and stays closed until it is asked for.
+    /// </summary>
+    protected void TakeInstanceClosed<T>(ref T? instance)
+        where T : Dialog
+    {
+        if (TakeInstance(ref instance))
+        {
+            Hide();
+        }
+    }
+
+    /// <summary>Gives the place <paramref name="instance"/> up when this dialog holds it.</summary>
+    protected void ReleaseInstance<T>(ref T? instance)
+        where T : Dialog
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
     protected sealed override void OnEnable()
     {
         UIManager.Instance?.Opened(this);

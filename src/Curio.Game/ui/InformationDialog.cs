@@ -11,7 +11,7 @@ namespace Curio.Game;
 /// </summary>
 public sealed class InformationDialog : DialogAnimated
 {
-    static InformationDialog() => Statics.Register(static () => Instance = null);
+    static InformationDialog() => Statics.Register(static () => _Instance = null);
 
     private static readonly Vector2 LinkSize = new(620f, 104f);
 
@@ -19,7 +19,9 @@ public sealed class InformationDialog : DialogAnimated
     private AutoscaleText _CaptionTermsOfUse = null!;
     private AutoscaleText _CaptionPrivacyPolicy = null!;
 
-    public static InformationDialog? Instance { get; private set; }
+    private static InformationDialog? _Instance;
+
+    public static InformationDialog? Instance => _Instance;
 
     /// <summary>Builds the dialog under <paramref name="parent"/> (a canvas), switched off.</summary>
     public static InformationDialog Create(Node parent)
@@ -36,7 +38,7 @@ public sealed class InformationDialog : DialogAnimated
         var (_, privacy) = PanelFrame.CaptionButton(links.Node, "PrivacyPolicy", ButtonStyle.Secondary, () => self?.OpenLink(StringName.PrivacyPolicyLink), Place.Centre(LinkSize));
 
         var dialog = frame.Panel.AddComponent<InformationDialog>();
-        Instance = dialog;
+        _Instance = dialog;
         self = dialog;
         dialog._Title = frame.Title;
         dialog._CaptionTermsOfUse = terms;
@@ -45,15 +47,9 @@ public sealed class InformationDialog : DialogAnimated
         return dialog;
     }
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => _Instance = this;
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
 
     public override void Show()
     {

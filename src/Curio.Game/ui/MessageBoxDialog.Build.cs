@@ -39,7 +39,7 @@ public sealed partial class MessageBoxDialog
         var (red, redCaption) = PanelFrame.CaptionButton(row.Node, "RedCancel", ButtonStyle.Danger, () => self?.OnClose(), Place.Centre(ButtonSize));
 
         var dialog = frame.Panel.AddComponent<MessageBoxDialog>();
-        Instance = dialog;
+        _Instance = dialog;
         self = dialog;
         dialog._Title = frame.Title;
         dialog._TitleBar = frame.Title.Node.Parent!;

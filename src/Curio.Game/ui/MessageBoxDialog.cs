@@ -17,7 +17,7 @@ namespace Curio.Game;
 /// </remarks>
 public sealed partial class MessageBoxDialog : DialogAnimated
 {
-    static MessageBoxDialog() => Statics.Register(static () => Instance = null);
+    static MessageBoxDialog() => Statics.Register(static () => _Instance = null);
 
     /// <summary>Message size in the callers' scale, where 30 is the body text of the game.</summary>
     public const int DefaultFontSize = 30;
@@ -43,7 +43,9 @@ public sealed partial class MessageBoxDialog : DialogAnimated
     private bool _AllowFullscreenOK = true;
     private bool _PausedGame;
 
-    public static MessageBoxDialog? Instance { get; private set; }
+    private static MessageBoxDialog? _Instance;
+
+    public static MessageBoxDialog? Instance => _Instance;
 
     /// <summary>Pause a running game while the box is shown.</summary>
     public bool PauseOnShow { get; set; } = true;
@@ -63,15 +65,9 @@ public sealed partial class MessageBoxDialog : DialogAnimated
     /// <summary>The address the link variant opens.</summary>
     public string Url => _Url;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => _Instance = this;
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
 
     /// <summary>
     /// Shows the box. An empty <paramref name="title"/> hides the title bar and an empty <paramref name="ok"/> the OK

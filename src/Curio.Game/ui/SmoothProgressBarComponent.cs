@@ -21,6 +21,24 @@ public sealed class SmoothProgressBarComponent : Behaviour
 
     public float Value => _Value;
 
+    /// <summary>Builds a bar named "Progress" at <paramref name="place"/>: a rounded track with a fill that grows from the left.</summary>
+    public static SmoothProgressBarComponent Create(Node parent, Place place)
+    {
+        var track = Ui.Rect(parent, "Progress", place).Node.AddComponent<Image>();
+        track.Sprite = UiArt.Rounded;
+        track.Type = ImageType.Sliced;
+        track.Color = Theme.PanelShade;
+        track.RaycastTarget = false;
+        var fill = Ui.Rect(track.Node, "Fill", Place.Stretch()).Node.AddComponent<Image>();
+        fill.Color = Theme.Success;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var bar = track.Node.AddComponent<SmoothProgressBarComponent>();
+        bar.Fill = fill;
+        return bar;
+    }
+
     /// <summary>Target and fill at 0.</summary>
     public void Initialize()
     {

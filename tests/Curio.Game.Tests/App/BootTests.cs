@@ -12,14 +12,7 @@ public sealed class BootTests : IDisposable
 
     public void Dispose() => Shutdown();
 
-    private void Shutdown()
-    {
-        _Host?.Dispose();
-        _Host = null;
-        GameState.ResetAll();
-        PlatformServices.Reset();
-        EngineLoop.Reset();
-    }
+    private void Shutdown() => TestGame.Shutdown(ref _Host);
 
     /// <summary>Boots on fresh doubles (with a stored record when given) and runs until a game or map scene is up.</summary>
     private PlatformTestDoubles Boot(string? storedRecord = null, string language = "en", params string[] args)

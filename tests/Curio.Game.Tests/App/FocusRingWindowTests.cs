@@ -8,7 +8,7 @@ namespace Curio.Game.Tests.App;
 /// <summary>The keyboard's focus ring as the window draws it (under a virtual display in CI).</summary>
 public sealed class FocusRingWindowTests : IDisposable
 {
-    public void Dispose() => ResetGame();
+    public void Dispose() => TestGame.Reset();
 
     /// <summary>Once the map is up and open: a picture, then the focus on Play, then another picture, then quit.</summary>
     private sealed class Probe : Behaviour
@@ -54,7 +54,7 @@ public sealed class FocusRingWindowTests : IDisposable
     public void The_focus_ring_shows_around_the_focused_button()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display for the window (run under xvfb-run)");
-        var record = StoredRecordPastTheFirstSteps();
+        var record = TestGame.RecordPastTheFirstSteps();
         var doubles = PlatformServices.UseTestDoubles();
         var stamp = $"{Environment.ProcessId}-{Guid.NewGuid():N}";
         var probe = new Probe
@@ -99,29 +99,5 @@ public sealed class FocusRingWindowTests : IDisposable
         var rows = Enumerable.Range(top - 12, 12).ToList();
         Assert.DoesNotContain(rows, y => IsRing(plain, x, y));
         Assert.Contains(rows, y => IsRing(focused, x, y));
-    }
-
-    /// <summary>The record a new player has after the boot, moved past the first steps.</summary>
-    private static string StoredRecordPastTheFirstSteps()
-    {
-        PlatformServices.UseTestDoubles();
-        string xml;
-        using (var host = new HeadlessHost())
-        {
-            GameApp.Start(LaunchOptions.Parse([], out _));
-            Assert.True(host.RunUntil(() => Screens.Ready("Hog"), 900));
-            Profile.Data.Tutorial = TutorialName.TutorialZoom;
-            xml = Profile.ToXml(Profile.Data);
-        }
-
-        ResetGame();
-        return xml;
-    }
-
-    private static void ResetGame()
-    {
-        GameState.ResetAll();
-        PlatformServices.Reset();
-        EngineLoop.Reset();
     }
 }

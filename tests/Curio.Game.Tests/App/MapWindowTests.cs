@@ -8,12 +8,7 @@ namespace Curio.Game.Tests.App;
 /// <summary>The map and a level's result drawn by the real window at 720p and 1080p.</summary>
 public sealed class MapWindowTests : IDisposable
 {
-    public void Dispose()
-    {
-        GameState.ResetAll();
-        PlatformServices.Reset();
-        EngineLoop.Reset();
-    }
+    public void Dispose() => TestGame.Reset();
 
     [SkippableTheory]
     [Trait("Category", "Window")]
@@ -52,7 +47,7 @@ public sealed class MapWindowTests : IDisposable
 
     private static void Check(string shot, List<(string Path, Rect Rect)> rects, int width, int height)
     {
-        var img = new RaylibAssetDecoder().DecodeImage(File.ReadAllBytes(shot), ".png")!;
+        var img = WindowShots.Decode(shot);
         var keep = Environment.GetEnvironmentVariable("CURIO_SHOT_DIR");
         if (!string.IsNullOrEmpty(keep))
         {
@@ -65,30 +60,8 @@ public sealed class MapWindowTests : IDisposable
         foreach (var (path, rect) in rects)
         {
             Assert.True(rect.x >= 0 && rect.y >= 0 && rect.x + rect.width <= width + 0.5f && rect.y + rect.height <= height + 0.5f, $"{path} at {rect} is outside the window");
-            Assert.True(Spread(img, rect) > 0.01, $"{path}: nothing drawn in {rect}");
+            Assert.True(WindowShots.InkShare(img, rect) > 0.01, $"{path}: nothing drawn in {rect}");
         }
-    }
-
-    /// <summary>The share of pixels in a screen rectangle (y up) that differ strongly from its most common colour.</summary>
-    private static double Spread(DecodedImage img, Rect rect)
-    {
-        var counts = new Dictionary<int, int>();
-        var pixels = new List<int>();
-        for (var y = (int)rect.y; y < (int)(rect.y + rect.height); y += 2)
-        {
-            for (var x = (int)rect.x; x < (int)(rect.x + rect.width); x += 2)
-            {
-                var row = img.Height - 1 - y;
-                var i = ((row * img.Width) + x) * 4;
-                var key = ((img.Rgba[i] / 16) << 8) | ((img.Rgba[i + 1] / 16) << 4) | (img.Rgba[i + 2] / 16);
-                pixels.Add(key);
-                counts[key] = counts.GetValueOrDefault(key) + 1;
-            }
-        }
-
-        var background = counts.MaxBy(kv => kv.Value).Key;
-        static int Distance(int a, int b) => Math.Abs((a >> 8) - (b >> 8)) + Math.Abs(((a >> 4) & 15) - ((b >> 4) & 15)) + Math.Abs((a & 15) - (b & 15));
-        return pixels.Count(p => Distance(p, background) >= 6) / (double)Math.Max(1, pixels.Count);
     }
 
     /// <summary>Walks a new record from its first level to the map, shoots it, plays a level to its result and shoots that.</summary>

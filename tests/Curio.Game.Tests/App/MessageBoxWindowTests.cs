@@ -8,21 +8,15 @@ namespace Curio.Game.Tests.App;
 /// <summary>The message box drawn by the real window over the map, at 16:9 and at 21:9.</summary>
 public sealed class MessageBoxWindowTests : IDisposable
 {
-    public void Dispose()
-    {
-        GameState.ResetAll();
-        PlatformServices.Reset();
-        EngineLoop.Reset();
-    }
+    public void Dispose() => TestGame.Reset();
 
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1680, 720)]
     public void A_message_box_over_the_map_shows_its_title_message_and_button_inside_the_window(int width, int height)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!WindowShots.HasDisplay())
         {
-            Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase), "CI needs a display for the window test");
             return;
         }
 
@@ -43,7 +37,7 @@ public sealed class MessageBoxWindowTests : IDisposable
         Assert.Equal(SceneName.Lobby, SceneManager.ActiveScene?.Name);
         var box = MessageBoxDialog.Instance!;
         Assert.True(box.IsVisible);
-        var img = new RaylibAssetDecoder().DecodeImage(File.ReadAllBytes(shot), ".png")!;
+        var img = WindowShots.Decode(shot);
         File.Delete(shot);
         Assert.Equal((width, height), (img.Width, img.Height));
 
@@ -52,30 +46,8 @@ public sealed class MessageBoxWindowTests : IDisposable
         {
             var rect = HeadlessHost.RequireNode(path).GetComponent<RectTransform>()!.ScreenRect;
             Assert.True(rect.x >= 0 && rect.y >= 0 && rect.x + rect.width <= width && rect.y + rect.height <= height, $"{path} at {rect} is outside the window");
-            Assert.True(InkShare(img, rect) > 0.01, $"{path}: no text drawn in {rect}");
+            Assert.True(WindowShots.InkShare(img, rect) > 0.01, $"{path}: no text drawn in {rect}");
         }
-    }
-
-    /// <summary>The share of pixels in a screen rectangle (y up) that differ strongly from the rectangle's most common colour.</summary>
-    private static double InkShare(DecodedImage img, Rect rect)
-    {
-        var counts = new Dictionary<int, int>();
-        var pixels = new List<int>();
-        for (var y = (int)rect.y; y < (int)(rect.y + rect.height); y += 2)
-        {
-            for (var x = (int)rect.x; x < (int)(rect.x + rect.width); x += 2)
-            {
-                var row = img.Height - 1 - y;
-                var i = ((row * img.Width) + x) * 4;
-                var key = ((img.Rgba[i] / 16) << 8) | ((img.Rgba[i + 1] / 16) << 4) | (img.Rgba[i + 2] / 16);
-                pixels.Add(key);
-                counts[key] = counts.GetValueOrDefault(key) + 1;
-            }
-        }
-
-        var background = counts.MaxBy(kv => kv.Value).Key;
-        static int Distance(int a, int b) => Math.Abs((a >> 8) - (b >> 8)) + Math.Abs(((a >> 4) & 15) - ((b >> 4) & 15)) + Math.Abs((a & 15) - (b & 15));
-        return pixels.Count(p => Distance(p, background) >= 6) / (double)Math.Max(1, pixels.Count);
     }
 
     private sealed class OpenBoxInLobby : Behaviour

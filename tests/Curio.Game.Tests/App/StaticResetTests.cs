@@ -18,14 +18,7 @@ public sealed class StaticResetTests : IDisposable
 
     public void Dispose() => Shutdown();
 
-    private void Shutdown()
-    {
-        _Host?.Dispose();
-        _Host = null;
-        GameState.ResetAll();
-        PlatformServices.Reset();
-        EngineLoop.Reset();
-    }
+    private void Shutdown() => TestGame.Shutdown(ref _Host);
 
     [Fact]
     public void A_reset_after_a_boot_and_a_level_leaves_every_static_field_as_it_first_was()

@@ -1,6 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.Platform;
 using Curio.Engine.Raylib;
+using Curio.Game.Tests.App;
 
 namespace Curio.Game.Tests.Economy;
 
@@ -12,14 +13,7 @@ public sealed class TimerManagerTests : IDisposable
 
     public void Dispose() => Shutdown();
 
-    private void Shutdown()
-    {
-        _Host?.Dispose();
-        _Host = null;
-        GameState.ResetAll();
-        PlatformServices.Reset();
-        EngineLoop.Reset();
-    }
+    private void Shutdown() => TestGame.Shutdown(ref _Host);
 
     /// <summary>Starts the program on fresh doubles with a stored record (or none) at clock time <paramref name="now"/>.</summary>
     private PlatformTestDoubles Start(string? record, DateTime now, int? lifeRestoreTime = null)

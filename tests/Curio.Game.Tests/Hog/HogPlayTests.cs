@@ -16,26 +16,11 @@ public sealed class HogPlayTests : IDisposable
 
     public HogPlayTests()
     {
-        GameState.ResetAll();
-        PlatformServices.UseTestDoubles();
-        _Host = new HeadlessHost();
-        GameApp.Start(LaunchOptions.Parse([], out _));
-        Assert.True(_Host.RunUntil(() => Screens.Ready("Hog"), 900));
-
-        // Past the tutorial, back on the map with full lives.
-        Profile.Data.Tutorial = TutorialName.Count;
-        Profile.TakeLifeFromDeposite(true);
-        CleanupLoader.LoadLobby(false, false);
-        Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 600));
+        (_Host, _) = TestGame.BootToFirstLevel();
+        TestGame.PastTheTutorialOnTheMap(_Host);
     }
 
-    public void Dispose()
-    {
-        _Host.Dispose();
-        GameState.ResetAll();
-        PlatformServices.Reset();
-        EngineLoop.Reset();
-    }
+    public void Dispose() => TestGame.Shutdown(_Host);
 
     /// <summary>Starts level <paramref name="number"/> (1-based) as the current level and waits until it takes taps.</summary>
     private GameHogDialog Start(int number, LocationGameType type)

@@ -14,32 +14,13 @@ public sealed class LevelScenarioTests : IDisposable
 
     public LevelScenarioTests()
     {
-        GameState.ResetAll();
-        _Doubles = PlatformServices.UseTestDoubles();
-        _Host = new HeadlessHost();
-        GameApp.Start(LaunchOptions.Parse([], out _));
-        Assert.True(_Host.RunUntil(() => Screens.Ready("Hog"), 900));
-
-        // Past the tutorial's first steps, back on the map with full lives.
-        Profile.Data.Tutorial = TutorialName.Count;
-        Profile.TakeLifeFromDeposite(true);
-        CleanupLoader.LoadLobby(false, false);
-        Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 600));
+        (_Host, _Doubles) = TestGame.BootToFirstLevel();
+        TestGame.PastTheTutorialOnTheMap(_Host);
     }
 
-    public void Dispose()
-    {
-        _Host.Dispose();
-        GameState.ResetAll();
-        PlatformServices.Reset();
-        EngineLoop.Reset();
-    }
+    public void Dispose() => TestGame.Shutdown(_Host);
 
-    private ProfileData Saved()
-    {
-        Assert.True(Profile.TryFromXml(_Doubles.Preferences.Saved[Profile.Key], out var saved, out _));
-        return saved!;
-    }
+    private ProfileData Saved() => TestGame.Saved(_Doubles);
 
     private void Listen()
     {

@@ -14,26 +14,12 @@ public sealed class MapRoundTripTests : IDisposable
 
     public MapRoundTripTests()
     {
-        GameState.ResetAll();
-        _Doubles = PlatformServices.UseTestDoubles();
-        _Host = new HeadlessHost();
-        GameApp.Start(LaunchOptions.Parse([], out _));
-        Assert.True(_Host.RunUntil(() => Screens.Ready("Hog"), 900));
+        (_Host, _Doubles) = TestGame.BootToFirstLevel();
     }
 
-    public void Dispose()
-    {
-        _Host.Dispose();
-        GameState.ResetAll();
-        PlatformServices.Reset();
-        EngineLoop.Reset();
-    }
+    public void Dispose() => TestGame.Shutdown(_Host);
 
-    private ProfileData Saved()
-    {
-        Assert.True(Profile.TryFromXml(_Doubles.Preferences.Saved[Profile.Key], out var saved, out _));
-        return saved!;
-    }
+    private ProfileData Saved() => TestGame.Saved(_Doubles);
 
     private GameHogDialog Playing()
     {

@@ -14,7 +14,7 @@ public sealed class ShellWindowTests : IDisposable
 {
     private static readonly string? _Keep = Environment.GetEnvironmentVariable("CURIO_KEEP_SHOTS");
 
-    public void Dispose() => ResetGame();
+    public void Dispose() => TestGame.Reset();
 
     /// <summary>What the probe saw of one screen: the picture and the places of the texts to check.</summary>
     private sealed record Shot(string File, List<(string Path, string Text, Rect Region)> Texts);
@@ -180,29 +180,10 @@ public sealed class ShellWindowTests : IDisposable
     private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax - 1 && b.xMin < a.xMax - 1 && a.yMin < b.yMax - 1 && b.yMin < a.yMax - 1;
 
     /// <summary>A record past the first steps with no lives left, so the map opens and the lives panel stays open.</summary>
-    private static string StoredRecordOnTheMap()
+    private static string StoredRecordOnTheMap() => TestGame.RecordPastTheFirstSteps(() =>
     {
-        PlatformServices.UseTestDoubles();
-        string xml;
-        using (var host = new HeadlessHost())
-        {
-            GameApp.Start(LaunchOptions.Parse([], out _));
-            Assert.True(host.RunUntil(() => Screens.Ready("Hog"), 900));
-            Profile.Data.Tutorial = TutorialName.TutorialZoom;
-            Profile.TakeLifeFromDeposite(false);
-            Profile.Data.SetResourceAmount(VoyageResourceName.Life, 0);
-            Profile.Data.NextLifeTimer = 754;
-            xml = Profile.ToXml(Profile.Data);
-        }
-
-        ResetGame();
-        return xml;
-    }
-
-    private static void ResetGame()
-    {
-        GameState.ResetAll();
-        PlatformServices.Reset();
-        EngineLoop.Reset();
-    }
+        Profile.TakeLifeFromDeposite(false);
+        Profile.Data.SetResourceAmount(VoyageResourceName.Life, 0);
+        Profile.Data.NextLifeTimer = 754;
+    });
 }
