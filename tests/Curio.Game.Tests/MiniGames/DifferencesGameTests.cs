@@ -136,6 +136,35 @@ public sealed class DifferencesGameTests : IDisposable
     }
 
     [Fact]
+    public void When_the_clock_runs_out_both_pictures_zoom_out_to_a_difference_for_free_before_the_loss()
+    {
+        var game = Start();
+        var (first, second) = (game.Controller!, game.Controller2!);
+        Host.MoveTo(first.CameraWorld!.PixelRect.center);
+        Host.Wheel(4f);
+        Host.Step();
+        Assert.True(first.CameraWorld.OrthographicSize < first.OrthographicSizeMax);
+        var hints = Profile.Hints;
+
+        Host.Advance(game.Timer + 0.1f);
+        Assert.Equal(StateName.Loose, game.State);
+        Host.Advance(GameDialog.TimeIsUpShown + GameDialog.TimeIsUpHintDelay + 0.2f);
+        var marks = new[] { Scene.World!, Scene.World2! }
+            .SelectMany(w => w.Node.Children.Where(n => n.Name.StartsWith("HintEffect", StringComparison.Ordinal) && n.ActiveSelf))
+            .ToList();
+        var differences = Scene.UIItems.Where(e => e != null).Select(e => e!.World!.GetItem(e.ID).Position).ToList();
+        Assert.Contains(marks, m => differences.Any(d => Vector2.Distance(Flat(m.Position), Flat(d)) < 1f));
+        Assert.True(Host.RunUntil(() => !first.IsAnimating && !second.IsAnimating, 180));
+        Assert.Equal(first.OrthographicSizeMax, first.CameraWorld.OrthographicSize, 2);
+        Assert.Equal(Flat(second.CameraWorld!.Node.Position), Flat(first.CameraWorld.Node.Position));
+        Assert.Equal(hints, Profile.Hints);
+
+        Assert.Empty(_Ended);
+        Assert.True(Host.RunUntil(() => _Ended.Count > 0, 600));
+        Assert.Equal(new[] { StateName.Loose }, _Ended);
+    }
+
+    [Fact]
     public void The_built_in_player_finds_every_difference_after_a_miss()
     {
         var game = Start();
