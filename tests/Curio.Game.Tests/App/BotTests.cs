@@ -60,6 +60,29 @@ public sealed class BotTests : IDisposable
         Assert.Equal("done", summary.RootElement.GetProperty("end").GetString());
     }
 
+    [Fact]
+    public void A_differences_level_reports_the_differences_found()
+    {
+        GameState.ResetAll();
+        PlatformServices.UseTestDoubles();
+        using var host = new HeadlessHost();
+        var printed = new List<string>();
+        GameApp.Start(LaunchOptions.Parse(["--autoplay", "1", "--seed", "7", "--reset", "--reset-to", "19"], out _));
+        BotPlayer.Instance!.Output = printed.Add;
+        Assert.True(host.RunUntil(() => GameDifferencesDialog.Instance is { Subscribed: true } && HogScene.Instance != null, 60 * 60));
+        var game = GameDifferencesDialog.Instance!;
+        var total = HogScene.Instance!.TotalItems;
+        var found = 0;
+        game.GameEndedEvent += _ => found = total - game.Remaining;
+
+        Assert.True(host.RunUntil(() => Application.QuitRequested, 60 * 60 * 8), "the bot did not finish");
+        Assert.Empty(EngineLoop.Exceptions);
+        using var json = JsonDocument.Parse(printed[0]);
+        Assert.Equal("Differences", json.RootElement.GetProperty("type").GetString());
+        Assert.True(found > 0, "the bot found no difference");
+        Assert.Equal(found, json.RootElement.GetProperty("finds").GetInt32());
+    }
+
     [Theory]
     [InlineData("0")]
     [InlineData("-1")]
