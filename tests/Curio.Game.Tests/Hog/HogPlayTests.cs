@@ -202,6 +202,27 @@ public sealed class HogPlayTests : IDisposable
         Assert.Equal([StateName.Loose], _Ended);
     }
 
+    [Theory]
+    [InlineData(3, LocationGameType.Icons)]
+    [InlineData(5, LocationGameType.IconsColor)]
+    public void Plain_and_coloured_icons_fill_their_slot_on_the_longer_side_with_their_shape_kept(int level, LocationGameType type)
+    {
+        var game = Start(level, type);
+        var slots = game.Layout.IconItems.Where(s => s.Node.ActiveSelf && s.ID != null).ToList();
+        Assert.NotEmpty(slots);
+        foreach (var slot in slots)
+        {
+            var image = type == LocationGameType.Icons ? slot.Icon : slot.IconColor;
+            var picture = (type == LocationGameType.Icons ? HogScene.Instance!.GetIcon(slot.ID!) : HogScene.Instance!.GetIconColored(slot.ID!))!;
+            Assert.True(image.Enabled);
+            Assert.Same(picture, image.Sprite);
+            var size = image.RectTransform.SizeDelta;
+            var side = MathF.Min(slot.TM.SizeDelta.X, slot.TM.SizeDelta.Y);
+            Assert.InRange(MathF.Max(size.X, size.Y), 0.9f * side, side);
+            Assert.Equal(picture.Rect.width / picture.Rect.height, size.X / size.Y, 2);
+        }
+    }
+
     [Fact]
     public void On_a_dark_level_a_tap_counts_only_inside_the_light_and_a_tap_outside_brings_the_light()
     {
