@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Curio.Engine.UI;
 
 /// <summary>
-/// Keyboard focus over the controls, through the named actions of <see cref="InputActions"/>: Tab and Shift+Tab go through the controls of <see cref="Scope"/> (the top-most
-/// dialog, or every canvas when unset) in reading order, top row first and left to right in a row; the arrow keys go
+/// Keyboard focus over the controls, through the named actions of <see cref="InputActions"/>: Tab and Shift+Tab go through the controls of the scope's roots (the top-most
+/// dialog and what is drawn beside it uncovered, or every canvas when unset) in reading order, top row first and left to right in a row; the arrow keys go
 /// to the nearest control in their direction; Enter or Space presses the focused control. A press of the mouse moves
 /// the focus to the control pressed and hides the ring until the keyboard moves it again, so the two can be mixed.
 /// </summary>
@@ -18,10 +18,44 @@ public static class KeyboardFocus
     private static readonly Action _ProcessAction = Process;
     private static readonly List<Selectable> _Candidates = new();
     private static readonly Comparison<Selectable> _ReadingOrder = CompareReadingOrder;
+    private static readonly List<Node> _Roots = new();
     private static bool _Installed;
 
-    /// <summary>The subtree whose controls the keyboard reaches (the top-most open dialog); null: every canvas.</summary>
-    public static Node? Scope { get; set; }
+    /// <summary>
+    /// The subtree whose controls the keyboard reaches (the top-most open dialog); null: every canvas. Setting it
+    /// makes it the only root of the scope.
+    /// </summary>
+    public static Node? Scope
+    {
+        get => _Roots.Count > 0 ? _Roots[0] : null;
+        set => SetScope(value);
+    }
+
+    /// <summary>Every root of the scope, <see cref="Scope"/> first; empty: every canvas.</summary>
+    public static IReadOnlyList<Node> ScopeRoots => _Roots;
+
+    /// <summary>
+    /// The keyboard reaches the controls of <paramref name="scope"/> and of <paramref name="beside"/> (a bar drawn
+    /// over the screen that is the scope, and not covered by anything); null entries are left out, and with none
+    /// every canvas is reached. A root that is switched off adds nothing until it is switched on again.
+    /// </summary>
+    public static void SetScope(Node? scope, params ReadOnlySpan<Node?> beside)
+    {
+        _Roots.Clear();
+        if (scope == null)
+        {
+            return;
+        }
+
+        _Roots.Add(scope);
+        foreach (var root in beside)
+        {
+            if (root != null && !_Roots.Contains(root))
+            {
+                _Roots.Add(root);
+            }
+        }
+    }
 
     /// <summary>The control that Enter or Space presses, or null.</summary>
     public static Selectable? Focused { get; private set; }
@@ -41,9 +75,12 @@ public static class KeyboardFocus
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        if (Scope != null)
+        if (_Roots.Count > 0)
         {
-            Collect(Scope, results);
+            for (var i = 0; i < _Roots.Count; i++)
+            {
+                Collect(_Roots[i], results);
+            }
         }
         else
         {
@@ -214,14 +251,14 @@ public static class KeyboardFocus
             return false;
         }
 
-        if (Scope == null)
+        if (_Roots.Count == 0)
         {
             return true;
         }
 
         for (var n = s.Node; n != null; n = n.Parent)
         {
-            if (ReferenceEquals(n, Scope))
+            if (_Roots.Contains(n))
             {
                 return true;
             }
@@ -246,7 +283,7 @@ public static class KeyboardFocus
 
     private static void ClearState()
     {
-        Scope = null;
+        _Roots.Clear();
         Focused = null;
         RingVisible = false;
         _Candidates.Clear();

@@ -204,7 +204,17 @@ public enum StringName
     SaveFailedTitle = 194,
     SaveFailedMessage = 195,
     LevelNotPlayable = 196,
+    Light = 197,
+    LightDescription = 198,
+    Decoder = 199,
+    DecoderDescription = 200,
+    StartMultiplier = 201,
+    StartMultiplierDescription = 202,
+    Resistor = 203,
+    ResistorDescription = 204,
+    MaxMultiplier = 205,
+    MaxMultiplierDescription = 206,
 
     /// <summary>Number of entries in the interface string table.</summary>
-    Count = 197,
+    Count = 207,
 }

@@ -98,7 +98,7 @@ public abstract partial class GameDialog
         yield return Wait.Seconds(TimeIsUpShown);
         HideTimeIsUp();
         yield return Wait.Seconds(TimeIsUpHintDelay);
-        if (GameOptions.IsHogType && HogScene.Instance != null)
+        if (ShowsAnItemWhenTimeIsUp && HogScene.Instance != null)
         {
             var where = HogScene.Instance.UseHint();
             ZoomOutCamera(where);
@@ -109,6 +109,12 @@ public abstract partial class GameDialog
         OpenLooseDialog();
         yield return Wait.Seconds(1f);
     }
+
+    /// <summary>
+    /// Whether the time-is-up sequence points at one of the items still to find (a free hint, so the player sees where
+    /// one was): the screens played on a location's items say so, the other games have nothing to point at.
+    /// </summary>
+    protected virtual bool ShowsAnItemWhenTimeIsUp => false;
 
     /// <summary>The state is a win and the warning stops (before a screen's closing sequence).</summary>
     public void BeforeWin()

@@ -236,6 +236,9 @@ public sealed partial class GameHogDialog : GameDialog
         }
     }
 
+    // Every list type and the pairs alike: the time-is-up hint points at a listed item or pair.
+    protected override bool ShowsAnItemWhenTimeIsUp => true;
+
     public override void ZoomOutCamera(Vector3 worldPoint)
     {
         if (worldPoint != Vector3.Zero)

@@ -234,17 +234,20 @@ public sealed class UIItemControl : Behaviour
 
     private void Play(string state) => _State = state;
 
-    /// <summary>A small picture shows at half its pixel size; a large one fills the design size.</summary>
+    /// <summary>
+    /// The picture fills the design size on its longer side, its shape kept. Plain and coloured icons are the item's
+    /// pictures at their size on the location, whatever that is, so every item reads at the same size in the list.
+    /// </summary>
     private void ShowIcon(Image image, Engine.Rendering.Sprite? sprite)
     {
         image.Sprite = sprite;
         image.Color = sprite != null ? Color.white : Color.clear;
-        if (sprite == null)
+        if (sprite == null || sprite.Rect.width <= 0f || sprite.Rect.height <= 0f)
         {
             return;
         }
 
-        var half = new Vector2(sprite.Rect.width / 2f, sprite.Rect.height / 2f);
-        image.RectTransform.SizeDelta = MathF.Max(half.X, half.Y) < _IconSize.X ? half : _IconSize;
+        var scale = MathF.Min(_IconSize.X / sprite.Rect.width, _IconSize.Y / sprite.Rect.height);
+        image.RectTransform.SizeDelta = new Vector2(sprite.Rect.width * scale, sprite.Rect.height * scale);
     }
 }

@@ -201,6 +201,9 @@ public sealed class LobbyDialog : Dialog
     public static Engine.Rendering.Sprite? MecanicIcon(LocationGameType type) =>
         UiIcons.Get(string.Format(CultureInfo.InvariantCulture, "mecanic/{0:00}_{1}", (int)type, type));
 
+    // The map is the screen under the bar: its "+" buttons are reached by Tab and the arrows from the path.
+    public override bool SharesKeyboardWithTopBar => true;
+
     protected override void OnCreate()
     {
         if (!TakeInstance(ref _Instance))

@@ -441,6 +441,9 @@ public sealed class GameDifferencesDialog : GameDialog
         _CompassMark.AnchoredPosition = area.ScreenToLocal(new Vector2(screen.X, screen.Y));
     }
 
+    // The time-is-up hint points at a difference still to find, in both pictures.
+    protected override bool ShowsAnItemWhenTimeIsUp => true;
+
     public override void ZoomOutCamera(Vector3 worldPoint)
     {
         if (worldPoint != Vector3.Zero)

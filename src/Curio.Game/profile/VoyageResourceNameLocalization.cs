@@ -8,24 +8,40 @@ public static class VoyageResourceNameLocalization
     {
         VoyageResourceName.Coin => Localization.Get(StringName.Coins),
         VoyageResourceName.Hint => Localization.Get(StringName.Hint),
+        VoyageResourceName.Light => Localization.Get(StringName.Light),
+        VoyageResourceName.Decoder => Localization.Get(StringName.Decoder),
         VoyageResourceName.Compass => Localization.Get(StringName.Compass),
         VoyageResourceName.ExtraTime => Localization.Get(StringName.ExtraTime),
+        VoyageResourceName.StartMultiplier => Localization.Get(StringName.StartMultiplier),
+        VoyageResourceName.Resistor => Localization.Get(StringName.Resistor),
+        VoyageResourceName.MaxMultiplier => Localization.Get(StringName.MaxMultiplier),
         _ => Globals.NotFound,
     };
 
     /// <summary>
     /// What the booster does, with its strength at the player's upgrade level filled in (in the device's number
-    /// format), or "&lt;not found&gt;" for a kind without a description.
+    /// format) where the text has a place for it, or "&lt;not found&gt;" for a kind without a description.
     /// </summary>
     public static string GetDescription(VoyageResourceName kind)
     {
-        StringName? text = kind switch
+        // Only the kinds with an upgrade table have a strength to show; asking the others for one is an error.
+        (StringName Text, bool Strength)? text = kind switch
         {
-            VoyageResourceName.Hint => StringName.HintDescription,
-            VoyageResourceName.Compass => StringName.CompassDescription,
-            VoyageResourceName.ExtraTime => StringName.ExtraTimeDescription,
+            VoyageResourceName.Hint => (StringName.HintDescription, true),
+            VoyageResourceName.Light => (StringName.LightDescription, false),
+            VoyageResourceName.Decoder => (StringName.DecoderDescription, false),
+            VoyageResourceName.Compass => (StringName.CompassDescription, true),
+            VoyageResourceName.ExtraTime => (StringName.ExtraTimeDescription, true),
+            VoyageResourceName.StartMultiplier => (StringName.StartMultiplierDescription, false),
+            VoyageResourceName.Resistor => (StringName.ResistorDescription, true),
+            VoyageResourceName.MaxMultiplier => (StringName.MaxMultiplierDescription, false),
             _ => null,
         };
-        return text is { } name ? Localization.Format(name, Profile.GetUpgradeValue(kind)) : Globals.NotFound;
+        return text switch
+        {
+            { Strength: true } t => Localization.Format(t.Text, Profile.GetUpgradeValue(kind)),
+            { } t => Localization.Get(t.Text),
+            null => Globals.NotFound,
+        };
     }
 }

@@ -22,6 +22,12 @@ public class Dialog : Behaviour
     /// <summary>The dialog and all its parents are switched on.</summary>
     public bool IsVisible => Node.ActiveInHierarchy;
 
+    /// <summary>
+    /// A full screen the top bar sits on: while it is the top-most dialog, the keyboard reaches the bar's buttons as
+    /// well as its own. A dialog opened over it takes the keyboard alone.
+    /// </summary>
+    public virtual bool SharesKeyboardWithTopBar => false;
+
     protected override void Awake()
     {
         Node.LocalPosition = System.Numerics.Vector3.Zero;

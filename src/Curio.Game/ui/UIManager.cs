@@ -9,7 +9,7 @@ namespace Curio.Game;
 /// dialogs. Each <see cref="Block"/> is paired with one <see cref="Unblock"/>; input comes back when the count returns
 /// to 0. The back key (Esc) goes, once per press, to the top-most open dialog only, and only while input is not
 /// blocked, the loading overlay is not up and that dialog is not in tutorial mode; the dialog may refuse it by
-/// staying open. The keyboard's focus moves among the top-most dialog's controls.
+/// staying open. The keyboard's focus moves among the top-most dialog's controls, and the top bar's beside a screen it sits on.
 /// </summary>
 public sealed class UIManager : Behaviour
 {
@@ -116,7 +116,15 @@ public sealed class UIManager : Behaviour
         }
     }
 
-    private void UpdateScope() => KeyboardFocus.Scope = TopDialog?.Node;
+    // The top bar leaves the stack to the screen under it (and its panels are dialogs that take the top when they
+    // open), so the bar joins the keyboard's scope only beside a screen it sits on. Its node is a root while hidden
+    // too: a root that is switched off adds no controls.
+    private void UpdateScope()
+    {
+        var top = TopDialog;
+        var bar = top is { SharesKeyboardWithTopBar: true } ? Game.TopDialog.Instance : null;
+        KeyboardFocus.SetScope(top?.Node, bar is { IsDestroyed: false, TopPanel: { } panel } ? panel.Node : null);
+    }
 
     internal static void ResetStatics() => Instance = null;
 }

@@ -94,6 +94,44 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
+    public void A_scope_of_several_roots_reaches_the_controls_of_each_and_drops_the_focus_when_it_shrinks()
+    {
+        var ui = new UiFixture();
+        var pressed = new List<string>();
+        var screen = UiFixture.Box("Screen", ui.Root, new Vector2(960, 500), new Vector2(900, 400));
+        var bar = UiFixture.Box("Bar", ui.Root, new Vector2(960, 1000), new Vector2(1800, 100));
+        var outside = UiFixture.Box("Outside", ui.Root, new Vector2(200, 100), new Vector2(200, 100));
+        var below = Buttons(ui, screen.Node, pressed);
+        var plus = UiFixture.BoxWith<Button>("Plus", bar.Node, new Vector2(1500, 1000), new Vector2(80, 80));
+        plus.Node.AddComponent<Image>();
+        plus.OnClick += () => pressed.Add("Plus");
+        UiFixture.BoxWith<Button>("Elsewhere", outside.Node, new Vector2(200, 100), new Vector2(80, 80)).Node.AddComponent<Image>();
+        KeyboardFocus.SetScope(screen.Node, bar.Node, null);
+        Assert.Equal([screen.Node, bar.Node], KeyboardFocus.ScopeRoots);
+
+        // The bar is the top row; the control outside both roots is never reached.
+        var seen = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            ui.Key(Key.Tab);
+            seen.Add(KeyboardFocus.Focused!.Name);
+        }
+
+        Assert.Equal(["Plus", "A", "B", "C", "D", "E"], seen);
+        ui.Key(Key.Tab);
+        Assert.Same(plus, KeyboardFocus.Focused);
+        ui.Key(Key.Enter);
+        Assert.Equal(["Plus"], pressed);
+
+        // Back to one root: the focus on the bar is dropped.
+        KeyboardFocus.Scope = screen.Node;
+        ui.Frame(Vector2.Zero);
+        Assert.Null(KeyboardFocus.Focused);
+        Assert.Equal([screen.Node], KeyboardFocus.ScopeRoots);
+        KeyboardFocus.Scope = null;
+    }
+
+    [Fact]
     public void The_ring_follows_the_focused_control_and_hides_without_focus()
     {
         var ui = new UiFixture();

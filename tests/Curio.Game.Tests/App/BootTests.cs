@@ -211,6 +211,46 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
+    public void From_the_map_the_keyboard_reaches_the_top_bar_plus_and_opens_its_panel_but_not_from_a_box_over_the_map()
+    {
+        Boot(RecordWith(d =>
+        {
+            d.Tutorial = TutorialName.TutorialZoom;
+            d.SetResourceAmount(VoyageResourceName.Life, 2);
+        }));
+        var bar = TopDialog.Instance!;
+        var plus = HeadlessHost.RequireNode("TopCanvas/TopDialog/TopPanel/Lives/Plus");
+        Assert.True(plus.ActiveInHierarchy);
+
+        // The bar is the top row: Tab reaches its "+" from the map.
+        for (var i = 0; i < 12 && Curio.Engine.UI.KeyboardFocus.Focused?.Node != plus; i++)
+        {
+            _Host!.PressKey(Key.Tab);
+        }
+
+        Assert.Same(plus, Curio.Engine.UI.KeyboardFocus.Focused?.Node);
+        _Host!.PressKey(Key.Enter);
+        Assert.True(_Host.RunUntil(() => bar.GetPanel(TopDialog.PanelType.Life) is { IsShown: true }, 120));
+        Assert.Equal(TopDialog.PanelType.Life, bar.CurrentPanel);
+        _Host.PressKey(Key.Escape);
+        Assert.True(_Host.RunUntil(() => bar.CurrentPanel == TopDialog.PanelType.None && !UIManager.Instance!.Blocked, 120));
+
+        // A box over the map keeps the keyboard to itself, though the bar still shows.
+        _Host.PressKey(Key.Escape);
+        Assert.True(_Host.RunUntil(() => MessageBoxDialog.Instance is { IsShown: true }, 120));
+        Assert.True(plus.ActiveInHierarchy);
+        var box = MessageBoxDialog.Instance!.Node;
+        for (var i = 0; i < 6; i++)
+        {
+            _Host.PressKey(Key.Tab);
+            var focused = Curio.Engine.UI.KeyboardFocus.Focused!.Node;
+            Assert.StartsWith(box.Path + "/", focused.Path, StringComparison.Ordinal);
+        }
+
+        Assert.Empty(EngineLoop.Exceptions);
+    }
+
+    [Fact]
     public void The_map_is_walked_with_the_keyboard_into_the_level_screen_and_back()
     {
         Boot(RecordWith(d => d.Tutorial = TutorialName.TutorialZoom));

@@ -15,22 +15,29 @@ public sealed class BotTests : IDisposable
         EngineLoop.Reset();
     }
 
-    [Fact]
-    public void Autoplay_two_on_a_fresh_record_plays_two_levels_reports_each_and_a_summary_and_ends_the_program()
+    /// <summary>Starts the program as the command line would, with the bot's lines collected into <paramref name="printed"/>.</summary>
+    private static HeadlessHost Autoplay(List<string> printed, params string[] args)
     {
         GameState.ResetAll();
         PlatformServices.UseTestDoubles();
-        using var host = new HeadlessHost();
-        var printed = new List<string>();
-        var options = LaunchOptions.Parse(["--autoplay", "2", "--seed", "7"], out var error);
+        var host = new HeadlessHost();
+        var options = LaunchOptions.Parse(args, out var error);
         Assert.Null(error);
         GameApp.Start(options);
         BotPlayer.Instance!.Output = printed.Add;
+        return host;
+    }
+
+    [Fact]
+    public void Autoplay_two_on_a_fresh_record_plays_two_levels_reports_each_and_a_summary_and_ends_the_program()
+    {
+        var printed = new List<string>();
+        using var host = Autoplay(printed, "--autoplay", "2", "--seed", "7");
 
         // Two short levels at most a few minutes of game time each.
         Assert.True(host.RunUntil(() => Application.QuitRequested, 60 * 60 * 8), "the bot did not finish");
         Assert.Empty(EngineLoop.Exceptions);
-        Assert.Equal(BotPlayer.Instance.Lines, printed);
+        Assert.Equal(BotPlayer.Instance!.Lines, printed);
         Assert.Equal(3, printed.Count);
 
         // A won level opens the next: the run goes from level 1 to level 2 through the result and the map.
@@ -58,6 +65,25 @@ public sealed class BotTests : IDisposable
         Assert.True(summary.RootElement.GetProperty("summary").GetBoolean());
         Assert.Equal(2, summary.RootElement.GetProperty("levels").GetInt32());
         Assert.Equal("done", summary.RootElement.GetProperty("end").GetString());
+    }
+
+    [Fact]
+    public void A_differences_level_reports_the_differences_found()
+    {
+        var printed = new List<string>();
+        using var host = Autoplay(printed, "--autoplay", "1", "--seed", "7", "--reset", "--reset-to", "19");
+        Assert.True(host.RunUntil(() => GameDifferencesDialog.Instance is { Subscribed: true } && HogScene.Instance != null, 60 * 60));
+        var game = GameDifferencesDialog.Instance!;
+        var total = HogScene.Instance!.TotalItems;
+        var found = 0;
+        game.GameEndedEvent += _ => found = total - game.Remaining;
+
+        Assert.True(host.RunUntil(() => Application.QuitRequested, 60 * 60 * 8), "the bot did not finish");
+        Assert.Empty(EngineLoop.Exceptions);
+        using var json = JsonDocument.Parse(printed[0]);
+        Assert.Equal("Differences", json.RootElement.GetProperty("type").GetString());
+        Assert.True(found > 0, "the bot found no difference");
+        Assert.Equal(found, json.RootElement.GetProperty("finds").GetInt32());
     }
 
     [Theory]

@@ -77,6 +77,8 @@ public sealed class HogPlayTests : IDisposable
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
+    private static List<Node> HintMarks() => World.Node.Children.Where(n => n.Name.StartsWith("HintEffect", StringComparison.Ordinal) && n.ActiveSelf).ToList();
+
     private static List<HogGroup> Listed()
     {
         var groups = new List<HogGroup>();
@@ -133,8 +135,7 @@ public sealed class HogPlayTests : IDisposable
         _Host.Click(game.CommonLayout.HintButton!.Node);
         Assert.Equal(hints - 1, Profile.Hints);
         var listed = Listed();
-        var marks = World.Node.Children.Where(n => n.Name.StartsWith("HintEffect", StringComparison.Ordinal) && n.ActiveSelf).ToList();
-        Assert.Contains(marks, m => listed.Any(g => Vector2.Distance(Flat(m.Position), Flat(g.Position)) < 1f));
+        Assert.Contains(HintMarks(), m => listed.Any(g => Vector2.Distance(Flat(m.Position), Flat(g.Position)) < 1f));
 
         // The compass opens on a listed item and its arrow turns toward it.
         Profile.ChangeCompass(1, null);
@@ -169,13 +170,42 @@ public sealed class HogPlayTests : IDisposable
     [Theory]
     [InlineData(4, LocationGameType.Words)]
     [InlineData(11, LocationGameType.Pairs)]
-    public void The_clock_running_out_ends_in_a_loss(int level, LocationGameType type)
+    public void The_clock_running_out_shows_a_listed_item_for_free_and_ends_in_a_loss(int level, LocationGameType type)
     {
         var game = Start(level, type);
         _Host.Advance(game.Timer + 0.1f);
         Assert.Equal(StateName.Loose, game.State);
+        var hints = Profile.Hints;
+        Assert.Empty(HintMarks());
+
+        _Host.Advance(GameDialog.TimeIsUpShown + GameDialog.TimeIsUpHintDelay + 0.2f);
+        var listed = Listed();
+        Assert.Contains(HintMarks(), m => listed.Any(g => Vector2.Distance(Flat(m.Position), Flat(g.Position)) < 1f));
+        Assert.Equal(hints, Profile.Hints);
+        Assert.Empty(_Ended);
         Assert.True(_Host.RunUntil(() => _Ended.Count > 0, 900));
         Assert.Equal([StateName.Loose], _Ended);
+    }
+
+    [Theory]
+    [InlineData(3, LocationGameType.Icons)]
+    [InlineData(5, LocationGameType.IconsColor)]
+    public void Plain_and_coloured_icons_fill_their_slot_on_the_longer_side_with_their_shape_kept(int level, LocationGameType type)
+    {
+        var game = Start(level, type);
+        var slots = game.Layout.IconItems.Where(s => s.Node.ActiveSelf && s.ID != null).ToList();
+        Assert.NotEmpty(slots);
+        foreach (var slot in slots)
+        {
+            var image = type == LocationGameType.Icons ? slot.Icon : slot.IconColor;
+            var picture = (type == LocationGameType.Icons ? HogScene.Instance!.GetIcon(slot.ID!) : HogScene.Instance!.GetIconColored(slot.ID!))!;
+            Assert.True(image.Enabled);
+            Assert.Same(picture, image.Sprite);
+            var size = image.RectTransform.SizeDelta;
+            var side = MathF.Min(slot.TM.SizeDelta.X, slot.TM.SizeDelta.Y);
+            Assert.InRange(MathF.Max(size.X, size.Y), 0.9f * side, side);
+            Assert.Equal(picture.Rect.width / picture.Rect.height, size.X / size.Y, 2);
+        }
     }
 
     [Fact]

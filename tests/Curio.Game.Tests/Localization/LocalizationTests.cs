@@ -142,9 +142,10 @@ public sealed class LocalizationTests : IDisposable
         Register(strings);
 
         Assert.True(capture.Has(LogLevel.Warning, "Wrong ID <Opitons> expected <Options>"));
-        Assert.True(capture.Has(LogLevel.Warning, "String Name is not match: <196> expected <197>"));
+        var count = (int)StringName.Count;
+        Assert.True(capture.Has(LogLevel.Warning, "String Name is not match: <" + (count - 1) + "> expected <" + count + ">"));
         // A number past the end of a short table is reported, not thrown.
-        Assert.Equal("<not found>", Localization.Get(StringName.LevelNotPlayable));
+        Assert.Equal("<not found>", Localization.Get((StringName)(count - 1)));
     }
 
     [Fact]

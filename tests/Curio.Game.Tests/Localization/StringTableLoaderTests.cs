@@ -99,7 +99,7 @@ public sealed class StringTableLoaderTests : IDisposable
         Assert.True(capture.Has(LogLevel.Warning, "String table strings.json entry 2: unknown id <NoSuchText>"));
         Assert.True(capture.Has(LogLevel.Warning, "String table strings.json entry 3: duplicate id <OK>, the first one is kept"));
         Assert.True(capture.Has(LogLevel.Warning, "String table strings.json entry 4: unknown id <Count>"));
-        Assert.True(capture.HasFragment(LogLevel.Warning, "String table strings.json lacks 195 text(s): Sound, Music,"));
+        Assert.True(capture.HasFragment(LogLevel.Warning, "String table strings.json lacks " + ((int)StringName.Count - 2) + " text(s): Sound, Music,"));
     }
 
     [Fact]

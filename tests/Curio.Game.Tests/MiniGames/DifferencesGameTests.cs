@@ -34,6 +34,15 @@ public sealed class DifferencesGameTests : IDisposable
 
     private static HogScene Scene => HogScene.Instance!;
 
+    /// <summary>The two controllers, with the left picture zoomed in by the wheel (the right one follows).</summary>
+    private (WorldController First, WorldController Second) ZoomedIn(GameDifferencesDialog game)
+    {
+        var first = game.Controller!;
+        Host.MoveTo(first.CameraWorld!.PixelRect.center);
+        Host.Wheel(4f);
+        return (first, game.Controller2!);
+    }
+
     private static Vector2 ScreenOf(Camera camera, Vector3 world)
     {
         var p = camera.WorldToScreenPoint(world);
@@ -115,14 +124,12 @@ public sealed class DifferencesGameTests : IDisposable
     public void The_hint_zooms_both_pictures_to_a_difference_and_the_compass_marks_one()
     {
         var game = Start();
-        var (first, second) = (game.Controller!, game.Controller2!);
-        Host.MoveTo(first.CameraWorld!.PixelRect.center);
-        Host.Wheel(4f);
+        var (first, second) = ZoomedIn(game);
         var hints = Profile.Hints;
         game.ClickHandler(VoyageResourceName.Hint);
         Assert.Equal(hints - 1, Profile.Hints);
         Assert.True(Host.RunUntil(() => !first.IsAnimating, 180));
-        Assert.Equal(Flat(second.CameraWorld!.Node.Position), Flat(first.CameraWorld.Node.Position));
+        Assert.Equal(Flat(second.CameraWorld!.Node.Position), Flat(first.CameraWorld!.Node.Position));
         Assert.Equal(first.OrthographicSizeMax, first.CameraWorld.OrthographicSize, 2);
 
         game.ClickHandler(VoyageResourceName.Compass);
@@ -133,6 +140,33 @@ public sealed class DifferencesGameTests : IDisposable
         var seconds = game.Timer;
         game.ClickHandler(VoyageResourceName.ExtraTime);
         Assert.Equal(seconds + HogRules.ExtraTimeSeconds(), game.Timer, 1);
+    }
+
+    [Fact]
+    public void When_the_clock_runs_out_both_pictures_zoom_out_to_a_difference_for_free_before_the_loss()
+    {
+        var game = Start();
+        var (first, second) = ZoomedIn(game);
+        Host.Step();
+        Assert.True(first.CameraWorld!.OrthographicSize < first.OrthographicSizeMax);
+        var hints = Profile.Hints;
+
+        Host.Advance(game.Timer + 0.1f);
+        Assert.Equal(StateName.Loose, game.State);
+        Host.Advance(GameDialog.TimeIsUpShown + GameDialog.TimeIsUpHintDelay + 0.2f);
+        var marks = new[] { Scene.World!, Scene.World2! }
+            .SelectMany(w => w.Node.Children.Where(n => n.Name.StartsWith("HintEffect", StringComparison.Ordinal) && n.ActiveSelf))
+            .ToList();
+        var differences = Scene.UIItems.Where(e => e != null).Select(e => e!.World!.GetItem(e.ID).Position).ToList();
+        Assert.Contains(marks, m => differences.Any(d => Vector2.Distance(Flat(m.Position), Flat(d)) < 1f));
+        Assert.True(Host.RunUntil(() => !first.IsAnimating && !second.IsAnimating, 180));
+        Assert.Equal(first.OrthographicSizeMax, first.CameraWorld.OrthographicSize, 2);
+        Assert.Equal(Flat(second.CameraWorld!.Node.Position), Flat(first.CameraWorld.Node.Position));
+        Assert.Equal(hints, Profile.Hints);
+
+        Assert.Empty(_Ended);
+        Assert.True(Host.RunUntil(() => _Ended.Count > 0, 600));
+        Assert.Equal(new[] { StateName.Loose }, _Ended);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Curio.Engine;
 using Curio.Engine.Raylib;
 using Curio.Engine.Rendering;
 
@@ -168,7 +170,52 @@ public sealed class BoosterToggleTests : IDisposable
         Assert.Equal(VoyageResourceNameLocalization.GetDescription(VoyageResourceName.Compass), card.Description.Value);
         Assert.NotEqual(Globals.NotFound, card.Description.Value);
 
-        card.Show(VoyageResourceName.Resistor);
+        card.Show(VoyageResourceName.Star);
         Assert.False(card.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_booster_a_screen_offers_has_its_name_and_description_in_every_language()
+    {
+        // The level screen's toggles, and the power-up buttons of the game screens, whose purchase panel is the same.
+        var powerUps = Enumerable.Range((int)VoyageResourceName.Hint, VoyageResourceName.ExtraTime - VoyageResourceName.Hint + 1).Select(k => (VoyageResourceName)k);
+        var faults = new List<string>();
+        void Read(Node screen, string where)
+        {
+            foreach (var text in screen.GetComponentsInChildren<Curio.Engine.UI.Text>())
+            {
+                if (text.Value.Contains(Globals.NotFound, StringComparison.Ordinal))
+                {
+                    faults.Add(where + ": " + text.Node.Name + " <" + text.Value + ">");
+                }
+            }
+        }
+
+        for (var language = LanguageType.En; language < LanguageType.Count; language++)
+        {
+            Profile.Data.Language = language;
+            Open(Opening);
+            foreach (var kind in LevelDialog.Boosters)
+            {
+                _Shell.Host.MoveTo(HeadlessHost.CenterOf(HeadlessHost.RequireNode(Row + kind)));
+                _Shell.Host.Step();
+                Assert.True(HeadlessHost.RequireNode("BoosterInfo").ActiveSelf, kind + " shows its card");
+                Read(_Level.Node, language + " card " + kind);
+            }
+
+            _Shell.Host.MoveTo(Vector2.Zero);
+            _Level.Hide();
+            foreach (var kind in LevelDialog.Boosters.Concat(powerUps).Distinct())
+            {
+                ResourcePanel.Instance!.Setup(kind, true);
+                _Top.ShowPanel(TopDialog.PanelType.Resource, false, false);
+                _Shell.Settle();
+                Read(ResourcePanel.Instance.Node, language + " panel " + kind);
+                _Top.HidePanel(TopDialog.PanelType.Resource);
+                _Shell.Settle();
+            }
+        }
+
+        Assert.Empty(faults);
     }
 }

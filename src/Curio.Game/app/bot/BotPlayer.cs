@@ -288,7 +288,7 @@ public sealed class BotPlayer : Behaviour
         _LostGame = null;
 
         var won = state == StateName.Win;
-        var finds = game is GameHogDialog hog && HogScene.Instance != null ? HogScene.Instance.TotalItems - hog.Remaining : 0;
+        var finds = Finds(game);
         var misses = _Strategy?.Mistakes ?? 0;
         var hints = _Strategy?.Hints ?? 0;
         int? stars = won ? Stars(game.Timer) : null;
@@ -308,6 +308,20 @@ public sealed class BotPlayer : Behaviour
         _Strategy = null;
         Pause();
     }
+
+    /// <summary>
+    /// What the game counts as done: items found in a list game, pairs found on a pairs location or turned up in the
+    /// cards, differences found, tiles put right in the mosaic and the spin.
+    /// </summary>
+    public static int Finds(GameDialog game) => game switch
+    {
+        GameHogDialog hog => (HogScene.Instance?.TotalItems ?? 0) - hog.Remaining,
+        GameDifferencesDialog differences => (HogScene.Instance?.TotalItems ?? 0) - differences.Remaining,
+        GameCardsDialog cards => (cards.TotalCards / 2) - cards.Remaining,
+        GameMozaicDialog mozaic => mozaic.Count - mozaic.Remaining,
+        GameSpinDialog spin => spin.Count - spin.Remaining,
+        _ => 0,
+    };
 
     /// <summary>Stars a win earns by the time left: one, a second from the level's two-star time, a third from its three-star time.</summary>
     private static int? Stars(float timeLeft)
