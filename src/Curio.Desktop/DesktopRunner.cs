@@ -89,8 +89,9 @@ internal static class DesktopRunner
             FullScreen = options.FullScreen ?? false,
             RecordFrameTimes = options.Bench,
 
-            // Measured without the cap, the figures are the frame's work, not the wait for the next 60th of a second.
-            TargetFps = options.Bench ? 0 : 60,
+            // Measured without the cap, the figures are the frame's work, not the wait for the next 60th of a second;
+            // with it (--bench-capped) they are the wall time of each frame, the wait included.
+            TargetFps = options.Bench && !options.BenchCapped ? 0 : 60,
         });
         host.Open(() => GameApp.Start(options));
         host.Run(options.Frames, options.Screenshot);
@@ -188,7 +189,7 @@ internal static class DesktopRunner
             .ToArray();
         if (times.Length > 0)
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"window_play_to_playable_median\",\"value\":{times[times.Length / 2]:0.###},\"unit\":\"ms\",\"levels\":{times.Length}}}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"name\":\"window_play_to_playable_median\",\"value\":{times[times.Length / 2]:0.###},\"unit\":\"ms\",\"levels\":{times.Length},\"min\":{times[0]:0.###},\"max\":{times[^1]:0.###}}}"));
         }
     }
 

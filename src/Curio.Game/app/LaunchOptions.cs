@@ -13,6 +13,7 @@ public sealed class LaunchOptions
           --profile-dir DIR     where the player's data lives (default: $XDG_DATA_HOME/curio)
           --seed N              seed of the shared random generator
           --bench               print frame-time figures (median, 99th percentile) as JSON
+          --bench-capped        the same with the 60 fps cap kept: each frame's wall time, as a player waits it
           --windowed            open in a window (remembered; the default)
           --fullscreen          open full screen (remembered)
           --level N             start level N (1-based) at once
@@ -37,6 +38,9 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
 
     public bool Bench { get; private set; }
+
+    /// <summary>With <see cref="Bench"/>: the window keeps its frame-rate cap, so the figures are wall time.</summary>
+    public bool BenchCapped { get; private set; }
 
     /// <summary>null: the remembered choice (windowed by default).</summary>
     public bool? FullScreen { get; private set; }
@@ -91,6 +95,10 @@ public sealed class LaunchOptions
                     break;
                 case "--bench":
                     o.Bench = true;
+                    break;
+                case "--bench-capped":
+                    o.Bench = true;
+                    o.BenchCapped = true;
                     break;
                 case "--windowed" or "--fullscreen":
                     {

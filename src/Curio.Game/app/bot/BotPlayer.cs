@@ -57,7 +57,7 @@ public sealed class BotPlayer : Behaviour
     public bool Finished => _Finished;
 
     /// <summary>
-    /// For each level started through the launcher (but cards, which first show their faces): the frame it started in
+    /// For each level started through the launcher (but cards and mosaic, which open with a show): the frame it started in
     /// (the Play press) and the first frame its game took a tap, so a host can sum the real time between them.
     /// </summary>
     public IReadOnlyList<(int Started, int Playable)> Starts => _Starts;
@@ -127,8 +127,8 @@ public sealed class BotPlayer : Behaviour
 
         _TimedStart = started;
 
-        // A cards game opens with the cards shown face up and takes taps only after them: not a loading time.
-        if (GameOptions.GameType != LocationGameType.Cards)
+        // Cards open with the faces shown and the mosaic with its shuffle, taps refused meanwhile: not a loading time.
+        if (GameOptions.GameType is not LocationGameType.Cards and not LocationGameType.Mozaic)
         {
             _Starts.Add((started, Time.FrameCount));
         }
