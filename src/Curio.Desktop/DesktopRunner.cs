@@ -169,10 +169,9 @@ internal static class DesktopRunner
         }
     }
 
-    /// <summary>The median of a per-frame count (the warm-up frames left out, as for the times).</summary>
     /// <summary>
-    /// The real time from each Play press of the built-in player to the first frame its level took a tap: the sum of
-    /// the frames in between (frame n's time is <paramref name="frameTimes"/>[n - 1]), the fades and the loading.
+    /// The time from each level start of the built-in player's run to the first frame its level took a tap: the sum
+    /// of the frames in between (frame n's time is <paramref name="frameTimes"/>[n - 1]), the fades and the loading.
     /// </summary>
     private static void PrintLevelStarts(List<double> frameTimes)
     {
@@ -193,6 +192,7 @@ internal static class DesktopRunner
         }
     }
 
+    /// <summary>The median of a per-frame count (the warm-up frames left out, as for the times).</summary>
     private static void PrintCount(string name, List<int> counts)
     {
         if (counts.Count == 0)

@@ -14,7 +14,7 @@ namespace Curio.Game;
 /// </summary>
 public sealed partial class GameHogDialog : GameDialog
 {
-    static GameHogDialog() => Statics.Register(static () => Instance = null);
+    static GameHogDialog() => Statics.Register(static () => _Instance = null);
 
     public const float ClosingStep = 0.5f;
 
@@ -33,7 +33,9 @@ public sealed partial class GameHogDialog : GameDialog
     /// <summary>The compass power-up's dial over the play area.</summary>
     public UICompass Compass = null!;
 
-    public static GameHogDialog? Instance { get; private set; }
+    private static GameHogDialog? _Instance;
+
+    public static GameHogDialog? Instance => _Instance;
 
     /// <summary>The layout in use.</summary>
     public GameHogLayout Layout => _Layout;
@@ -59,7 +61,7 @@ public sealed partial class GameHogDialog : GameDialog
         dialog._WideScreenLayout = GameHogLayout.Create(screen, "Wide", GameHogLayout.Shape.Bar, dialog.OnPause);
         dialog._UltraWideScreenLayout = GameHogLayout.Create(screen, "UltraWide", GameHogLayout.Shape.Sides, dialog.OnPause);
         dialog.Compass = UICompass.Create(screen);
-        Instance = dialog;
+        _Instance = dialog;
         screen.SetActive(false);
         return dialog;
     }
@@ -67,16 +69,10 @@ public sealed partial class GameHogDialog : GameDialog
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        _Instance = this;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
 
     /// <summary>The game types this screen plays: every item-list type and the pairs game.</summary>
     public static bool Plays(LocationGameType type) => GameOptions.IsHogGameType(type) || type == LocationGameType.Pairs;

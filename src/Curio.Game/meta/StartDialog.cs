@@ -103,6 +103,7 @@ public sealed class StartDialog : Dialog
             var t = 1f - (MathF.Max(0f, _Anim) / ReadyTime);
             var scale = 1.15f - (0.15f * t);
             _Banner.Node.LocalScale = new Vector3(scale, scale, 1f);
+
             // Frame times summed in single precision fall a hair short of the length: a remainder under a
             // microsecond is the end, not one more frame.
             if (_Anim <= 1e-6f)

@@ -15,7 +15,7 @@ namespace Curio.Game;
 /// </summary>
 public sealed class GameDifferencesDialog : GameDialog
 {
-    static GameDifferencesDialog() => Statics.Register(static () => Instance = null);
+    static GameDifferencesDialog() => Statics.Register(static () => _Instance = null);
 
     public const float ClosingWait = 1f;
 
@@ -41,7 +41,9 @@ public sealed class GameDifferencesDialog : GameDialog
     private bool _Subscribed;
     private ItemWorldPair? _CompassTarget;
 
-    public static GameDifferencesDialog? Instance { get; private set; }
+    private static GameDifferencesDialog? _Instance;
+
+    public static GameDifferencesDialog? Instance => _Instance;
 
     public PictureGameLayout Layout => _Layout;
 
@@ -79,7 +81,7 @@ public sealed class GameDifferencesDialog : GameDialog
         ring.RaycastTarget = false;
         dialog._CompassMark = mark;
         mark.Node.SetActive(false);
-        Instance = dialog;
+        _Instance = dialog;
         screen.SetActive(false);
         return dialog;
     }
@@ -96,16 +98,10 @@ public sealed class GameDifferencesDialog : GameDialog
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        _Instance = this;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
 
     /// <summary>
     /// The height share of the screen a picture's viewport takes above a panel of <paramref name="panelOffset"/>
