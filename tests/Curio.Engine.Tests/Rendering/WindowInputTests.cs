@@ -20,13 +20,18 @@ public sealed partial class WindowInputTests : IDisposable
     {
         Skip.IfNot(Display.Available(), "no display: the window tests need one (xvfb-run)");
         Skip.IfNot(NativeLibrary.TryLoad("libXtst.so.6", out _), "the X test extension's library (libxtst6) is not installed");
+
+        // Real events go to whichever window is under the pointer: on a display of its own no other test
+        // project's window can be that one.
+        using var own = PrivateDisplay.Use();
+        Skip.If(own == null, "no virtual display server (Xvfb) to give the input test a display of its own");
         var display = X.XOpenDisplay(0);
         Skip.If(display == 0, "the display cannot be opened");
         try
         {
             var clicks = 0;
             var keys = 0;
-            var frame = 0;
+            var step = Step.MovePointer;
             using var host = new WindowHost(new WindowHostOptions { Width = 640, Height = 360, Title = "Curio input test" });
             host.Open(() =>
             {
@@ -37,26 +42,37 @@ public sealed partial class WindowInputTests : IDisposable
                 new Node("Probe").AddComponent<ActionBehaviour>().OnUpdate = () =>
                 {
                     keys += Input.GetKeyDown(Key.A) ? 1 : 0;
-                    if (++frame == 10)
+                    switch (step)
                     {
-                        var at = host.WindowPosition;
-                        X.XTestFakeMotionEvent(display, -1, (int)at.X + 320, (int)at.Y + 180, 0);
-                        X.XFlush(display);
-                    }
-                    else if (frame == 20)
-                    {
-                        X.XTestFakeButtonEvent(display, 1, true, 0);
-                        X.XTestFakeButtonEvent(display, 1, false, 0);
-                        var a = X.XKeysymToKeycode(display, 0x61);
-                        X.XTestFakeKeyEvent(display, a, true, 0);
-                        X.XTestFakeKeyEvent(display, a, false, 0);
-                        X.XFlush(display);
+                        case Step.MovePointer:
+                            var at = host.WindowPosition;
+                            X.XTestFakeMotionEvent(display, -1, (int)at.X + 320, (int)at.Y + 180, 0);
+                            X.XFlush(display);
+                            step = Step.WaitForPointer;
+                            break;
+                        case Step.WaitForPointer when Vector2.Distance(Input.MousePosition, new Vector2(320, 180)) < 2f:
+                            // The press and its release, then a key down and up, all before the next frame.
+                            X.XTestFakeButtonEvent(display, 1, true, 0);
+                            X.XTestFakeButtonEvent(display, 1, false, 0);
+                            var a = X.XKeysymToKeycode(display, 0x61);
+                            X.XTestFakeKeyEvent(display, a, true, 0);
+                            X.XTestFakeKeyEvent(display, a, false, 0);
+                            X.XFlush(display);
+                            step = Step.WaitForEvents;
+                            break;
+                        case Step.WaitForEvents when clicks > 0 && keys > 0:
+                            step = Step.Done;
+                            Application.Quit();
+                            break;
                     }
                 };
             });
             Skip.IfNot(host.SeesEveryTransition, "the window library's events are not reached here; input is sampled once a frame");
-            host.Run(maxFrames: 40);
 
+            // A frame budget, not a script: the steps above move on as soon as the window has seen each event.
+            host.Run(maxFrames: 600);
+
+            Assert.True(step >= Step.WaitForEvents, $"the pointer never reached the button (last step {step}, pointer at {Input.MousePosition})");
             Assert.Equal(1, clicks);
             Assert.Equal(1, keys);
         }
@@ -64,6 +80,14 @@ public sealed partial class WindowInputTests : IDisposable
         {
             X.XCloseDisplay(display);
         }
+    }
+
+    private enum Step
+    {
+        MovePointer,
+        WaitForPointer,
+        WaitForEvents,
+        Done,
     }
 
     private static partial class X
