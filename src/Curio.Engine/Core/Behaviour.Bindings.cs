@@ -54,6 +54,7 @@ public abstract partial class Behaviour
 
     internal void DetachBindings(bool forget)
     {
+        ReleaseHolds();
         if (_Bindings == null)
         {
             return;

@@ -22,6 +22,29 @@ public abstract partial class Behaviour
     /// <summary>Which per-frame hooks this type overrides; the loop skips the others.</summary>
     internal BehaviourTraits Traits => _Traits ??= BehaviourTraits.Of(GetType());
 
+    /// <summary>A behaviour made by <see cref="Node.AddComponent{T}"/>.</summary>
+    protected Behaviour()
+    {
+    }
+
+    /// <summary>
+    /// A behaviour that builds its node's subtree in its own constructor, with itself at hand: it is put on
+    /// <paramref name="node"/> at once, and since that node must be switched off, none of its creation runs until
+    /// the builder has finished and switches the node on. So its fields are set, and its callbacks are its own
+    /// methods, before anything can call them.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The node is live: the behaviour would wake half-built.</exception>
+    protected Behaviour(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (node.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"{GetType().Name} is built on {node.Name}, which is switched on: build it on a node that is off and switch the node on when it is whole");
+        }
+
+        node.AttachBehaviour(this);
+    }
+
     /// <summary>The node this behaviour is on.</summary>
     public Node Node { get; internal set; } = null!;
 

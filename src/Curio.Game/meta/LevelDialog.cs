@@ -72,6 +72,7 @@ public sealed class LevelDialog : DialogAnimated
         }
 
         self._Play = play;
+        parts.Root.SetActive(true);
         return self;
     }
 

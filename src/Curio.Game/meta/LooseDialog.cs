@@ -73,6 +73,7 @@ public sealed class LooseDialog : DialogAnimated
         self._UseCaption = useCaption;
         self._AdButton = ad;
         self._AdCaption = adCaption;
+        parts.Root.SetActive(true);
         return self;
     }
 

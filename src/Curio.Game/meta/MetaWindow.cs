@@ -23,17 +23,13 @@ public static class MetaWindow
     public static bool PanelOnTop() =>
         MessageBoxDialog.Instance is { IsVisible: true } || TopDialog.Instance is { CurrentPanel: not TopDialog.PanelType.None };
 
+    /// <summary>The screen's root (switched off until the screen built on it is whole), its backdrop and window.</summary>
     public static Parts Build(Node? parent, string name, Vector2 size, int sortOrder = SortOrder)
     {
-        var canvas = Ui.Canvas(name + "Canvas", sortOrder, parent);
-        var root = Ui.Stretch(canvas.Node, name).Node;
-        var dim = Ui.Stretch(root, "Backdrop").Node.AddComponent<Image>();
-        dim.Color = Theme.Dim;
-        var window = Ui.Panel(root, "Window", Place.Centre(size), Theme.Panel);
-        var bar = Ui.Panel(window.Node, "TitleBar", Place.StretchTop(PanelFrame.TitleBarHeight), Theme.GoldDeep);
-        bar.RaycastTarget = false;
-        var title = Ui.Label(bar.Node, "Title", LocalizedText.Empty, Theme.Heading.In(Theme.TextLight), Place.Stretch(40f, 8f, 40f, 8f));
-        return new Parts(root, window.Node, title);
+        var root = Ui.ScreenRoot(parent, name, sortOrder);
+        Ui.Dim(root);
+        var (window, title) = Ui.Window(root, "Window", Place.Centre(size));
+        return new Parts(root, window, title);
     }
 
     /// <summary>A row of three stars (earned ones gold, the others a faint outline of themselves).</summary>

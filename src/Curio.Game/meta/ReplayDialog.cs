@@ -32,6 +32,7 @@ public sealed class ReplayDialog : DialogAnimated
         self._Title = parts.Title;
         self._LevelFailed = failed;
         self._Replay = replay;
+        parts.Root.SetActive(true);
         return self;
     }
 

@@ -86,6 +86,7 @@ public sealed class ResultDialog : Dialog
         self._Next = next;
         self._Ad = ad;
         self._Buttons = buttons.Node;
+        parts.Root.SetActive(true);
         return self;
     }
 
@@ -370,7 +371,7 @@ public sealed class ResultDialog : Dialog
     public void OnOK() => Close();
 
     /// <summary>Leaves for the map (the gold gift, when due, is given on the way).</summary>
-    public void Close()
+    public override void Close()
     {
         if (_Game != null)
         {

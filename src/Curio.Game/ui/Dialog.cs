@@ -1,26 +1,93 @@
+using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.Logging;
 
 namespace Curio.Game;
 
 /// <summary>
-/// The base of every screen and dialog: a node of the current scene switched on to show it and off to hide it.
-/// An open dialog is on the scene's <see cref="UIManager"/> stack, most recently opened on top; the back key (Esc)
-/// reaches only the top one (<see cref="CloseDialog"/>), and the keyboard's Tab goes through its controls only.
+/// The base of every screen, panel and dialog: a node of the current scene switched on to show it and off to hide
+/// it. An open dialog is on the scene's <see cref="UIManager"/> stack, most recently opened on top; the back key
+/// (Esc) reaches only the top one (<see cref="CloseDialog"/>), and the keyboard's Tab goes through its controls only.
 /// </summary>
-/// <remarks>A screen class builds its own subtree in a <c>static Create(parent)</c> and keeps non-null private
-/// references to what it changes later; its listeners are bindings (<see cref="Behaviour"/>'s <c>Bind</c>), which
-/// end with its life.</remarks>
+/// <remarks>
+/// <para>A screen is built in its own constructor (<see cref="Dialog(Node, ScreenTransition, bool)"/>) on a root
+/// that is switched off, so it has itself at hand while it builds: its callbacks are its own methods, its fields
+/// are read-only and set before anything runs. Its <c>static Create</c> ends with <see cref="Built{T}"/>, which
+/// switches the root on: the screen then takes its class's one place (<see cref="Claimed{T}"/>; a second copy is
+/// refused, logged and switched off) and starts closed unless it was built open.</para>
+/// <para><see cref="Show"/> switches it on and plays its <see cref="ScreenTransition"/> forward while the scene's
+/// input is held; <see cref="Close"/> plays it backward and then switches it off and raises
+/// <see cref="HidedEvent"/>. A close during the opening turns back where it is (the opening's end is raised at
+/// once), and a show during the closing turns round the same way; either way one input hold covers both, and it
+/// ends with the screen if the screen is switched off or destroyed mid-way. <see cref="Hide"/> ends at once.</para>
+/// </remarks>
 public class Dialog : Behaviour
 {
-    /// <summary>Raised by dialogs that report when they have finished hiding.</summary>
+    private static readonly Dictionary<Type, Dialog> _Claimed = new();
+
+    private readonly ScreenTransition _Transition;
+    private readonly bool _StartsOpen;
+    private readonly bool _Claims;
+    private TransitionState _State = TransitionState.Hidden;
+    private InputHold? _Hold;
+    private bool _Asked;
+
+    static Dialog() => Statics.Register(static () => _Claimed.Clear());
+
+    /// <summary>A dialog added to a built node (the older way; its class keeps its own place and visibility).</summary>
+    protected Dialog()
+        : this(ScreenTransition.None())
+    {
+    }
+
+    private protected Dialog(ScreenTransition transition)
+    {
+        _Transition = transition;
+        _StartsOpen = true;
+        _Transition.Opened = TransitionOpened;
+        _Transition.Closed = TransitionClosed;
+    }
+
+    /// <summary>
+    /// A screen built on <paramref name="root"/>, which must be switched off: the constructor builds the subtree
+    /// and <see cref="Built{T}"/> switches it on. It opens and closes with <paramref name="transition"/>; it starts
+    /// closed unless <paramref name="startsOpen"/>.
+    /// </summary>
+    protected Dialog(Node root, ScreenTransition transition, bool startsOpen = false)
+        : base(root)
+    {
+        _Transition = transition;
+        _StartsOpen = startsOpen;
+        _Claims = true;
+        _Transition.Opened = TransitionOpened;
+        _Transition.Closed = TransitionClosed;
+    }
+
+    private enum TransitionState
+    {
+        Hidden,
+        Showing,
+        Shown,
+        Hiding,
+    }
+
+    /// <summary>Raised when the dialog has finished closing (after <see cref="Close"/>'s animation).</summary>
     public Action? HidedEvent;
 
     /// <summary>While set, the back key does not close the dialog.</summary>
     public bool TutorialMode;
 
+    /// <summary>Raised when the open animation has ended (or was turned back by a close).</summary>
+    public event Action? ShownEvent;
+
     /// <summary>The dialog and all its parents are switched on.</summary>
     public bool IsVisible => Node.ActiveInHierarchy;
+
+    /// <summary>Opening or closing now.</summary>
+    public bool IsAnimating => _State is TransitionState.Showing or TransitionState.Hiding;
+
+    /// <summary>Open and finished opening.</summary>
+    public bool IsShown => _State == TransitionState.Shown;
 
     /// <summary>
     /// A full screen the top bar sits on: while it is the top-most dialog, the keyboard reaches the bar's buttons as
@@ -28,13 +95,59 @@ public class Dialog : Behaviour
     /// </summary>
     public virtual bool SharesKeyboardWithTopBar => false;
 
-    protected override void Awake()
+    /// <summary>The class has one screen a scene, its <c>Instance</c>; false for a class of many (a test's dialogs).</summary>
+    protected virtual bool HasInstance => true;
+
+    /// <summary>The live screen of class <typeparamref name="T"/> in this scene, or null.</summary>
+    protected static T? Claimed<T>()
+        where T : Dialog =>
+        _Claimed.TryGetValue(typeof(T), out var d) && !d.IsDestroyed ? (T)d : null;
+
+    /// <summary>Switches a screen built in its constructor on: its creation runs now, with every field set.</summary>
+    protected static T Built<T>(T screen)
+        where T : Dialog
     {
-        Node.LocalPosition = System.Numerics.Vector3.Zero;
-        OnCreate();
+        screen.Node.SetActive(true);
+        return screen;
     }
 
-    /// <summary>The creation hook.</summary>
+    protected sealed override void Awake()
+    {
+        Node.LocalPosition = Vector3.Zero;
+        if (_Claims && HasInstance && !Claim())
+        {
+            return;
+        }
+
+        if (_State == TransitionState.Hidden)
+        {
+            _State = TransitionState.Shown;
+        }
+
+        OnCreate();
+        if (!_StartsOpen && !_Asked && Node.ActiveSelf)
+        {
+            HideNow();
+        }
+    }
+
+    // One place per class: a live holder keeps it, and the copy that asked is switched off with an error. A
+    // holder that was destroyed gives it up by being so.
+    private bool Claim()
+    {
+        var type = GetType();
+        if (_Claimed.TryGetValue(type, out var holder) && !holder.IsDestroyed && holder != this)
+        {
+            Log.Error($"{type.Name}::Instance is not null: a second copy is refused");
+            Node.SetActive(false);
+            return false;
+        }
+
+        _Claimed[type] = this;
+        return true;
+    }
+
+    /// <summary>The creation hook: the screen is whole and switched on for the first time.</summary>
     protected virtual void OnCreate()
     {
     }
@@ -56,14 +169,11 @@ public class Dialog : Behaviour
         return true;
     }
 
-    /// <summary>
-    /// Takes the place as <see cref="TakeInstance{T}"/> does and then closes: a screen is built switched on so that
-    /// it registers, and stays closed until it is asked for.
-    /// </summary>
+    /// <summary>Takes the place as <see cref="TakeInstance{T}"/> does and then closes, unless it was asked to show meanwhile.</summary>
     protected void TakeInstanceClosed<T>(ref T? instance)
         where T : Dialog
     {
-        if (TakeInstance(ref instance))
+        if (TakeInstance(ref instance) && !_Asked)
         {
             Hide();
         }
@@ -81,6 +191,12 @@ public class Dialog : Behaviour
 
     protected sealed override void OnEnable()
     {
+        // Switched on from outside (its parent, a clip): it is open, without a transition.
+        if (_State == TransitionState.Hidden)
+        {
+            _State = TransitionState.Shown;
+        }
+
         UIManager.Instance?.Opened(this);
         OnShown();
     }
@@ -88,6 +204,14 @@ public class Dialog : Behaviour
     protected sealed override void OnDisable()
     {
         UIManager.Instance?.Closed(this);
+
+        // Switched off from outside or destroyed while animating: the hold went with the switch.
+        if (IsAnimating)
+        {
+            _State = TransitionState.Hidden;
+        }
+
+        _Hold = null;
         OnHidden();
     }
 
@@ -101,29 +225,112 @@ public class Dialog : Behaviour
     {
     }
 
+    /// <summary>Opens with the transition; a dialog open already comes to the top of the stack.</summary>
     public virtual void Show()
     {
-        Node.LocalPosition = System.Numerics.Vector3.Zero;
-        if (Node.ActiveSelf && IsVisible)
+        _Asked = true;
+        Node.LocalPosition = Vector3.Zero;
+        switch (_State)
         {
-            UIManager.Instance?.Opened(this);
+            case TransitionState.Hiding:
+                _State = TransitionState.Showing;
+                UIManager.Instance?.Opened(this);
+                _Transition.Open(this);
+                return;
+            case TransitionState.Showing or TransitionState.Shown when Node.ActiveSelf:
+                if (IsVisible)
+                {
+                    UIManager.Instance?.Opened(this);
+                }
+
+                return;
         }
 
+        _State = TransitionState.Showing;
         Node.SetActive(true);
+        if (!IsVisible)
+        {
+            // Under a parent that is switched off nothing would play: it counts as open, without holding input.
+            _State = TransitionState.Shown;
+            _Transition.Snap(this, open: true);
+            return;
+        }
+
+        _Hold ??= InputHold.Take(this);
+        _Transition.Open(this);
     }
 
-    public virtual void Hide() => Node.SetActive(false);
-
-    protected override void Update()
+    /// <summary>Closes with the transition played backward; then the dialog is off and <see cref="HidedEvent"/> is raised.</summary>
+    public virtual void Close()
     {
-        StepTransition();
-        OnFrame();
+        switch (_State)
+        {
+            case TransitionState.Showing:
+                _State = TransitionState.Hiding;
+                _Transition.Close(this);
+                return;
+            case TransitionState.Shown when IsVisible:
+                _State = TransitionState.Hiding;
+                _Hold ??= InputHold.Take(this);
+                _Transition.Close(this);
+                return;
+            case TransitionState.Shown:
+                HideNow();
+                return;
+        }
     }
 
-    /// <summary>Runs the open or close animation of an animated dialog.</summary>
-    private protected virtual void StepTransition()
+    /// <summary>Switches the dialog off at once: a running transition ends, input comes back, no event.</summary>
+    public virtual void Hide() => HideNow();
+
+    // Not the virtual one: a panel whose Hide is its animated close ends here.
+    private void HideNow()
     {
+        _Asked = true;
+        ReleaseHold();
+        _State = TransitionState.Hidden;
+        Node.SetActive(false);
     }
+
+    /// <summary>The open animation ended (input is back).</summary>
+    protected virtual void ForwardEndedHandler() => ShownEvent?.Invoke();
+
+    /// <summary>The close animation ended: the dialog is off; raises the hidden event.</summary>
+    protected virtual void BackwardEndedHandler() => HidedEvent?.Invoke();
+
+    private void TransitionOpened()
+    {
+        if (_State == TransitionState.Showing)
+        {
+            _State = TransitionState.Shown;
+            ReleaseHold();
+        }
+
+        // Turned back by a close, the opening still ends: what waits for it runs, the hold stays for the close.
+        ForwardEndedHandler();
+    }
+
+    private void TransitionClosed()
+    {
+        // A show during the closing turned it round: the dialog never went off.
+        if (_State != TransitionState.Hiding)
+        {
+            return;
+        }
+
+        _State = TransitionState.Hidden;
+        ReleaseHold();
+        Node.SetActive(false);
+        BackwardEndedHandler();
+    }
+
+    private void ReleaseHold()
+    {
+        _Hold?.Dispose();
+        _Hold = null;
+    }
+
+    protected override void Update() => OnFrame();
 
     /// <summary>The per-frame hook.</summary>
     protected virtual void OnFrame()

@@ -1,4 +1,5 @@
 using Curio.Engine;
+using Curio.Engine.UI;
 
 namespace Curio.Game;
 
@@ -6,7 +7,7 @@ namespace Curio.Game;
 /// The one look of the game: a warm evening palette (deep plum backgrounds, parchment panels, gold accents),
 /// the UI font, type sizes, button styles and spacing. Screens are built from these values only, so they match.
 /// </summary>
-public static class Theme
+public static partial class Theme
 {
     static Theme() => Statics.Register(ResetStatics);
 
@@ -81,4 +82,18 @@ public static class Theme
         ButtonStyle.Danger => (Danger, TextLight),
         _ => (PanelShade, Ink),
     };
+
+    /// <summary>How a control answers the pointer and the keyboard: hover and focus lighten it, a press darkens it, disabled it fades.</summary>
+    public static void PressColors(Selectable control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        control.NormalColor = Color.white;
+        control.HighlightedColor = _Highlighted;
+        control.PressedColor = _Pressed;
+        control.DisabledColor = _Disabled;
+    }
+
+    private static readonly Color _Highlighted = new(1.08f, 1.08f, 1.08f, 1f);
+    private static readonly Color _Pressed = new(0.8f, 0.8f, 0.8f, 1f);
+    private static readonly Color _Disabled = new(0.6f, 0.6f, 0.6f, 0.6f);
 }

@@ -10,7 +10,7 @@ namespace Curio.Game;
 /// keyboard focus, and columns, rows and grids that place their children. Inside a layout a child's place gives
 /// only its size: the layout decides where it goes.
 /// </summary>
-public static class Ui
+public static partial class Ui
 {
     /// <summary>A full-screen canvas drawn above cameras; higher sort orders draw later.</summary>
     public static Canvas Canvas(string name, int sortOrder = 0, Node? parent = null)
@@ -95,10 +95,7 @@ public static class Ui
         var bg = Panel(parent, name, where, face);
         var button = bg.Node.AddComponent<Button>();
         button.TargetGraphic = bg;
-        button.NormalColor = Color.white;
-        button.HighlightedColor = new Color(1.08f, 1.08f, 1.08f, 1f);
-        button.PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f);
-        button.DisabledColor = new Color(0.6f, 0.6f, 0.6f, 0.6f);
+        Theme.PressColors(button);
         Label(bg.Node, "Caption", caption, Theme.ButtonText.In(ink), Engine.UI.Place.Stretch(20f, 8f, 20f, 8f));
         bg.Node.AddComponent<UIScaledHeight>().BaseHeight = where.Size.Y;
         button.OnClick += () =>

@@ -53,11 +53,9 @@ public sealed class DialogTests : IDisposable
     [Fact]
     public void A_dialog_with_a_clip_plays_it_forward_to_open_and_backward_to_close()
     {
-        var dialog = TestDialog.Create(HeadlessHost.RequireNode("Canvas"), "Clipped", Vector2.Zero, "OK");
+        // Opening takes the clip's half second; closing plays it backward at twice the speed.
+        var dialog = TestDialog.Create(HeadlessHost.RequireNode("Canvas"), "Clipped", Vector2.Zero, Clip, "OK");
         var window = dialog.Node.Find("Buttons")!;
-        dialog.Anim = dialog.Node.AddComponent<Curio.Engine.Animation.ClipPlayer>();
-        dialog.Anim.AddClip(new Curio.Engine.Animation.AnimationClip("Open", 0.5f).Add("Buttons", Curio.Engine.Animation.ClipProperties.ScaleX, new Curio.Engine.Animation.Keyframe(0f, 0f), new Curio.Engine.Animation.Keyframe(0.5f, 1f)));
-        dialog.Anim.SetClip("Open");
 
         dialog.Show();
         _Kit.Advance(0.25f);
@@ -67,10 +65,30 @@ public sealed class DialogTests : IDisposable
         Assert.Equal((1f, true, false), (window.LocalScale.X, dialog.IsShown, Manager.Blocked));
 
         dialog.Close();
-        _Kit.Advance(0.25f);
+        _Kit.Advance(0.125f);
         Assert.InRange(window.LocalScale.X, 0.4f, 0.6f);
-        _Kit.Advance(0.3f);
+        _Kit.Advance(0.15f);
         Assert.Equal((false, 1, 0), (dialog.IsVisible, dialog.HiddenCount, Manager.BlockCount));
+
+        // Closed during the opening, it turns back where it is, and the opening's end is raised at once.
+        var shown = 0;
+        dialog.ShownEvent += () => shown++;
+        dialog.Show();
+        _Kit.Advance(0.25f);
+        dialog.Close();
+        Assert.Equal(1, shown);
+        Assert.InRange(window.LocalScale.X, 0.4f, 0.6f);
+        _Kit.Advance(0.1f);
+        Assert.InRange(window.LocalScale.X, 0.05f, 0.2f);
+        _Kit.Advance(0.1f);
+        Assert.Equal((false, 2, 0), (dialog.IsVisible, dialog.HiddenCount, Manager.BlockCount));
+
+        static ScreenTransition Clip(Node root)
+        {
+            var player = root.AddComponent<Curio.Engine.Animation.ClipPlayer>();
+            player.AddClip(new Curio.Engine.Animation.AnimationClip("Open", 0.5f).Add("Buttons", Curio.Engine.Animation.ClipProperties.ScaleX, new Curio.Engine.Animation.Keyframe(0f, 0f), new Curio.Engine.Animation.Keyframe(0.5f, 1f)));
+            return ScreenTransition.Clip(player);
+        }
     }
 
     [Fact]
