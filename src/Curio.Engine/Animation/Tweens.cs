@@ -5,10 +5,10 @@ namespace Curio.Engine.Animation;
 /// <summary>Makes tweens on nodes. Each returns the tween, already running, for chaining its settings.</summary>
 public static class Tweens
 {
-    private static readonly Func<float, float, float, float> _LerpFloat = static (a, b, t) => a + ((b - a) * t);
+    internal static readonly Func<float, float, float, float> _LerpFloat = static (a, b, t) => a + ((b - a) * t);
     private static readonly Func<Vector2, Vector2, float, Vector2> _LerpVector2 = static (a, b, t) => a + ((b - a) * t);
     private static readonly Func<Vector3, Vector3, float, Vector3> _LerpVector3 = static (a, b, t) => a + ((b - a) * t);
-    private static readonly Func<Color, Color, float, Color> _LerpColor = Curio.Engine.Color.LerpUnclamped;
+    internal static readonly Func<Color, Color, float, Color> _LerpColor = Curio.Engine.Color.LerpUnclamped;
 
     private static readonly List<Tween> _Scratch = new();
 
@@ -83,7 +83,8 @@ public static class Tweens
         return any;
     }
 
-    private static T Add<T>(Node node, T tween)
+    /// <summary>Starts <paramref name="tween"/> as a ticker of <paramref name="node"/>, unless the node is already gone.</summary>
+    internal static T Add<T>(Node node, T tween)
         where T : Tween
     {
         if (!node.IsDestroyed)

@@ -9,10 +9,14 @@ namespace Curio.Engine;
 /// </summary>
 public sealed class Bindable<T>
 {
-    private readonly List<Action<ValueChangedEvent<T>>> _Listeners = new();
+    private readonly List<Binding> _Listeners = new();
     private readonly IEqualityComparer<T> _Comparer;
     private T _Value;
-    private int _Notifying;
+
+    // The listeners as they stood at the last change, rebuilt only after the list changed, so a change in the
+    // steady state allocates nothing and a listener that detaches others cannot shift anyone out of their turn.
+    private Binding[] _Snapshot = [];
+    private bool _SnapshotStale;
 
     public Bindable(T value = default!, IEqualityComparer<T>? comparer = null)
     {
@@ -55,35 +59,50 @@ public sealed class Bindable<T>
     public void SetWithoutNotify(T value) => _Value = value;
 
     /// <summary>Detaches every listener (a value that is thrown away).</summary>
-    public void UnbindAll() => _Listeners.Clear();
+    public void UnbindAll()
+    {
+        foreach (var binding in _Listeners)
+        {
+            binding.Listed = false;
+        }
+
+        _Listeners.Clear();
+        _SnapshotStale = true;
+    }
 
     public override string ToString() => _Value?.ToString() ?? string.Empty;
 
     private void Notify(ValueChangedEvent<T> change)
     {
-        _Notifying++;
-        try
+        if (_SnapshotStale)
         {
-            // Listeners may detach themselves (a screen destroyed by the change): go by index over a list that only shrinks.
-            for (var i = 0; i < _Listeners.Count; i++)
-            {
-                var listener = _Listeners[i];
-                listener(change);
-                if (i < _Listeners.Count && !ReferenceEquals(_Listeners[i], listener))
-                {
-                    i--;
-                }
-            }
+            // A fresh array, never one refilled in place: a change made from inside a listener rebuilds it while
+            // the outer change is still walking the old one.
+            _Snapshot = _Listeners.Count == 0 ? [] : _Listeners.ToArray();
+            _SnapshotStale = false;
         }
-        finally
+
+        // Everyone attached when the change began hears it once, unless detached (a screen destroyed by the change,
+        // or by an earlier listener) before its turn; listeners attached meanwhile already heard the value at attach.
+        var snapshot = _Snapshot;
+        for (var i = 0; i < snapshot.Length; i++)
         {
-            _Notifying--;
+            var binding = snapshot[i];
+            if (binding.Listed)
+            {
+                binding.Handler(change);
+            }
         }
     }
 
     private sealed class Binding(Bindable<T> source, Action<ValueChangedEvent<T>> handler, bool runOnceImmediately) : IBinding
     {
         private bool _Attached;
+
+        public Action<ValueChangedEvent<T>> Handler => handler;
+
+        /// <summary>In the source's list of listeners now (false once detached or unbound).</summary>
+        public bool Listed { get; set; }
 
         public void Attach()
         {
@@ -93,7 +112,9 @@ public sealed class Bindable<T>
             }
 
             _Attached = true;
-            source._Listeners.Add(handler);
+            Listed = true;
+            source._Listeners.Add(this);
+            source._SnapshotStale = true;
             if (runOnceImmediately)
             {
                 handler(new ValueChangedEvent<T>(source._Value, source._Value));
@@ -102,10 +123,17 @@ public sealed class Bindable<T>
 
         public void Detach()
         {
-            if (_Attached)
+            if (!_Attached)
             {
-                _Attached = false;
-                source._Listeners.Remove(handler);
+                return;
+            }
+
+            _Attached = false;
+            if (Listed)
+            {
+                Listed = false;
+                source._Listeners.Remove(this);
+                source._SnapshotStale = true;
             }
         }
     }

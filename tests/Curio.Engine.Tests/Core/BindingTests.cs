@@ -86,4 +86,63 @@ public sealed class BindingTests
         Assert.Equal([3], heard);
         Assert.Equal(1, coins.ListenerCount);
     }
+
+    [Fact]
+    public void A_listener_that_detaches_itself_and_an_earlier_one_leaves_every_later_listener_its_call()
+    {
+        EngineLoop.Reset();
+        var coins = new Bindable<int>(0);
+        var heard = new List<string>();
+        var owners = Enumerable.Range(0, 5).Select(i => new Node($"Owner{i}").AddComponent<ActionBehaviour>()).ToArray();
+        coins.BindValueChanged(owners[0], e => heard.Add($"0:{e.NewValue}"));
+        coins.BindValueChanged(owners[1], e =>
+        {
+            heard.Add($"1:{e.NewValue}");
+            EngineLoop.DestroyNow(owners[0].Node);
+            EngineLoop.DestroyNow(owners[1].Node);
+
+            // Detached before its turn: it misses this change.
+            EngineLoop.DestroyNow(owners[3].Node);
+        });
+        coins.BindValueChanged(owners[2], e => heard.Add($"2:{e.NewValue}"));
+        coins.BindValueChanged(owners[3], e => heard.Add($"3:{e.NewValue}"));
+        coins.BindValueChanged(owners[4], e => heard.Add($"4:{e.NewValue}"));
+
+        coins.Value = 1;
+        Assert.Equal(["0:1", "1:1", "2:1", "4:1"], heard);
+        Assert.Equal(2, coins.ListenerCount);
+
+        // A change made from inside a listener reaches everyone too, and the outer one still finishes its round.
+        heard.Clear();
+        var nested = new Node("Nested").AddComponent<ActionBehaviour>();
+        coins.BindValueChanged(nested, e =>
+        {
+            if (e.NewValue == 2)
+            {
+                coins.Value = 3;
+            }
+        });
+        coins.Value = 2;
+        Assert.Equal(["2:2", "4:2", "2:3", "4:3"], heard);
+
+        // The steady state allocates nothing per change.
+        var calls = 0;
+        var stars = new Bindable<int>(0);
+        stars.BindValueChanged(owners[2], _ => calls++);
+        stars.BindValueChanged(owners[4], _ => calls++);
+        for (var i = 1; i < 5; i++)
+        {
+            stars.Value = i;
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 5; i < 100; i++)
+        {
+            stars.Value = i;
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(2 * 99, calls);
+        Assert.Equal(0, allocated);
+    }
 }
