@@ -9,6 +9,8 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
 {
     private static readonly string[] _Variables = { "LC_ALL", "LC_MESSAGES", "LANG" };
 
+    private readonly Func<string, string?> _GetEnvironment;
+
     public DesktopDeviceInfo()
         : this(Environment.GetEnvironmentVariable)
     {
@@ -16,6 +18,8 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
 
     public DesktopDeviceInfo(Func<string, string?> getEnvironment)
     {
+        ArgumentNullException.ThrowIfNull(getEnvironment);
+        _GetEnvironment = getEnvironment;
         string? locale = null;
         foreach (var variable in _Variables)
         {
@@ -34,6 +38,10 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     public SystemLanguage Language { get; }
 
     public string LanguageName => Language.ToString();
+
+    public string TempFolder => Path.GetTempPath();
+
+    public string? GetEnvironmentVariable(string name) => _GetEnvironment(name);
 
     /// <summary>The language code of a locale name: "ru_RU.UTF-8" → "ru", "sr@latin" → "sr", "C" → "en".</summary>
     public static string LanguageCodeOf(string? locale)

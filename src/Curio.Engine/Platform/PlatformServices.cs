@@ -18,6 +18,7 @@ public static class PlatformServices
     private static IPermissions? _Permissions;
     private static IRemoteConfigSource? _RemoteConfig;
     private static IDeviceInfo? _Device;
+    private static IIdSource? _Ids;
     private static bool _OwnsLogFile;
 
     public static IPreferenceStore Preferences { get => _Preferences ?? throw Missing(nameof(Preferences)); set => _Preferences = value; }
@@ -35,6 +36,8 @@ public static class PlatformServices
     public static IRemoteConfigSource RemoteConfig { get => _RemoteConfig ?? throw Missing(nameof(RemoteConfig)); set => _RemoteConfig = value; }
 
     public static IDeviceInfo Device { get => _Device ?? throw Missing(nameof(Device)); set => _Device = value; }
+
+    public static IIdSource Ids { get => _Ids ?? throw Missing(nameof(Ids)); set => _Ids = value; }
 
     /// <summary>The profile folder of the desktop services, or null with test doubles.</summary>
     public static string? ProfileFolderPath { get; private set; }
@@ -59,6 +62,7 @@ public static class PlatformServices
         _Permissions = new DesktopPermissions();
         _RemoteConfig = new FileRemoteConfigSource(folder);
         _Device = new DesktopDeviceInfo();
+        _Ids = new RandomIdSource();
     }
 
     /// <summary>Installs a fresh set of test doubles and returns them.</summary>
@@ -74,6 +78,7 @@ public static class PlatformServices
         _Permissions = doubles.Permissions;
         _RemoteConfig = doubles.RemoteConfig;
         _Device = doubles.Device;
+        _Ids = doubles.Ids;
         return doubles;
     }
 
@@ -99,6 +104,7 @@ public static class PlatformServices
         _Permissions = null;
         _RemoteConfig = null;
         _Device = null;
+        _Ids = null;
         ProfileFolderPath = null;
         if (_OwnsLogFile)
         {

@@ -18,4 +18,6 @@ public sealed class PlatformTestDoubles
     public FakeRemoteConfigSource RemoteConfig { get; } = new();
 
     public FakeDeviceInfo Device { get; } = new();
+
+    public FakeIdSource Ids { get; } = new();
 }

@@ -10,6 +10,8 @@ namespace Curio.Game;
 /// </summary>
 public static class DisplaySettings
 {
+    static DisplaySettings() => Statics.Register(ResetStatics);
+
     public const string Key = "DisplayMode";
 
     public const string TextScaleKey = "TextScale";

@@ -39,19 +39,10 @@ public static class ConfigLoader
     };
 
     /// <summary>
-    /// The configuration folder: <c>config/</c> beside the program when it was copied there, else
-    /// <c>content/config/</c> in the checkout above the program; null when there is neither.
+    /// The configuration folder of the game's sources (<see cref="GamePaths.Sources"/>): <c>config/</c> beside
+    /// the program when it was copied there, else <c>content/config/</c> of the checkout; null when there is neither.
     /// </summary>
-    public static string? FindFolder()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, ProgramFolderName);
-        if (Assets.Exists(Path.Combine(beside, MetagameFiles[0])))
-        {
-            return beside;
-        }
-
-        return GamePaths.FindAbove(Path.Combine("content", ProgramFolderName), Assets.FolderExists);
-    }
+    public static string? FindFolder() => GamePaths.Source(ProgramFolderName);
 
     /// <summary>Loads the files of <paramref name="folder"/> (or of <see cref="FindFolder"/>), logging every problem.</summary>
     public static ConfigSet Load(string? folder = null)

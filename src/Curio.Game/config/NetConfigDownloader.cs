@@ -25,11 +25,11 @@ public sealed class NetConfigDownloader : Behaviour
     /// <summary>The file the downloads are written to.</summary>
     public static string FilePath => Path.Combine(DataFolder, FileName);
 
-    /// <summary>The player's data folder: the profile folder, or the folder of the preference store's files.</summary>
+    /// <summary>The player's data folder: the profile folder, or the folder of the preference store's files, else a scratch folder of the device.</summary>
     public static string DataFolder
         => PlatformServices.ProfileFolderPath
             ?? (PlatformServices.Preferences as FilePreferenceStore)?.Folder
-            ?? Path.Combine(Path.GetTempPath(), ProfileFolder.AppFolderName);
+            ?? Path.Combine(PlatformServices.Device.TempFolder, ProfileFolder.AppFolderName);
 
     /// <summary>Starts a download of <paramref name="url"/> into <see cref="FilePath"/>.</summary>
     public void DownloadLevelsConfig(string url)

@@ -21,8 +21,8 @@ public static class StringTableLoader
     public const string TasksFile = "tasks.json";
     public const string EventsTasksFile = "events-tasks.json";
 
-    /// <summary>The folder of the tables inside the repository and next to the program.</summary>
-    public static readonly string RelativeFolder = Path.Combine("content", "strings");
+    /// <summary>The folder of the tables in the game's sources.</summary>
+    public const string FolderName = "strings";
 
     /// <summary>The property names of the language columns, in <see cref="LanguageType"/> order.</summary>
     public static readonly IReadOnlyList<string> Columns = [.. Localization.OfferedLanguages.Select(l => l.ToString())];
@@ -33,11 +33,8 @@ public static class StringTableLoader
         CommentHandling = JsonCommentHandling.Skip,
     };
 
-    /// <summary>
-    /// The game's string folder: the nearest <c>content/strings</c> above the program or the current
-    /// directory, or null when there is none.
-    /// </summary>
-    public static string? FindDefaultFolder() => GamePaths.FindAbove(RelativeFolder, Assets.FolderExists, alsoFromCurrentDirectory: true);
+    /// <summary>The game's string folder, <c>strings/</c> of the game's sources (<see cref="GamePaths.Sources"/>), or null when there is none.</summary>
+    public static string? FindDefaultFolder() => GamePaths.Source(FolderName) is { } folder && Assets.FolderExists(folder) ? folder : null;
 
     /// <summary>Reads all five tables from <paramref name="folder"/> (the default folder when null).</summary>
     public static StringTables Load(string? folder = null)
@@ -45,8 +42,7 @@ public static class StringTableLoader
         folder ??= FindDefaultFolder();
         if (folder == null)
         {
-            Log.Error("String tables not found: no " + RelativeFolder + " folder above " + AppContext.BaseDirectory
-                + " or " + Environment.CurrentDirectory);
+            Log.Error("String tables not found: no " + FolderName + " folder in the game's content, looked for from " + GamePaths.SearchedFrom);
             return new StringTables { Strings = ArrangeStrings([], "(none)") };
         }
 

@@ -9,6 +9,8 @@ namespace Curio.Game;
 /// </summary>
 public static class PlayerValues
 {
+    static PlayerValues() => Statics.Register(ResetStatics);
+
     private static readonly Bindable<int> _Coins = new();
     private static readonly Bindable<int> _Gems = new();
     private static readonly Bindable<int> _Stars = new();

@@ -2,12 +2,13 @@ using System.Globalization;
 using System.Text.Json;
 using Curio.Engine;
 using Curio.Engine.Logging;
+using Curio.Engine.Platform;
 
 namespace Curio.Game;
 
 /// <summary>
 /// Where the backend clients send their requests, with which access key, and how long a request may
-/// take. Read from <c>content/config/services.json</c>, then the environment, then the command line
+/// take. Read from <c>config/services.json</c> of the game's sources, then the environment, then the command line
 /// (each later source wins). The shipped file points at the local development server; a deployment
 /// overrides the address and the key, so no key is written in code.
 /// </summary>
@@ -25,8 +26,8 @@ public sealed record ServicesSettings
     /// <summary>The command-line option that points the game at another server.</summary>
     public const string ServerOption = "--server";
 
-    /// <summary>The settings file inside the repository and next to the program.</summary>
-    public static readonly string RelativePath = Path.Combine("content", "config", FileName);
+    /// <summary>The settings file inside the game's sources (<see cref="GamePaths.Sources"/>).</summary>
+    public static readonly string RelativePath = Path.Combine(GamePaths.ConfigFolderName, FileName);
 
     private static readonly JsonDocumentOptions _JsonOptions = new()
     {
@@ -44,8 +45,7 @@ public sealed record ServicesSettings
     public int RequestTimeoutSeconds { get; init; } = DefaultRequestTimeoutSeconds;
 
     /// <summary>
-    /// The settings of this run: the file (<paramref name="file"/>, else the nearest
-    /// <c>content/config/services.json</c> above the program or the current directory), then the
+    /// The settings of this run: the file (<paramref name="file"/>, else <see cref="FindDefaultFile"/>), then the
     /// environment, then <paramref name="commandLine"/>. Problems are logged; what could be read is kept.
     /// </summary>
     public static ServicesSettings Load(IReadOnlyList<string>? commandLine = null, string? file = null)
@@ -72,7 +72,7 @@ public sealed record ServicesSettings
             }
         }
 
-        return settings.WithEnvironment(Environment.GetEnvironmentVariable).WithCommandLine(commandLine ?? []);
+        return settings.WithEnvironment(PlatformServices.Device.GetEnvironmentVariable).WithCommandLine(commandLine ?? []);
     }
 
     /// <summary>Reads the settings file's text; a broken file or field is logged and leaves the default.</summary>
@@ -165,8 +165,8 @@ public sealed record ServicesSettings
         return settings;
     }
 
-    /// <summary>The nearest settings file above the program or the current directory, or null.</summary>
-    public static string? FindDefaultFile() => GamePaths.FindAbove(RelativePath, Assets.Exists, alsoFromCurrentDirectory: true);
+    /// <summary>The settings file of the game's sources, or null when there is none.</summary>
+    public static string? FindDefaultFile() => GamePaths.Source(RelativePath) is { } file && Assets.Exists(file) ? file : null;
 
     // A settings record may end up in a log line; the key stays out of it.
     private bool PrintMembers(System.Text.StringBuilder builder)

@@ -10,6 +10,8 @@ namespace Curio.Game;
 /// </summary>
 public static class UiIcons
 {
+    static UiIcons() => Statics.Register(ResetStatics);
+
     private static readonly Dictionary<string, Sprite?> _Icons = new(StringComparer.Ordinal);
     private static Sprite?[]? _Inline;
 

@@ -42,4 +42,25 @@ public sealed class DeviceInfoTests
         device.SetLanguage(SystemLanguage.Ukrainian);
         Assert.Equal("uk", device.LanguageCode);
     }
+
+    [Fact]
+    public void The_environment_and_ids_come_from_the_service_so_a_double_decides_them()
+    {
+        var desktop = new DesktopDeviceInfo(name => name == "CURIO_X" ? "desktop" : null);
+        Assert.Equal(("desktop", null), (desktop.GetEnvironmentVariable("CURIO_X"), desktop.GetEnvironmentVariable("PATH")));
+
+        // The double sees nothing of the machine's environment, only what a test sets.
+        var fake = new FakeDeviceInfo();
+        Assert.Null(fake.GetEnvironmentVariable("PATH"));
+        fake.SetEnvironmentVariable("CURIO_X", "set");
+        Assert.Equal("set", fake.GetEnvironmentVariable("CURIO_X"));
+        fake.SetEnvironmentVariable("CURIO_X", null);
+        Assert.Null(fake.GetEnvironmentVariable("CURIO_X"));
+
+        var ids = new FakeIdSource();
+        var (first, second) = (ids.NewId(), ids.NewId());
+        Assert.Equal((FakeIdSource.Nth(1), FakeIdSource.Nth(2)), (first, second));
+        Assert.Equal(4, first.Version);
+        Assert.NotEqual(new RandomIdSource().NewId(), new RandomIdSource().NewId());
+    }
 }
