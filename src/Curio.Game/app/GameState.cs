@@ -12,16 +12,7 @@ public static class GameState
     {
         Statics.ResetAll();
 
-        // The dialog manager and the loading dialog are being rebuilt on the screen kit; until then they are reset here.
+        // These screens do not register their own reset yet; until they do, they are reset here, after the rest.
         UIManager.ResetStatics();
-        BlackDialog.ResetStatics();
-        PlayerValues.ResetStatics();
-        DisplaySettings.ResetStatics();
-        LoaderDialog.ResetStatics();
-        TopDialog.ResetStatics();
-        LifePanel.ResetStatics();
-        ResourcePanel.ResetStatics();
-        UiIcons.ResetStatics();
-        LanguageDialog.ResetStatics();
     }
 }

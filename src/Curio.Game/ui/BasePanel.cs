@@ -4,17 +4,23 @@ using Curio.Engine;
 namespace Curio.Game;
 
 /// <summary>
-/// The base of the top bar's panels: a window that opens with the dialogs' animation while input is blocked and
-/// closes again with it, raising <see cref="Dialog.HidedEvent"/> once it is gone. The top bar chains its panel stack
-/// on that event, so <see cref="Hide"/> here is the animated close; <see cref="HideImmediate"/> switches off at once.
+/// The base of the top bar's panels: a window that opens with the dialogs' pop while input is held and closes again
+/// with it, raising <see cref="Dialog.HidedEvent"/> once it is gone. The top bar chains its panel stack on that
+/// event, so <see cref="Hide"/> here is the animated close; <see cref="HideImmediate"/> switches off at once.
 /// </summary>
-public class BasePanel : DialogAnimated
+/// <remarks>A panel is built in its constructor on a root that is switched off and starts closed; a show or a
+/// hide asked before it first went live stands.</remarks>
+public class BasePanel : Dialog
 {
     /// <summary>The copy source of the flying award, when the panel has one.</summary>
     public Node? AwardTemplate;
 
     private bool _Closing;
-    private bool _Asked;
+
+    protected BasePanel(Node root)
+        : base(root, ScreenTransition.Pop())
+    {
+    }
 
     /// <summary>Closing this panel only closes the panel, never the whole bar.</summary>
     public bool OnlyHidePanelOnClose { get; set; }
@@ -35,21 +41,8 @@ public class BasePanel : DialogAnimated
         }
     }
 
-    /// <summary>
-    /// A panel starts closed. In a scene built over frames this runs when the panel first goes live, which may be the
-    /// very <see cref="Show"/> or hide that switched it on or off: an earlier request stands.
-    /// </summary>
-    protected override void OnCreate()
-    {
-        if (!_Asked)
-        {
-            HideImmediate();
-        }
-    }
-
     public override void Show()
     {
-        _Asked = true;
         _Closing = false;
         base.Show();
     }
@@ -70,7 +63,6 @@ public class BasePanel : DialogAnimated
     /// <summary>Switches the panel off at once, without animation or event.</summary>
     public void HideImmediate()
     {
-        _Asked = true;
         _Closing = false;
         base.Hide();
     }

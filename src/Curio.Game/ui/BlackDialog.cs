@@ -5,34 +5,46 @@ using Curio.Engine.UI;
 namespace Curio.Game;
 
 /// <summary>
-/// The fade to black between screens, over the engine's one <see cref="ScreenFade"/>. <see cref="Show"/> blocks
+/// The fade to black between screens, over the engine's one <see cref="ScreenFade"/>. <see cref="Show"/> holds
 /// input and fades: with <c>appear</c> false the screen goes black, with true it clears; the handler runs at the
-/// end. <see cref="Hide"/> releases the block; with <c>appear</c> false the screen stays black for the next scene.
+/// end. <see cref="Hide"/> gives input back; with <c>appear</c> false the screen stays black for the next scene.
 /// A scene that starts black clears itself (so a black screen is never left behind).
 /// </summary>
 public sealed class BlackDialog : Dialog
 {
     private bool _Updated;
-    private bool _Holding;
 
-    public static BlackDialog? Instance { get; private set; }
+    // From Show to Hide; it ends by itself if the fade is switched off or destroyed between them.
+    private InputHold? _Hold;
+
+    private BlackDialog(Node root)
+        : base(root, ScreenTransition.None(), startsOpen: true)
+    {
+    }
+
+    public static BlackDialog? Instance => Claimed<BlackDialog>();
 
     /// <summary>The delay of the last <see cref="Show"/>.</summary>
     public float Delay { get; private set; }
 
-    /// <summary>Builds the scene's fade (its picture is the engine's cover).</summary>
-    public static BlackDialog Create(Node? parent = null) => new Node("BlackDialog", parent).AddComponent<BlackDialog>();
+    private bool Holding => _Hold is { IsReleased: false };
 
-    protected override void OnCreate() => Instance = this;
+    /// <summary>Builds the scene's fade (its picture is the engine's cover).</summary>
+    public static BlackDialog Create(Node? parent = null)
+    {
+        var root = new Node("BlackDialog", parent);
+        root.SetActive(false);
+        return Built(new BlackDialog(root));
+    }
 
     protected override void Start()
     {
-        if (ScreenFade.Alpha > 0f && !ScreenFade.IsFading && !_Holding)
+        if (ScreenFade.Alpha > 0f && !ScreenFade.IsFading && !Holding)
         {
             // Before the first frame is marked: the clearing waits a few frames for the new screens to settle.
-            Show(true, () => Hide(true));
+            Show(true, ClearThenHide);
         }
-        else if (!_Holding)
+        else if (!Holding)
         {
             Node.SetActive(false);
         }
@@ -40,24 +52,16 @@ public sealed class BlackDialog : Dialog
         _Updated = true;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
-
-    /// <summary>Blocks input and fades: to black (<paramref name="appear"/> false) or clear; <paramref name="handler"/> runs at the end.</summary>
+    /// <summary>Holds input and fades: to black (<paramref name="appear"/> false) or clear; <paramref name="handler"/> runs at the end.</summary>
     public void Show(bool appear, Action? handler, float delay = 0f)
     {
-        if (!_Holding)
+        // Switched on first: a hold taken by a screen that is off would end at once.
+        base.Show();
+        if (!Holding)
         {
-            _Holding = true;
-            UIManager.Instance?.Block();
+            _Hold = InputHold.Take(this);
         }
 
-        base.Show();
         Delay = delay;
         if (delay <= 0f && _Updated)
         {
@@ -68,15 +72,11 @@ public sealed class BlackDialog : Dialog
         StartRoutine(PlayLater(appear, handler, delay));
     }
 
-    /// <summary>Releases the block; with <paramref name="appear"/> true the fade is put away, with false the screen stays black.</summary>
+    /// <summary>Gives input back; with <paramref name="appear"/> true the fade is put away, with false the screen stays black.</summary>
     public void Hide(bool appear)
     {
-        if (_Holding)
-        {
-            _Holding = false;
-            UIManager.Instance?.Unblock();
-        }
-
+        _Hold?.Dispose();
+        _Hold = null;
         if (appear)
         {
             ScreenFade.Set(false);
@@ -89,15 +89,10 @@ public sealed class BlackDialog : Dialog
     {
     }
 
-    protected override void OnHidden()
-    {
-        // Switched off by anything but Hide: the block it holds goes with it.
-        if (_Holding)
-        {
-            _Holding = false;
-            UIManager.Instance?.Unblock();
-        }
-    }
+    // Switched off by anything but Hide: the hold went with it.
+    protected override void OnHidden() => _Hold = null;
+
+    private void ClearThenHide() => Hide(true);
 
     private static void Play(bool appear, Action? handler)
     {
@@ -121,6 +116,4 @@ public sealed class BlackDialog : Dialog
 
         Play(appear, handler);
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

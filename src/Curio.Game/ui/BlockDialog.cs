@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Curio.Engine;
+using Curio.Engine.Animation;
 using Curio.Engine.UI;
 
 namespace Curio.Game;
@@ -12,17 +13,24 @@ namespace Curio.Game;
 /// </summary>
 public sealed class BlockDialog : Dialog
 {
-    static BlockDialog() => Statics.Register(static () => _Instance = null);
-
     public const int SortOrder = 700;
 
-    private Text _Caption = null!;
+    private readonly Text _Caption;
+    private Tween? _Countdown;
     private float _Timer;
     private int _Shown = -1;
 
-    private static BlockDialog? _Instance;
+    private BlockDialog(Node root)
+        : base(root, ScreenTransition.None())
+    {
+        // Invisible, but it takes the taps meant for the game below.
+        root.AddComponent<HitGraphic>();
+        var window = Ui.Panel(root, "Window", Place.Centre(new Vector2(820f, 250f)), Theme.BlockNote);
+        window.RaycastTarget = false;
+        _Caption = Ui.Label(window.Node, "Caption", LocalizedText.Empty, Theme.Heading.In(Theme.TextLight), Place.Stretch(40f, 24f, 40f, 24f), wrap: true);
+    }
 
-    public static BlockDialog? Instance => _Instance;
+    public static BlockDialog? Instance => Claimed<BlockDialog>();
 
     /// <summary>Seconds left.</summary>
     public float Timer => _Timer;
@@ -30,45 +38,19 @@ public sealed class BlockDialog : Dialog
     /// <summary>The caption shown.</summary>
     public string CaptionText => _Caption.Value;
 
-    /// <summary>Builds the scene's countdown on a canvas of its own (switched off).</summary>
-    public static BlockDialog Create(Node? parent = null)
-    {
-        var canvas = Ui.Canvas("BlockCanvas", SortOrder, parent);
-        var root = Ui.Stretch(canvas.Node, "BlockDialog").Node;
-
-        // Invisible, but it takes the taps meant for the game below.
-        root.AddComponent<HitGraphic>();
-        var window = Ui.Panel(root, "Window", Place.Centre(new Vector2(820f, 250f)), Theme.BackgroundDeep.WithAlpha(0.9f));
-        window.RaycastTarget = false;
-        var caption = Ui.Label(window.Node, "Caption", LocalizedText.Empty, Theme.Heading.In(Theme.TextLight), Place.Stretch(40f, 24f, 40f, 24f), wrap: true);
-
-        var dialog = root.AddComponent<BlockDialog>();
-        _Instance = dialog;
-        dialog._Caption = caption;
-        root.SetActive(false);
-        return dialog;
-    }
-
-    protected override void OnCreate() => _Instance = this;
-
-    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
+    /// <summary>Builds the scene's countdown on a canvas of its own (closed).</summary>
+    public static BlockDialog Create(Node? parent = null) =>
+        Built(new BlockDialog(Ui.ScreenRoot(Ui.Canvas("BlockCanvas", SortOrder, parent).Node, "BlockDialog")));
 
     public override void Show()
     {
         base.Show();
-        _Timer = Globals.MissBlockBan;
+        _Countdown?.Stop();
         _Shown = -1;
-        UpdateCaption();
-    }
+        SetTimer(Globals.MissBlockBan);
 
-    protected override void OnFrame()
-    {
-        _Timer = MathF.Max(_Timer - Time.DeltaTime, 0f);
-        UpdateCaption();
-        if (_Timer <= 0f)
-        {
-            Hide();
-        }
+        // On the game's clock: the pause runs out as the game's time goes.
+        _Countdown = Tweens.Float(Node, Globals.MissBlockBan, 0f, Globals.MissBlockBan, SetTimer).OnComplete(Hide);
     }
 
     /// <summary>The back key is refused: the pause runs out by itself.</summary>
@@ -76,15 +58,16 @@ public sealed class BlockDialog : Dialog
     {
     }
 
-    private void UpdateCaption()
+    private void SetTimer(float seconds)
     {
-        var seconds = (int)MathF.Ceiling(_Timer);
-        if (seconds == _Shown)
+        _Timer = MathF.Max(seconds, 0f);
+        var whole = (int)MathF.Ceiling(_Timer);
+        if (whole == _Shown)
         {
             return;
         }
 
-        _Shown = seconds;
-        _Caption.Value = string.Format(CultureInfo.InvariantCulture, Localization.Get(StringName.HogContinue), seconds);
+        _Shown = whole;
+        _Caption.Value = string.Format(CultureInfo.InvariantCulture, Localization.Get(StringName.HogContinue), whole);
     }
 }

@@ -31,6 +31,7 @@ public class Dialog : Behaviour
     private TransitionState _State = TransitionState.Hidden;
     private InputHold? _Hold;
     private bool _Asked;
+    private bool _OpenOnWake;
 
     static Dialog() => Statics.Register(static () => _Claimed.Clear());
 
@@ -198,6 +199,13 @@ public class Dialog : Behaviour
         }
 
         UIManager.Instance?.Opened(this);
+        if (_OpenOnWake)
+        {
+            _OpenOnWake = false;
+            _Hold ??= InputHold.Take(this);
+            _Transition.Open(this);
+        }
+
         OnShown();
     }
 
@@ -256,6 +264,13 @@ public class Dialog : Behaviour
             return;
         }
 
+        if (!IsActiveAndEnabled)
+        {
+            // Asked while its scene is still being built: it opens when it wakes, with the scene's input to hold.
+            _OpenOnWake = true;
+            return;
+        }
+
         _Hold ??= InputHold.Take(this);
         _Transition.Open(this);
     }
@@ -263,6 +278,12 @@ public class Dialog : Behaviour
     /// <summary>Closes with the transition played backward; then the dialog is off and <see cref="HidedEvent"/> is raised.</summary>
     public virtual void Close()
     {
+        if (_OpenOnWake)
+        {
+            HideNow();
+            return;
+        }
+
         switch (_State)
         {
             case TransitionState.Showing:
@@ -287,6 +308,7 @@ public class Dialog : Behaviour
     private void HideNow()
     {
         _Asked = true;
+        _OpenOnWake = false;
         ReleaseHold();
         _State = TransitionState.Hidden;
         Node.SetActive(false);

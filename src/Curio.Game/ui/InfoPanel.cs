@@ -7,25 +7,29 @@ namespace Curio.Game;
 /// <summary>A small note of the top bar (what stars are for, lives are full), opened under the group it explains.</summary>
 public sealed class InfoPanel : BasePanel
 {
-    public Text Caption = null!;
+    public readonly Text Caption;
 
     /// <summary>Where the note's window goes (below the group it explains); the screen centre when not set.</summary>
-    public RectTransform? Anchor;
+    public readonly RectTransform? Anchor;
 
     /// <summary>The note's window.</summary>
-    public RectTransform WindowRT = null!;
+    public readonly RectTransform WindowRT;
 
-    /// <summary>Builds a note named <paramref name="name"/> under the bar's panel layer (switched off).</summary>
-    public static InfoPanel Create(Node parent, string name)
+    private InfoPanel(Node root, RectTransform? anchor)
+        : base(root)
     {
-        var panel = Ui.Stretch(parent, name).Node;
-        var window = Ui.Panel(panel, "Window", Place.Centre(new Vector2(760f, 230f)), Theme.Panel);
-        var caption = Ui.Label(window.Node, "Caption", LocalizedText.Empty, Theme.Body.In(Theme.Ink), Place.Stretch(50f, 24f, 50f, 24f), wrap: true);
-        var info = panel.AddComponent<InfoPanel>();
-        info.Caption = caption;
-        info.WindowRT = window.RectTransform;
-        return info;
+        Anchor = anchor;
+        var window = Ui.Panel(root, "Window", Place.Centre(new Vector2(760f, 230f)), Theme.Panel);
+        WindowRT = window.RectTransform;
+        Caption = Ui.Label(window.Node, "Caption", LocalizedText.Empty, Theme.Body.In(Theme.Ink), Place.Stretch(50f, 24f, 50f, 24f), wrap: true);
     }
+
+    // A bar has a note for each of several groups: they are not one screen of the scene.
+    protected override bool HasInstance => false;
+
+    /// <summary>Builds a note named <paramref name="name"/> under the bar's panel layer, closed, hung under <paramref name="anchor"/>.</summary>
+    public static InfoPanel Create(Node parent, string name, RectTransform? anchor = null) =>
+        Built(new InfoPanel(Ui.ScreenRoot(parent, name), anchor));
 
     /// <summary>Sets the note's text.</summary>
     public void Setup(StringName name) => Caption.Value = Localization.Get(name);
@@ -33,15 +37,9 @@ public sealed class InfoPanel : BasePanel
     public override void Show()
     {
         base.Show();
-        if (Anchor != null && Node.GetComponentInParent<Canvas>() is { } canvas)
+        if (Anchor != null)
         {
-            // Just below the group it explains, kept inside the screen.
-            var anchorRect = Anchor.ScreenRect;
-            var point = canvas.ScreenToCanvas(new Vector2(anchorRect.x + (anchorRect.width / 2f), anchorRect.y));
-            var half = canvas.Size / 2f;
-            var size = WindowRT.SizeDelta;
-            var x = Math.Clamp(point.X, -half.X + (size.X / 2f) + 20f, half.X - (size.X / 2f) - 20f);
-            WindowRT.AnchoredPosition = new Vector2(x, point.Y - (size.Y / 2f) - 24f);
+            PlaceBelow.Hang(WindowRT, Anchor, gap: 24f, margin: 20f);
         }
     }
 
@@ -50,8 +48,7 @@ public sealed class InfoPanel : BasePanel
     /// <summary>Closes the note.</summary>
     public void OnClose()
     {
-        var top = TopDialog.Instance;
-        if (top == null || !IsVisible || IsClosing)
+        if (!IsVisible || IsClosing || Lookup.Of(TopDialog.Instance) is not { } top)
         {
             return;
         }

@@ -9,47 +9,33 @@ namespace Curio.Game;
 /// The information window of the options: the game's terms of use and privacy policy, each opened in the system
 /// browser. It opens and closes with the dialogs' animation and raises <see cref="Dialog.HidedEvent"/> when gone.
 /// </summary>
-public sealed class InformationDialog : DialogAnimated
+public sealed class InformationDialog : Dialog
 {
-    static InformationDialog() => Statics.Register(static () => _Instance = null);
-
+    private static readonly Vector2 WindowSize = new(900f, 560f);
     private static readonly Vector2 LinkSize = new(620f, 104f);
 
-    private Text _Title = null!;
-    private AutoscaleText _CaptionTermsOfUse = null!;
-    private AutoscaleText _CaptionPrivacyPolicy = null!;
+    private readonly Text _Title;
+    private readonly AutoscaleText _CaptionTermsOfUse;
+    private readonly AutoscaleText _CaptionPrivacyPolicy;
 
-    private static InformationDialog? _Instance;
-
-    public static InformationDialog? Instance => _Instance;
-
-    /// <summary>Builds the dialog under <paramref name="parent"/> (a canvas), switched off.</summary>
-    public static InformationDialog Create(Node parent)
+    private InformationDialog(Node root)
+        : base(root, ScreenTransition.Pop())
     {
-        InformationDialog? self = null;
-        var frame = PanelFrame.Build(parent, "InformationDialog", new Vector2(900f, 560f), () => self?.OnClose());
-        var dim = Ui.Stretch(frame.Panel, "Backdrop").Node.AddComponent<Image>();
-        dim.Color = Theme.Dim;
-        dim.Node.SetAsFirstSibling();
-        dim.Node.AddComponent<HitGraphic>();
+        // The dim takes the taps beside the window, so nothing under it is reached.
+        Ui.Dim(root).Node.AddComponent<HitGraphic>();
+        var (window, title, _) = Ui.ClosableWindow(root, WindowSize, OnClose);
+        _Title = title;
 
-        var links = Ui.Column(frame.Window, "Links", Place.Stretch(60f, 50f, 60f, PanelFrame.TitleBarHeight + 30f), Theme.Spacing, Anchor.Centre);
-        var (_, terms) = PanelFrame.CaptionButton(links.Node, "TermsOfUse", ButtonStyle.Secondary, () => self?.OpenLink(StringName.TermOfUseLink), Place.Centre(LinkSize));
-        var (_, privacy) = PanelFrame.CaptionButton(links.Node, "PrivacyPolicy", ButtonStyle.Secondary, () => self?.OpenLink(StringName.PrivacyPolicyLink), Place.Centre(LinkSize));
-
-        var dialog = frame.Panel.AddComponent<InformationDialog>();
-        _Instance = dialog;
-        self = dialog;
-        dialog._Title = frame.Title;
-        dialog._CaptionTermsOfUse = terms;
-        dialog._CaptionPrivacyPolicy = privacy;
-        frame.Panel.SetActive(false);
-        return dialog;
+        var links = Ui.Column(window, "Links", Place.Stretch(60f, 50f, 60f, PanelFrame.TitleBarHeight + 30f), Theme.Spacing, Anchor.Centre);
+        (_, _CaptionTermsOfUse) = PanelFrame.CaptionButton(links.Node, "TermsOfUse", ButtonStyle.Secondary, OpenTermsOfUse, Place.Centre(LinkSize));
+        (_, _CaptionPrivacyPolicy) = PanelFrame.CaptionButton(links.Node, "PrivacyPolicy", ButtonStyle.Secondary, OpenPrivacyPolicy, Place.Centre(LinkSize));
     }
 
-    protected override void OnCreate() => _Instance = this;
+    public static InformationDialog? Instance => Claimed<InformationDialog>();
 
-    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
+    /// <summary>Builds the dialog under <paramref name="parent"/> (a canvas), closed.</summary>
+    public static InformationDialog Create(Node parent) =>
+        Built(new InformationDialog(Ui.ScreenRoot(parent, "InformationDialog")));
 
     public override void Show()
     {
@@ -73,7 +59,11 @@ public sealed class InformationDialog : DialogAnimated
         Close();
     }
 
-    private void OpenLink(StringName link)
+    private void OpenTermsOfUse() => OpenLink(StringName.TermOfUseLink);
+
+    private void OpenPrivacyPolicy() => OpenLink(StringName.PrivacyPolicyLink);
+
+    private static void OpenLink(StringName link)
     {
         Sound.Click();
         var url = Localization.Get(link);

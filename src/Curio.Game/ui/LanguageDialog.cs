@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curio.Engine;
-using Curio.Engine.Logging;
 using Curio.Engine.UI;
 
 namespace Curio.Game;
@@ -9,15 +8,19 @@ namespace Curio.Game;
 /// The choice of language: the seven languages of the game, each named in its own language, the current one marked.
 /// Choosing one fades to black and builds the map again in it, so every text on screen follows.
 /// </summary>
-public sealed class LanguageDialog : DialogAnimated
+public sealed class LanguageDialog : Dialog
 {
     /// <summary>The languages offered, in <see cref="LanguageType"/> order.</summary>
     public static readonly LanguageType[] Offered =
         [LanguageType.En, LanguageType.Ru, LanguageType.Fr, LanguageType.PtBr, LanguageType.EsEu, LanguageType.De, LanguageType.It];
 
+    /// <summary>Above the scene's screens, under the message box.</summary>
+    public const int SortOrder = 200;
+
+    private static readonly Vector2 _WindowSize = new(1040f, 680f);
     private static readonly Vector2 _ButtonSize = new(440f, 100f);
 
-    public Text title = null!;
+    public readonly Text title;
 
     /// <summary>The name of each offered language, in <see cref="Offered"/> order.</summary>
     public readonly List<Text> captions = new();
@@ -26,74 +29,42 @@ public sealed class LanguageDialog : DialogAnimated
     public readonly List<Image> backButtons = new();
 
     /// <summary>The colour marking the current language's button.</summary>
-    public Color selectedSprite = Theme.Gold;
+    public readonly Color selectedSprite = Theme.Gold;
 
-    private Color _Normal = Theme.PanelShade;
-    private bool _Asked;
+    private readonly Color _Normal = Theme.PanelShade;
 
-    public static LanguageDialog? Instance { get; private set; }
+    // Held from the choice until the map is built again, so nothing else is tapped meanwhile.
+    private InputHold? _Hold;
 
-    /// <summary>Builds the dialog (hidden) on a canvas of its own above the scene's screens.</summary>
-    public static LanguageDialog Create(Node? parent = null)
+    private LanguageDialog(Node root)
+        : base(root, ScreenTransition.Pop())
     {
-        var canvas = Ui.Canvas("LanguageCanvas", 200, parent);
-        var root = Ui.Stretch(canvas.Node, "LanguageDialog").Node;
-        var dim = Ui.Stretch(root, "Backdrop").Node.AddComponent<Image>();
-        dim.Color = new Color(0.05f, 0.03f, 0.08f, 0.62f);
-        LanguageDialog? self = null;
-        var frame = PanelFrame.Build(root, "Panel", new Vector2(1040f, 680f), () => self?.OnClose());
+        Ui.Dim(root);
+        var frame = PanelFrame.Build(root, "Panel", _WindowSize, OnClose);
+        title = frame.Title;
         var grid = Ui.Grid(frame.Window, "Languages", Place.Stretch(60f, 50f, 60f, PanelFrame.TitleBarHeight + 40f), _ButtonSize, 2, Theme.Spacing, Anchor.Top);
-        var captions = new List<Text>();
-        var faces = new List<Image>();
         foreach (var language in Offered)
         {
-            var lang = language;
-            var face = Ui.Panel(grid.Node, language.ToString(), Place.Centre(_ButtonSize), Theme.PanelShade);
+            var face = Ui.Panel(grid.Node, language.ToString(), Place.Centre(_ButtonSize), _Normal);
             var button = face.Node.AddComponent<Button>();
             button.TargetGraphic = face;
-            button.HighlightedColor = new Color(1.08f, 1.08f, 1.08f, 1f);
-            button.PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f);
-            button.OnClick += () => self?.ApplyLanguage(lang);
+            Theme.PressColors(button);
+            var choice = language;
+            button.OnClick += () => ApplyLanguage(choice);
             captions.Add(Ui.Label(face.Node, "Caption", LocalizedText.Empty, Theme.ButtonText, Place.Stretch(24f, 8f, 24f, 8f)));
-            faces.Add(face);
-        }
-
-        self = root.AddComponent<LanguageDialog>();
-        self.title = frame.Title;
-        self.captions.AddRange(captions);
-        self.backButtons.AddRange(faces);
-        return self;
-    }
-
-    protected override void OnCreate()
-    {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            Log.Error("LanguageDialog::Instance already created");
-        }
-
-        Instance = this;
-
-        // Created closed; in a scene built over frames this runs when the dialog first goes live, which may be the
-        // very Show that switched it on: that request stands.
-        if (!_Asked)
-        {
-            Hide();
+            backButtons.Add(face);
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    public static LanguageDialog? Instance => Claimed<LanguageDialog>();
+
+    /// <summary>Builds the dialog (closed) on a canvas of its own above the scene's screens.</summary>
+    public static LanguageDialog Create(Node? parent = null) =>
+        Built(new LanguageDialog(Ui.ScreenRoot(Ui.Canvas("LanguageCanvas", SortOrder, parent).Node, "LanguageDialog")));
 
     /// <summary>Opens the dialog with the names filled in and the current language marked.</summary>
     public override void Show()
     {
-        _Asked = true;
         base.Show();
         title.Value = Localization.Get(StringName.Language);
         var current = Profile.LanguageIndex;
@@ -108,12 +79,11 @@ public sealed class LanguageDialog : DialogAnimated
     public void ApplyLanguage(LanguageType language)
     {
         Sound.Click();
-        UIManager.Instance?.Block();
+        _Hold ??= InputHold.Take(this);
 
         // The record keeps the choice; it is written with the record's next save.
         Profile.LanguageIndex = language;
-        var black = BlackDialog.Instance;
-        if (black == null || black.IsDestroyed)
+        if (Lookup.Of(BlackDialog.Instance) is not { } black)
         {
             Reload();
             return;
@@ -126,9 +96,10 @@ public sealed class LanguageDialog : DialogAnimated
         });
     }
 
-    private static void Reload()
+    private void Reload()
     {
-        UIManager.Instance?.Unblock();
+        _Hold?.Dispose();
+        _Hold = null;
         CleanupLoader.LoadLobby(false, false);
     }
 
@@ -145,6 +116,4 @@ public sealed class LanguageDialog : DialogAnimated
         Sound.Click();
         Close();
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -12,70 +12,42 @@ namespace Curio.Game;
 /// </summary>
 public sealed class LifePanel : BasePanel
 {
-    public Text Title = null!;
-    public Text LifeDescription = null!;
-    public Text LifeTimer = null!;
-    public Text Count = null!;
-    public AutoscaleText AdCaption = null!;
-    public AutoscaleText BuyCaption = null!;
-    public Button AdButton = null!;
-    public Button BuyButton = null!;
+    public readonly Text Title;
+    public readonly Text LifeDescription;
+    public readonly Text LifeTimer;
+    public readonly Text Count;
+    public readonly AutoscaleText AdCaption;
+    public readonly AutoscaleText BuyCaption;
+    public readonly Button AdButton;
+    public readonly Button BuyButton;
 
-    public static LifePanel? Instance { get; private set; }
-
-    /// <summary>Builds the panel (hidden) under the bar's panel layer.</summary>
-    public static LifePanel Create(Node parent)
+    private LifePanel(Node root)
+        : base(root)
     {
-        LifePanel? self = null;
-        var frame = PanelFrame.Build(parent, "Life", new Vector2(940f, 660f), () => self?.OnClose());
-        var body = Ui.Column(frame.Window, "Body", Place.Stretch(60f, 50f, 60f, PanelFrame.TitleBarHeight + 30f), Theme.Spacing, Anchor.Top);
+        var (window, title) = Ui.PanelWindow(root, new Vector2(940f, 660f), OnClose);
+        Title = title;
+        var body = Ui.Column(window, "Body", Place.Stretch(60f, 50f, 60f, PanelFrame.TitleBarHeight + 30f), Theme.Spacing, Anchor.Top);
         var heart = PanelFrame.Icon(body.Node, "Heart", UiIcons.Resource(VoyageResourceName.Life), Theme.Danger, Place.Centre(new Vector2(160f, 160f)));
-        var count = Ui.Label(heart.Node, "Count", LocalizedText.Empty, Theme.Number.In(Theme.TextLight), Place.Stretch(10f, 20f, 10f, 20f));
-        var description = Ui.Label(body.Node, "LifeDescription", StringName.NextLifeIn, Theme.Body, Place.Centre(new Vector2(820f, 50f)));
-        var timer = Ui.Label(body.Node, "LifeTimer", LocalizedText.Empty, Theme.Number, Place.Centre(new Vector2(820f, 64f)));
+        Count = Ui.Label(heart.Node, "Count", LocalizedText.Empty, Theme.Number.In(Theme.TextLight), Place.Stretch(10f, 20f, 10f, 20f));
+        LifeDescription = Ui.Label(body.Node, "LifeDescription", StringName.NextLifeIn, Theme.Body, Place.Centre(new Vector2(820f, 50f)));
+        LifeTimer = Ui.Label(body.Node, "LifeTimer", LocalizedText.Empty, Theme.Number, Place.Centre(new Vector2(820f, 64f)));
         var row = Ui.Row(body.Node, "Buttons", Place.Centre(new Vector2(820f, 110f)), Theme.Spacing * 2f);
-        var buy = PanelFrame.CaptionButton(row.Node, "Buy", ButtonStyle.Primary, () => self?.OnBuy(), Place.Centre(new Vector2(380f, 110f)));
-        var ad = PanelFrame.CaptionButton(row.Node, "Ad", ButtonStyle.Secondary, () => self?.OnAd(), Place.Centre(new Vector2(380f, 110f)));
-        ad.Button.Node.SetActive(false);
-        self = frame.Panel.AddComponent<LifePanel>();
-
-        // Registered by its builder too: in a scene built over frames a panel closed before it went live is only
-        // woken when first shown, and the screens that set it up reach it before that.
-        Instance = self;
-        self.Title = frame.Title;
-        self.Count = count;
-        self.LifeDescription = description;
-        self.LifeTimer = timer;
-        self.BuyButton = buy.Button;
-        self.BuyCaption = buy.Caption;
-        self.AdButton = ad.Button;
-        self.AdCaption = ad.Caption;
-        self.SetTexts();
-        return self;
+        (BuyButton, BuyCaption) = PanelFrame.CaptionButton(row.Node, "Buy", ButtonStyle.Primary, OnBuy, Place.Centre(new Vector2(380f, 110f)));
+        (AdButton, AdCaption) = PanelFrame.CaptionButton(row.Node, "Ad", ButtonStyle.Secondary, OnAd, Place.Centre(new Vector2(380f, 110f)));
+        AdButton.Node.SetActive(false);
+        SetTexts();
     }
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
-        {
-            Log.Error("LifePanel::Instance already created");
-        }
-
-        Instance = this;
-        Bind<Action<int, int, string?, string?>>(h => Profile.ChangedLivesEvent += h, h => Profile.ChangedLivesEvent -= h, ChangedLivesHandler);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    public static LifePanel? Instance => Claimed<LifePanel>();
 
     /// <summary>Whether the free life for a video is on offer now.</summary>
     public static bool AdAvailable => AdsManager.IsRewardedReady && Profile.Data.NextLifeAdTimer == 0;
+
+    /// <summary>Builds the panel (closed) under the bar's panel layer.</summary>
+    public static LifePanel Create(Node parent) => Built(new LifePanel(Ui.ScreenRoot(parent, "Life")));
+
+    protected override void OnCreate() =>
+        Bind<Action<int, int, string?, string?>>(h => Profile.ChangedLivesEvent += h, h => Profile.ChangedLivesEvent -= h, ChangedLivesHandler);
 
     private void SetTexts()
     {
@@ -107,7 +79,7 @@ public sealed class LifePanel : BasePanel
     private void UpdateAdButton()
     {
         var show = AdAvailable;
-        if (AdButton != null && AdButton.Node.ActiveSelf != show)
+        if (AdButton.Node.ActiveSelf != show)
         {
             // The row centres the buy button alone, or the two side by side.
             AdButton.Node.SetActive(show);
@@ -140,7 +112,7 @@ public sealed class LifePanel : BasePanel
         if (Profile.Coins < cost)
         {
             Sound.Click();
-            TopDialog.Instance?.ShowPanel(TopDialog.PanelType.Shop, true, false);
+            Lookup.Of(TopDialog.Instance)?.ShowPanel(TopDialog.PanelType.Shop, true, false);
             return;
         }
 
@@ -169,8 +141,7 @@ public sealed class LifePanel : BasePanel
     /// <summary>Closes the panel: in a game only the panel, elsewhere the bar it was opened on.</summary>
     public void OnClose()
     {
-        var top = TopDialog.Instance;
-        if (top == null || !IsVisible || IsClosing)
+        if (!IsVisible || IsClosing || Lookup.Of(TopDialog.Instance) is not { } top)
         {
             return;
         }
@@ -185,6 +156,4 @@ public sealed class LifePanel : BasePanel
             top.ClosePanelFromLobby(TopDialog.PanelType.Life);
         }
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

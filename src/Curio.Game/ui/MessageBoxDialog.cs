@@ -1,6 +1,5 @@
 using Curio.Engine;
 using Curio.Engine.Platform;
-using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
 namespace Curio.Game;
@@ -15,23 +14,22 @@ namespace Curio.Game;
 /// OK stays until it is answered. A tap on the dimmed backdrop around it counts as OK when there is no close button
 /// and the caller allowed it. A box shown over a running game pauses it with <see cref="PauseOnShow"/>.
 /// </remarks>
-public sealed partial class MessageBoxDialog : DialogAnimated
+public sealed partial class MessageBoxDialog : Dialog
 {
-    static MessageBoxDialog() => Statics.Register(static () => _Instance = null);
-
     /// <summary>Message size in the callers' scale, where 30 is the body text of the game.</summary>
     public const int DefaultFontSize = 30;
 
-    private Text _Title = null!;
-    private Node _TitleBar = null!;
-    private Text _Message = null!;
-    private Button _OkButton = null!;
-    private AutoscaleText _OkCaption = null!;
-    private Button _CloseButton = null!;
-    private Button _RedCancelButton = null!;
-    private AutoscaleText _RedCancelCaption = null!;
-    private Image _Icon = null!;
-    private Node _IconBorder = null!;
+    private readonly Text _Title;
+    private readonly Node _TitleBar;
+    private readonly Text _Message;
+    private readonly Button _OkButton;
+    private readonly AutoscaleText _OkCaption;
+    private readonly Button _CloseButton;
+    private readonly Button _RedCancelButton;
+    private readonly AutoscaleText _RedCancelCaption;
+    private readonly Node _IconFrame;
+    private readonly Image _Icon;
+    private readonly Node _IconBorder;
 
     private string _Url = string.Empty;
     private Action<bool>? _Callback;
@@ -43,9 +41,7 @@ public sealed partial class MessageBoxDialog : DialogAnimated
     private bool _AllowFullscreenOK = true;
     private bool _PausedGame;
 
-    private static MessageBoxDialog? _Instance;
-
-    public static MessageBoxDialog? Instance => _Instance;
+    public static MessageBoxDialog? Instance => Claimed<MessageBoxDialog>();
 
     /// <summary>Pause a running game while the box is shown.</summary>
     public bool PauseOnShow { get; set; } = true;
@@ -65,62 +61,42 @@ public sealed partial class MessageBoxDialog : DialogAnimated
     /// <summary>The address the link variant opens.</summary>
     public string Url => _Url;
 
-    protected override void OnCreate() => _Instance = this;
-
-    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
-
-    /// <summary>
-    /// Shows the box. An empty <paramref name="title"/> hides the title bar and an empty <paramref name="ok"/> the OK
-    /// button; <paramref name="cancel"/> offers the close button and <paramref name="redCancel"/> the red cancel
-    /// button (captioned <paramref name="redCancelCaption"/> when given). <paramref name="fixedWidth"/> is accepted
-    /// for callers that pass it and changes nothing: the box always has the width of its layout.
-    /// </summary>
-    public void Show(
-        string title,
-        string ok,
-        string message,
-        Action<bool>? callback,
-        bool cancel = false,
-        Sprite? iconSprite = null,
-        bool border = true,
-        int fontSize = DefaultFontSize,
-        bool fixedWidth = false,
-        bool allowFullscreenOK = true,
-        bool redCancel = false,
-        string? redCancelCaption = null)
+    /// <summary>Shows the box as <paramref name="options"/> say; the box's earlier answer, if it was closing on one, is delivered first.</summary>
+    public void Show(MessageBoxOptions options)
     {
-        _ = fixedWidth;
+        ArgumentNullException.ThrowIfNull(options);
 
         // A box re-shown while it was closing on an answer: that answer still reaches its caller, first.
         FlushPendingAnswer();
         base.Show();
-        _AllowFullscreenOK = allowFullscreenOK;
+        _AllowFullscreenOK = options.AllowFullscreenOK;
 
-        _Title.Value = title ?? string.Empty;
-        _TitleBar.SetActive(!string.IsNullOrEmpty(title));
+        _Title.Value = options.Title ?? string.Empty;
+        _TitleBar.SetActive(!string.IsNullOrEmpty(options.Title));
 
-        _OkButton.Node.SetActive(!string.IsNullOrEmpty(ok));
-        _OkCaption.text = ok ?? string.Empty;
+        _OkButton.Node.SetActive(!string.IsNullOrEmpty(options.Ok));
+        _OkCaption.text = options.Ok ?? string.Empty;
 
-        _Icon.Node.Parent!.SetActive(iconSprite != null);
-        if (iconSprite != null)
+        _IconFrame.SetActive(options.Icon != null);
+        if (options.Icon != null)
         {
-            _Icon.Sprite = iconSprite;
+            _Icon.Sprite = options.Icon;
         }
 
-        _IconBorder.SetActive(border);
+        _IconBorder.SetActive(options.IconBorder);
 
-        _Message.Value = message ?? string.Empty;
-        ApplyMessageSize(fontSize);
+        _Message.Value = options.Message ?? string.Empty;
+        ApplyMessageSize(options.FontSize);
 
-        _Callback = callback;
-        _Cancel = cancel;
-        _CloseButton.Node.SetActive(cancel);
-        _RedCancel = redCancel;
-        _RedCancelButton.Node.SetActive(redCancel);
-        _RedCancelCaption.text = !string.IsNullOrEmpty(redCancelCaption) ? redCancelCaption : Localization.Get(StringName.ConfirmationButtonCancel);
+        _Callback = options.Callback;
+        _Cancel = options.CloseButton;
+        _CloseButton.Node.SetActive(options.CloseButton);
+        _RedCancel = options.RedCancelButton;
+        _RedCancelButton.Node.SetActive(options.RedCancelButton);
+        _RedCancelCaption.text = !string.IsNullOrEmpty(options.RedCancelCaption) ? options.RedCancelCaption : Localization.Get(StringName.ConfirmationButtonCancel);
 
-        if (PauseOnShow && !_PausedGame && LocationAPI.Instance?.GameDialog is IGamePause game && game.IsPlay())
+        // Only a level has a game to pause; elsewhere the box pauses nothing.
+        if (PauseOnShow && !_PausedGame && LocationAPI.Instance is { GameDialog: IGamePause game } && game.IsPlay())
         {
             game.Pause(true);
             _PausedGame = true;
@@ -131,22 +107,31 @@ public sealed partial class MessageBoxDialog : DialogAnimated
     public void Show(StringName text, StringName ok, StringName link)
     {
         _Url = Localization.Get(link);
-        Show(string.Empty, Localization.Get(ok), Localization.Get(text), answer =>
+        Show(new MessageBoxOptions
         {
-            if (answer)
-            {
-                OpenUrl(_Url);
-            }
-        }, cancel: true);
+            Ok = Localization.Get(ok),
+            Message = Localization.Get(text),
+            Callback = OpenLinkOnOk,
+            CloseButton = true,
+        });
     }
 
     /// <summary>No video is ready to watch.</summary>
-    public void ShowNoVideo(Action<bool>? callback) =>
-        Show(Localization.Get(StringName.VideoCaption), Localization.Get(StringName.VideoButton), Localization.Get(StringName.VideoMessage), callback);
+    public void ShowNoVideo(Action<bool>? callback) => Show(new MessageBoxOptions
+    {
+        Title = Localization.Get(StringName.VideoCaption),
+        Ok = Localization.Get(StringName.VideoButton),
+        Message = Localization.Get(StringName.VideoMessage),
+        Callback = callback,
+    });
 
     /// <summary>A video was left before its end, so it gives nothing.</summary>
-    public void ShowSkipVideo(Action<bool>? callback) =>
-        Show(string.Empty, Localization.Get(StringName.VideoButton), Localization.Get(StringName.VideoNoRewardMessage), callback);
+    public void ShowSkipVideo(Action<bool>? callback) => Show(new MessageBoxOptions
+    {
+        Ok = Localization.Get(StringName.VideoButton),
+        Message = Localization.Get(StringName.VideoNoRewardMessage),
+        Callback = callback,
+    });
 
     /// <summary>The OK button: closes the box, then answers true.</summary>
     public void OnOK() => Answer(true);
@@ -234,10 +219,20 @@ public sealed partial class MessageBoxDialog : DialogAnimated
         if (_PausedGame)
         {
             _PausedGame = false;
-            if (LocationAPI.Instance?.GameDialog is IGamePause game)
+
+            // The level that was paused may have gone meanwhile; then there is nothing to resume.
+            if (LocationAPI.Instance is { GameDialog: IGamePause game })
             {
                 game.Pause(false);
             }
+        }
+    }
+
+    private void OpenLinkOnOk(bool answer)
+    {
+        if (answer)
+        {
+            OpenUrl(_Url);
         }
     }
 

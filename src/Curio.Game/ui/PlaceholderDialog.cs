@@ -13,19 +13,14 @@ public sealed class PlaceholderDialog : Dialog
 {
     public const float PanelWidth = 1100f;
 
-    private Action? _Back;
-    private RectTransform _Content = null!;
+    private readonly Action? _Back;
+    private readonly RectTransform _Content;
 
-    /// <summary>The column under the line, where a screen adds its facts.</summary>
-    public RectTransform Content => _Content;
-
-    /// <summary>Builds the screen on <paramref name="root"/> (a scene's canvas).</summary>
-    public static PlaceholderDialog Create(Node root, LocalizedText title, LocalizedText line, params PlaceholderAction[] actions)
+    private PlaceholderDialog(Node root, LocalizedText title, LocalizedText line, PlaceholderAction[] actions)
+        : base(root, ScreenTransition.None(), startsOpen: true)
     {
-        ArgumentNullException.ThrowIfNull(actions);
-        var screen = Ui.Stretch(root, "Screen").Node;
-        Ui.Backdrop(screen, "Backdrop", Theme.Background);
-        var panel = Ui.Panel(screen, "Panel", Place.Centre(new Vector2(PanelWidth, 620f)), Theme.Panel);
+        Ui.Backdrop(root, "Backdrop", Theme.Background);
+        var panel = Ui.Panel(root, "Panel", Place.Centre(new Vector2(PanelWidth, 620f)), Theme.Panel);
         var column = panel.Node.AddComponent<VerticalLayout>();
         column.Padding = Padding.All(Theme.PanelPadding);
         column.Spacing = Theme.Spacing;
@@ -34,23 +29,31 @@ public sealed class PlaceholderDialog : Dialog
         var inner = PanelWidth - (2f * Theme.PanelPadding);
         Ui.Label(panel.Node, "Title", title, Theme.Title, Place.Centre(new Vector2(inner, 100f)));
         Ui.Label(panel.Node, "Line", line, Theme.Body, Place.Centre(new Vector2(inner, 100f)), wrap: true);
-        var content = Ui.Column(panel.Node, "Content", Place.Centre(new Vector2(inner, 0f)), alignment: Anchor.Top, fit: LayoutFit.Height);
+        _Content = Ui.Column(panel.Node, "Content", Place.Centre(new Vector2(inner, 0f)), alignment: Anchor.Top, fit: LayoutFit.Height).RectTransform;
         var row = Ui.Row(panel.Node, "Buttons", Place.Centre(new Vector2(inner, 0f)), padding: Padding.Symmetric(0f, 10f), fit: LayoutFit.Height);
 
         // Buttons share the row's width and never grow past the theme's size.
         var width = MathF.Min(Theme.ButtonSizeDefault.X, (inner - ((actions.Length - 1) * Theme.Spacing)) / Math.Max(1, actions.Length));
-        var dialog = screen.AddComponent<PlaceholderDialog>();
         foreach (var action in actions)
         {
             Ui.Button(row.Node, action.Name, action.Caption, action.Style, action.OnClick, Place.Centre(new Vector2(width, Theme.ButtonSizeDefault.Y)));
             if (action.IsBack)
             {
-                dialog._Back = action.OnClick;
+                _Back = action.OnClick;
             }
         }
+    }
 
-        dialog._Content = content.RectTransform;
-        return dialog;
+    public static PlaceholderDialog? Instance => Claimed<PlaceholderDialog>();
+
+    /// <summary>The column under the line, where a screen adds its facts.</summary>
+    public RectTransform Content => _Content;
+
+    /// <summary>Builds the screen on <paramref name="root"/> (a scene's canvas), open.</summary>
+    public static PlaceholderDialog Create(Node root, LocalizedText title, LocalizedText line, params PlaceholderAction[] actions)
+    {
+        ArgumentNullException.ThrowIfNull(actions);
+        return Built(new PlaceholderDialog(Ui.ScreenRoot(root, "Screen"), title, line, actions));
     }
 
     /// <summary>A fact of the screen: a caption and a number that follows an observable value while the screen lives.</summary>

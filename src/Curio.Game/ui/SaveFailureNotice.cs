@@ -20,12 +20,22 @@ public sealed class SaveFailureNotice : Dialog
 
     static SaveFailureNotice() => Statics.Register(ResetStatics);
 
-    public static SaveFailureNotice? Instance { get; private set; }
+    private SaveFailureNotice(Node root, string folder, string reason)
+        : base(root, ScreenTransition.None(), startsOpen: true)
+    {
+        Ui.Label(root, "Title", StringName.SaveFailedTitle, Theme.Heading, Place.Top(new Vector2(1120, 90), new Vector2(0, -40)));
+        var text = LocalizedText.FromData(string.Format(CultureInfo.CurrentCulture, Localization.Get(StringName.SaveFailedMessage), folder, reason));
+        Ui.Label(root, "Message", text, Theme.Body, Place.Centre(new Vector2(1120, 300), new Vector2(0, 30)), wrap: true);
+        Ui.Button(root, "OK", StringName.OK, ButtonStyle.Primary, CloseDialog, Place.Bottom(Theme.ButtonSizeDefault, new Vector2(0, 50)));
+    }
+
+    public static SaveFailureNotice? Instance => Claimed<SaveFailureNotice>();
 
     /// <summary>Shows the box for a failed save, unless it was shown already since the last save that worked.</summary>
     public static void Show(string folder, string reason)
     {
-        if (_Shown)
+        // A box still open from an earlier failure already says it: one is enough.
+        if (_Shown || Instance != null)
         {
             return;
         }
@@ -41,31 +51,15 @@ public sealed class SaveFailureNotice : Dialog
     {
         var canvas = Ui.Canvas("SaveFailureNotice", SortOrder);
         SceneManager.DontDestroyOnLoad(canvas.Node);
-        var shade = Ui.Backdrop(canvas.Node, "Shade", new Color(0f, 0f, 0f, 0.55f));
-        shade.RaycastTarget = true;
+
+        // The shade takes every tap, so the screen under the box waits for OK.
+        Ui.Backdrop(canvas.Node, "Shade", Theme.NoticeShade).RaycastTarget = true;
         var panel = Ui.Panel(canvas.Node, "Panel", Place.Centre(new Vector2(1240, 620)), Theme.Panel);
-        Ui.Label(panel.Node, "Title", StringName.SaveFailedTitle, Theme.Heading, Place.Top(new Vector2(1120, 90), new Vector2(0, -40)));
-        var text = LocalizedText.FromData(string.Format(CultureInfo.CurrentCulture, Localization.Get(StringName.SaveFailedMessage), folder, reason));
-        Ui.Label(panel.Node, "Message", text, Theme.Body, Place.Centre(new Vector2(1120, 300), new Vector2(0, 30)), wrap: true);
-        var notice = panel.Node.AddComponent<SaveFailureNotice>();
-        Ui.Button(panel.Node, "OK", StringName.OK, ButtonStyle.Primary, notice.CloseDialog, Place.Bottom(Theme.ButtonSizeDefault, new Vector2(0, 50)));
-    }
-
-    protected override void OnCreate() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        panel.Node.SetActive(false);
+        Built(new SaveFailureNotice(panel.Node, folder, reason));
     }
 
     public override void CloseDialog() => Destroy(Node.Root);
 
-    internal static void ResetStatics()
-    {
-        _Shown = false;
-        Instance = null;
-    }
+    internal static void ResetStatics() => _Shown = false;
 }

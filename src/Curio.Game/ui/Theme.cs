@@ -68,11 +68,7 @@ public static partial class Theme
     /// <summary>Forgets the bold face: its letters' pictures belong to the renderer that drew them.</summary>
     internal static void ResetStatics() => _Bold = null;
 
-    private static string FontPath(string file)
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "fonts", file);
-        return Assets.Exists(beside) ? beside : file;
-    }
+    private static string FontPath(string file) => GamePaths.Font(file) ?? file;
 
     /// <summary>Colours of a button's face and caption for its style.</summary>
     public static (Color Face, Color Caption) ButtonColors(ButtonStyle style) => style switch

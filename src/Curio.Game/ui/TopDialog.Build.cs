@@ -16,80 +16,65 @@ public sealed partial class TopDialog
     private const float IconSide = 92f;
     private const float PlusSide = 76f;
 
-    /// <summary>Builds the bar on a canvas of its own above the scene's screens; it hides itself on its first frame.</summary>
-    public static TopDialog Create(Node? parent = null)
+    // The bar is built open (see Start): the parts under it run their creation when it is switched on.
+    private TopDialog(Node root)
+        : base(root, ScreenTransition.None(), startsOpen: true)
     {
-        var canvas = Ui.Canvas("TopCanvas", 100, parent);
-        var root = Ui.Stretch(canvas.Node, "TopDialog").Node;
-        TopDialog? self = null;
-
         // The dim behind an open panel; a tap on it closes the panel.
-        var back = Ui.Stretch(root, "Backdrop").Node.AddComponent<Image>();
-        back.Color = new Color(0.05f, 0.03f, 0.08f, 0.62f);
-        back.Node.AddComponent<Button>().OnClick += () => self?.OnFullscreen();
+        AnimBack = Ui.Dim(root);
+        AnimBack.Node.AddComponent<Button>().OnClick += OnFullscreen;
 
         var row = Ui.Row(root, "TopPanel", Place.Top(new Vector2(0f, BarHeight), RestingPosition), GroupSpacing, Anchor.Centre, Padding.Symmetric(30f, 14f), LayoutFit.Width);
-        var bar = row.RectTransform;
-        var barFace = bar.Node.AddComponent<Image>();
+        TopPanel = row.RectTransform;
+        var barFace = TopPanel.Node.AddComponent<Image>();
         barFace.Sprite = UiArt.Rounded;
         barFace.Type = ImageType.Sliced;
-        barFace.Color = Theme.BackgroundDeep.WithAlpha(0.86f);
+        barFace.Color = Theme.TopBarFace;
 
-        var buttons = new List<Node>();
-        var stars = Group(bar.Node, "Stars", UiIcons.Resource(VoyageResourceName.Star), Theme.Gold, () => self?.OnStars());
-        var starsCount = ValueLabel(stars.Node, "Count", false);
+        var stars = Group(TopPanel.Node, "Stars", UiIcons.Resource(VoyageResourceName.Star), Theme.Gold, OnStars);
+        StarsCount = ValueLabel(stars.Node, "Count", false);
 
-        var lives = Group(bar.Node, "Lives", UiIcons.Resource(VoyageResourceName.Life), Theme.Danger, () => self?.LifeBar.OnClick());
+        var lives = Group(TopPanel.Node, "Lives", UiIcons.Resource(VoyageResourceName.Life), Theme.Danger, OnLifeBar);
         var heart = lives.Node.Find("Icon")!;
         var lifeCount = Ui.Label(heart, "Count", LocalizedText.Empty, Theme.Body.In(Theme.TextLight) with { Bold = true }, Place.Stretch(8f, 14f, 8f, 14f));
         var infinity = PanelFrame.Icon(heart, "Infinity", UiIcons.Resource(VoyageResourceName.InfiniteLife), Theme.TextLight, Place.Centre(new Vector2(56f, 56f)));
         var lifeTimer = ValueLabel(lives.Node, "Timer", true);
-        buttons.Add(Plus(lives.Node, () => self?.OnLivesPlus()));
-        var lifeBar = lives.Node.AddComponent<UILifeBar>();
-        lifeBar.Count = lifeCount;
-        lifeBar.Timer = lifeTimer;
-        lifeBar.Infinity = infinity.Node;
+        Buttons.Add(Plus(lives.Node, OnLivesPlus));
+        LifeBar = lives.Node.AddComponent<UILifeBar>();
+        LifeBar.Count = lifeCount;
+        LifeBar.Timer = lifeTimer;
+        LifeBar.Infinity = infinity.Node;
 
-        var coins = Group(bar.Node, "Coins", UiIcons.Resource(VoyageResourceName.Coin), Theme.Gold, null);
-        var coinCounter = coins.Node.AddComponent<UIRollingCounter>();
-        coinCounter.Caption = ValueLabel(coins.Node, "Count", true);
-        buttons.Add(Plus(coins.Node, () => self?.OnCoins()));
+        var coins = Group(TopPanel.Node, "Coins", UiIcons.Resource(VoyageResourceName.Coin), Theme.Gold, null);
+        Coins = coins.Node.AddComponent<UIRollingCounter>();
+        Coins.Caption = ValueLabel(coins.Node, "Count", true);
+        Buttons.Add(Plus(coins.Node, OnCoins));
 
-        var gems = Group(bar.Node, "Gems", UiIcons.Resource(VoyageResourceName.Gem), Theme.Accent, null);
-        var gemCounter = gems.Node.AddComponent<UIRollingCounter>();
-        gemCounter.Caption = ValueLabel(gems.Node, "Count", true);
-        buttons.Add(Plus(gems.Node, () => self?.OnDiamonds()));
+        var gems = Group(TopPanel.Node, "Gems", UiIcons.Resource(VoyageResourceName.Gem), Theme.Accent, null);
+        Diamonds = gems.Node.AddComponent<UIRollingCounter>();
+        Diamonds.Caption = ValueLabel(gems.Node, "Count", true);
+        Buttons.Add(Plus(gems.Node, OnDiamonds));
 
-        var arrow = PanelFrame.Icon(root, "AdsArrow", null, Theme.Gold, Place.Top(new Vector2(64f, 64f), new Vector2(0f, -BarHeight - 40f)));
-        arrow.Node.SetActive(false);
+        AdsArrowGO = PanelFrame.Icon(root, "AdsArrow", null, Theme.Gold, Place.Top(new Vector2(64f, 64f), new Vector2(0f, -BarHeight - 40f))).Node;
+        AdsArrowGO.SetActive(false);
 
-        self = root.AddComponent<TopDialog>();
-        self.TopPanel = bar;
-        self.AnimBack = back;
-        self.AdsArrowGO = arrow.Node;
-        self.StarsCount = starsCount;
-        self.Coins = coinCounter;
-        self.Diamonds = gemCounter;
-        self.LifeBar = lifeBar;
-        self.Buttons.AddRange(buttons);
-        self.Elements[(int)ElementName.Stars] = stars.Node;
-        self.Elements[(int)ElementName.Lives] = lives.Node;
-        self.Elements[(int)ElementName.Coins] = coins.Node;
-        self.Elements[(int)ElementName.Gems] = gems.Node;
+        Elements[(int)ElementName.Stars] = stars.Node;
+        Elements[(int)ElementName.Lives] = lives.Node;
+        Elements[(int)ElementName.Coins] = coins.Node;
+        Elements[(int)ElementName.Gems] = gems.Node;
 
         // The panels draw above the bar and the dim.
-        self.Panels[(int)PanelType.Resource] = ResourcePanel.Create(root);
-        self.Panels[(int)PanelType.Life] = LifePanel.Create(root);
-        var infoStar = InfoPanel.Create(root, "InfoStar");
-        infoStar.Anchor = stars;
-        self.Panels[(int)PanelType.InfoStar] = infoStar;
-        var infoLife = InfoPanel.Create(root, "InfoLife");
-        infoLife.Anchor = lives;
-        self.Panels[(int)PanelType.InfoLife] = infoLife;
-        back.Node.SetActive(false);
-        self.Listen();
-        return self;
+        Panels[(int)PanelType.Resource] = ResourcePanel.Create(root);
+        Panels[(int)PanelType.Life] = LifePanel.Create(root);
+        Panels[(int)PanelType.InfoStar] = InfoPanel.Create(root, "InfoStar", stars);
+        Panels[(int)PanelType.InfoLife] = InfoPanel.Create(root, "InfoLife", lives);
+        AnimBack.Node.SetActive(false);
+        Listen();
     }
+
+    /// <summary>Builds the bar on a canvas of its own above the scene's screens; it closes itself on its first frame unless shown before.</summary>
+    public static TopDialog Create(Node? parent = null) =>
+        Built(new TopDialog(Ui.ScreenRoot(Ui.Canvas("TopCanvas", 100, parent).Node, "TopDialog")));
 
     /// <summary>Adds a panel the bar does not build itself (the shops) to its panel layer.</summary>
     public void SetPanel(PanelType kind, BasePanel panel)
@@ -106,7 +91,7 @@ public sealed partial class TopDialog
         {
             var button = pill.Node.AddComponent<Button>();
             button.TargetGraphic = pill;
-            button.HighlightedColor = new Color(1.15f, 1.15f, 1.15f, 1f);
+            button.HighlightedColor = Theme.TopBarGroupHover;
             button.OnClick += onClick;
         }
 

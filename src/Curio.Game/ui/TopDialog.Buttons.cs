@@ -78,6 +78,9 @@ public sealed partial class TopDialog
         }
     }
 
+    /// <summary>A tap on the lives group itself: the life bar's own answer.</summary>
+    private void OnLifeBar() => LifeBar.OnClick();
+
     /// <summary>The lives group's "+": the lives panel, or the note that lives are full.</summary>
     private void OnLivesPlus()
     {

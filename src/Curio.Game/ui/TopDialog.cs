@@ -1,7 +1,6 @@
 using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.Animation;
-using Curio.Engine.Logging;
 using Curio.Engine.UI;
 
 namespace Curio.Game;
@@ -50,10 +49,10 @@ public sealed partial class TopDialog : Dialog
     }
 
     /// <summary>The bar itself.</summary>
-    public RectTransform TopPanel = null!;
+    public readonly RectTransform TopPanel;
 
     /// <summary>The arrow that points at the advert-free offer.</summary>
-    public Node? AdsArrowGO;
+    public readonly Node AdsArrowGO;
 
     /// <summary>Show the advert-free arrow with the next panel.</summary>
     public bool needShowAdsArrow;
@@ -62,12 +61,12 @@ public sealed partial class TopDialog : Dialog
     public readonly BasePanel?[] Panels = new BasePanel?[6];
 
     /// <summary>The dimmed backdrop behind an open panel.</summary>
-    public Image AnimBack = null!;
+    public readonly Image AnimBack;
 
-    public Text StarsCount = null!;
-    public UIRollingCounter Coins = null!;
-    public UIRollingCounter Diamonds = null!;
-    public UILifeBar LifeBar = null!;
+    public readonly Text StarsCount;
+    public readonly UIRollingCounter Coins;
+    public readonly UIRollingCounter Diamonds;
+    public readonly UILifeBar LifeBar;
 
     /// <summary>The bar's "+" buttons.</summary>
     public readonly List<Node> Buttons = new();
@@ -81,13 +80,12 @@ public sealed partial class TopDialog : Dialog
     private bool _CloseDialog;
     private PanelType _CurrentPanel = PanelType.None;
     private PanelType _PreviousPanel = PanelType.None;
-    private bool _Started;
-    private bool _ShownBeforeFirstFrame;
+    private bool _Open;
     private Tween? _Slide;
     private Tween? _BackFade;
     private Action? _SlideEnd;
 
-    public static TopDialog? Instance { get; private set; }
+    public static TopDialog? Instance => Claimed<TopDialog>();
 
     /// <summary>The panel that comes back when the open one closes.</summary>
     public PanelType PreviousPanel => _PreviousPanel;
@@ -98,36 +96,16 @@ public sealed partial class TopDialog : Dialog
     /// <summary>The "+" buttons are hidden.</summary>
     public bool NoButtons => _NoButtons;
 
-    protected override void OnCreate()
+    /// <summary>
+    /// The bar is built open, so that its panels and counters run their creation with it (the panels take their
+    /// places, which the screens that set a panel up reach before the bar is first shown, and close themselves);
+    /// on its first frame it closes, unless it was asked for before.
+    /// </summary>
+    protected override void Start()
     {
-        if (Instance != null && !Instance.IsDestroyed)
+        if (!_Open)
         {
-            Log.Error("TopDialog::Instance already exitst");
-        }
-
-        Instance = this;
-        _CurrentPanel = PanelType.None;
-        _PreviousPanel = PanelType.None;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
-
-    protected override void OnFrame()
-    {
-        if (!_Started)
-        {
-            // The bar is built switched on so every part runs its creation; it waits hidden until asked for.
-            _Started = true;
-            if (!_ShownBeforeFirstFrame)
-            {
-                HideImmediate();
-            }
+            HideImmediate();
         }
     }
 
@@ -136,7 +114,17 @@ public sealed partial class TopDialog : Dialog
     /// so the back key and the keyboard's focus stay with that screen. Its panels are dialogs of their own and take
     /// the top when they open.
     /// </summary>
-    protected override void OnShown() => UIManager.Instance?.Closed(this);
+    protected override void OnShown() => LeaveStack();
+
+    // The base puts every dialog that opens on the manager's stack, and the bar takes itself off again; like the
+    // base, it leaves nothing to do in a scene built without the manager.
+    private void LeaveStack()
+    {
+        if (UIManager.Instance is { } manager)
+        {
+            manager.Closed(this);
+        }
+    }
 
     /// <summary>Shows the bar sliding in, with its "+" buttons.</summary>
     public override void Show() => Show(false, true);
@@ -147,26 +135,31 @@ public sealed partial class TopDialog : Dialog
     /// <summary>Shows the bar (at once or sliding in) or, without <paramref name="showTop"/>, only its panel layer.</summary>
     public void Show(bool immediate, bool showTop)
     {
-        if (IsVisible && _Started)
+        if (IsVisible && _Open)
         {
             return;
         }
 
-        _ShownBeforeFirstFrame = !_Started;
+        _Open = true;
         base.Show();
-        UIManager.Instance?.Closed(this);
+        LeaveStack();
         _CurrentPanel = PanelType.None;
         _PreviousPanel = PanelType.None;
         _CloseDialog = false;
         HideButtons(false);
         foreach (var panel in Panels)
         {
-            panel?.HideImmediate();
+            // Only an open panel: one not created yet (the bar shown while its scene is built) closes itself when
+            // it is, and so still takes its place.
+            if (panel is { IsShown: true } or { IsAnimating: true })
+            {
+                panel.HideImmediate();
+            }
         }
 
         StopBackFade();
         AnimBack.Node.SetActive(false);
-        AdsArrowGO?.SetActive(false);
+        AdsArrowGO.SetActive(false);
         TopPanel.Node.SetActive(showTop);
         if (showTop)
         {
@@ -232,6 +225,7 @@ public sealed partial class TopDialog : Dialog
     /// <summary>Stops following the record and switches the bar off at once.</summary>
     public void HideImmediate()
     {
+        _Open = false;
         StopSlide();
         StopBackFade();
         base.Hide();
@@ -281,9 +275,9 @@ public sealed partial class TopDialog : Dialog
     /// <summary>After a coin change the advert-free arrow stays only while the advert-free purchase has not been made.</summary>
     private void CoinsChangedHandler(int oldValue, int newValue, string? contentType, string? contentID)
     {
-        if (AdsArrowGO is { ActiveSelf: true } arrow)
+        if (AdsArrowGO.ActiveSelf)
         {
-            arrow.SetActive(!Profile.Data.NoAdsPurchased);
+            AdsArrowGO.SetActive(!Profile.Data.NoAdsPurchased);
         }
     }
 
@@ -309,17 +303,16 @@ public sealed partial class TopDialog : Dialog
     private void FadeBackdrop(bool show)
     {
         StopBackFade();
-        var group = AnimBack.Node.GetOrAddComponent<CanvasGroup>();
+        var back = AnimBack.Node;
         if (show)
         {
-            AnimBack.Node.SetActive(true);
+            back.SetActive(true);
+            back.GetOrAddComponent<CanvasGroup>().Alpha = 0f;
+            _BackFade = back.FadeTo(1f, SlideTime, Ease.Linear);
         }
-
-        var from = show ? 0f : group.Alpha;
-        _BackFade = Tweens.Float(AnimBack.Node, from, show ? 1f : 0f, SlideTime, a => group.Alpha = a).SetUnscaledTime();
-        if (!show)
+        else
         {
-            _BackFade.OnComplete(() => AnimBack.Node.SetActive(false));
+            _BackFade = back.FadeTo(0f, SlideTime, Ease.Linear, () => back.SetActive(false));
         }
     }
 
@@ -328,6 +321,4 @@ public sealed partial class TopDialog : Dialog
         _BackFade?.Stop();
         _BackFade = null;
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

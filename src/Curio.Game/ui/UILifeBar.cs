@@ -44,8 +44,7 @@ public sealed class UILifeBar : Behaviour
     public void OnClick()
     {
         Sound.Click();
-        var top = TopDialog.Instance;
-        if (top == null)
+        if (Lookup.Of(TopDialog.Instance) is not { } top)
         {
             return;
         }
@@ -65,5 +64,4 @@ public sealed class UILifeBar : Behaviour
     }
 
     private void ChangedLivesHandler(int oldValue, int newValue, string? contentType, string? contentID) => Refresh();
-
 }

@@ -6,8 +6,7 @@ namespace Curio.Game;
 
 /// <summary>
 /// One per scene: the counter that refuses every tap while an animation or transition runs, and the stack of open
-/// dialogs. Each <see cref="Block"/> is paired with one <see cref="Unblock"/>; input comes back when the count returns
-/// to 0. The back key (Esc) goes, once per press, to the top-most open dialog only, and only while input is not
+/// dialogs. The count is the number of <see cref="InputHold"/>s held; input comes back when it returns to 0. The back key (Esc) goes, once per press, to the top-most open dialog only, and only while input is not
 /// blocked, the loading overlay is not up and that dialog is not in tutorial mode; the dialog may refuse it by
 /// staying open. The keyboard's focus moves among the top-most dialog's controls, and the top bar's beside a screen it sits on.
 /// </summary>
@@ -65,8 +64,8 @@ public sealed class UIManager : Behaviour
         }
     }
 
-    /// <summary>Refuses taps until the matching <see cref="Unblock"/>; with <paramref name="showLoader"/> the loading overlay shows meanwhile.</summary>
-    public void Block(bool showLoader = false)
+    /// <summary>Refuses taps until the matching <see cref="Unblock"/>; with <paramref name="showLoader"/> the loading overlay shows meanwhile. Only <see cref="InputHold"/> calls it, so each block ends once.</summary>
+    internal void Block(bool showLoader = false)
     {
         _BlockCounter++;
         EventSystem.BlockAllInput = true;
@@ -77,7 +76,7 @@ public sealed class UIManager : Behaviour
         }
     }
 
-    public void Unblock()
+    internal void Unblock()
     {
         _BlockCounter--;
         if (_BlockCounter < 0)

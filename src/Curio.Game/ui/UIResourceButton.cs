@@ -16,16 +16,16 @@ public sealed class UIResourceButton : Behaviour
     /// <summary>The slot of the kind's shop entry (0, 1 or 2).</summary>
     public int Index;
 
-    public Text? Count;
-    public AutoscaleText? Cost;
+    public readonly Text Count;
+    public readonly AutoscaleText Cost;
 
     /// <summary>The icon of the kind on sale (its picture is fetched when the slot is shown, not one per kind up front).</summary>
-    public Image? Icon;
+    public readonly Image Icon;
 
-    public Button? Button;
+    public readonly Button Button;
 
     /// <summary>Tint of the stand-in disc shown as not available (a real icon has a grey picture of its own).</summary>
-    public Color GrayscaleMaterial = new(0.45f, 0.45f, 0.45f, 1f);
+    public Color GrayscaleMaterial = Theme.SlotUnavailable;
 
     private VoyageResourceName _ResourceName = VoyageResourceName.None;
 
@@ -35,23 +35,25 @@ public sealed class UIResourceButton : Behaviour
     /// <summary>The kind this slot sells.</summary>
     public VoyageResourceName ResourceName => _ResourceName;
 
+    // Built on the card, which is off: the buy button's handler is this slot's own.
+    private UIResourceButton(Node card, int index)
+        : base(card)
+    {
+        Index = index;
+        Icon = PanelFrame.Icon(card, "Icon", null, Theme.Accent, Place.Top(new Vector2(140f, 140f), new Vector2(0f, -24f)));
+        Count = Ui.Label(card, "Count", LocalizedText.Empty, Theme.Number, Place.Centre(new Vector2(260f, 64f), new Vector2(0f, -20f)));
+        (Button, Cost) = PanelFrame.CaptionButton(card, "Buy", ButtonStyle.Primary, OnClick, Place.Bottom(new Vector2(250f, 96f), new Vector2(0f, 22f)));
+    }
+
     /// <summary>Builds a slot card named <paramref name="name"/> for slot <paramref name="index"/>.</summary>
     public static UIResourceButton Create(Node parent, string name, int index)
     {
-        UIResourceButton? self = null;
         var card = Ui.Panel(parent, name, Place.Centre(new Vector2(300f, 370f)), Theme.PanelShade);
         card.RaycastTarget = false;
-        var icon = PanelFrame.Icon(card.Node, "Icon", null, Theme.Accent, Place.Top(new Vector2(140f, 140f), new Vector2(0f, -24f)));
-
-        var count = Ui.Label(card.Node, "Count", LocalizedText.Empty, Theme.Number, Place.Centre(new Vector2(260f, 64f), new Vector2(0f, -20f)));
-        var buy = PanelFrame.CaptionButton(card.Node, "Buy", ButtonStyle.Primary, () => self?.OnClick(), Place.Bottom(new Vector2(250f, 96f), new Vector2(0f, 22f)));
-        self = card.Node.AddComponent<UIResourceButton>();
-        self.Index = index;
-        self.Count = count;
-        self.Cost = buy.Caption;
-        self.Button = buy.Button;
-        self.Icon = icon;
-        return self;
+        card.Node.SetActive(false);
+        var slot = new UIResourceButton(card.Node, index);
+        card.Node.SetActive(true);
+        return slot;
     }
 
     /// <summary>Shows the slot for <paramref name="kind"/>, opened from the map or not.</summary>
@@ -59,12 +61,12 @@ public sealed class UIResourceButton : Behaviour
     {
         _ResourceName = kind;
         fromMainMenu = mainMenu;
-        Button?.Interactable = true;
+        Button.Interactable = true;
         if (Index is >= 0 and <= 2 && DataBase.MetagameConfig.GetResourceShopConfig(kind) is { } shop)
         {
             var (amount, price) = Slot(shop, Index);
-            Count?.Value = "+" + amount.ToString(CultureInfo.InvariantCulture);
-            Cost?.text = InlineSpriteTable.Tag(InlineSprite.Coin) + " " + price.ToString(CultureInfo.InvariantCulture);
+            Count.Value = "+" + amount.ToString(CultureInfo.InvariantCulture);
+            Cost.text = InlineSpriteTable.Tag(InlineSprite.Coin) + " " + price.ToString(CultureInfo.InvariantCulture);
         }
 
         SetupIcon(true);
@@ -73,11 +75,6 @@ public sealed class UIResourceButton : Behaviour
     /// <summary>Shows the icon of the slot's kind, in colour when enabled and greyed otherwise.</summary>
     public void SetupIcon(bool isEnabled)
     {
-        if (Icon == null)
-        {
-            return;
-        }
-
         var sprite = UiIcons.Resource(_ResourceName, grey: !isEnabled);
         Icon.Node.SetActive(_ResourceName != VoyageResourceName.None);
         Icon.Sprite = sprite ?? UiArt.Circle;
@@ -103,7 +100,7 @@ public sealed class UIResourceButton : Behaviour
         if (Profile.Coins < price)
         {
             Log.Info("coins_shop_opened reason=not_enough Level=" + Profile.Data.Level.ToString(CultureInfo.InvariantCulture));
-            TopDialog.Instance?.ShowPanel(TopDialog.PanelType.Shop, true, false);
+            Lookup.Of(TopDialog.Instance)?.ShowPanel(TopDialog.PanelType.Shop, true, false);
             return;
         }
 
@@ -111,7 +108,7 @@ public sealed class UIResourceButton : Behaviour
         Profile.ChangeResourceAmount(_ResourceName, amount, "shop", null);
         if (!fromMainMenu)
         {
-            TopDialog.Instance?.Hide();
+            Lookup.Of(TopDialog.Instance)?.Hide();
         }
     }
 

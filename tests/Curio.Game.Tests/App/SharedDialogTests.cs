@@ -19,28 +19,26 @@ public sealed class SharedDialogTests : IDisposable
     private (List<bool> Answers, MessageBoxDialog Box) ShowBox(bool cancel = false, bool allowFullscreenOK = true, bool redCancel = false, string title = "Title")
     {
         var answers = new List<bool>();
-        MessageBox.Show(title, "OK", "Message", answers.Add, cancel: cancel, allowFullscreenOK: allowFullscreenOK, redCancel: redCancel);
+        MessageBox.Show(new MessageBoxOptions { Title = title, Ok = "OK", Message = "Message", Callback = answers.Add, CloseButton = cancel, AllowFullscreenOK = allowFullscreenOK, RedCancelButton = redCancel });
         Settle();
         return (answers, MessageBox);
     }
 
     [Fact]
-    public void Nested_blocks_need_every_unblock_and_an_unmatched_unblock_warns_and_frees_input()
+    public void Nested_holds_need_every_release_and_a_second_release_changes_nothing()
     {
         var manager = ScreenKitFixture.Manager;
-        manager.Block(showLoader: true);
-        manager.Block();
+        var outer = InputHold.Take(manager, showLoader: true);
+        var inner = InputHold.Take(manager);
         Assert.True(LoaderDialog.Instance!.IsVisible);
-        manager.Unblock();
+        inner.Dispose();
         Assert.True(manager.Blocked);
-        Assert.True(LoaderDialog.Instance.IsVisible, "the overlay stays while a block is held");
-        manager.Unblock();
+        Assert.True(LoaderDialog.Instance.IsVisible, "the overlay stays while a hold is held");
+        inner.Dispose();
+        Assert.True(manager.Blocked, "a hold released twice gives back only itself");
+        outer.Dispose();
         Assert.False(manager.Blocked);
-        Assert.False(LoaderDialog.Instance.IsVisible, "the last unblock hides the overlay either block showed");
-
-        using var log = Log.Capture();
-        manager.Unblock();
-        Assert.True(log.Has(LogLevel.Warning, "Unblock() does not match Block()"));
+        Assert.False(LoaderDialog.Instance.IsVisible, "the last release hides the overlay either hold showed");
         Assert.Equal(0, manager.BlockCount);
         Assert.False(Engine.UI.EventSystem.BlockAllInput);
     }
@@ -63,7 +61,7 @@ public sealed class SharedDialogTests : IDisposable
     public void The_back_key_while_the_box_opens_does_nothing()
     {
         var answers = new List<bool>();
-        MessageBox.Show("Title", "OK", "Message", answers.Add, cancel: true);
+        MessageBox.Show(new MessageBoxOptions { Title = "Title", Ok = "OK", Message = "Message", Callback = answers.Add, CloseButton = true });
         _Kit.Host.Step();
         Assert.True(ScreenKitFixture.Manager.Blocked);
         _Kit.Host.PressKey(Key.Escape);
@@ -100,7 +98,7 @@ public sealed class SharedDialogTests : IDisposable
 
         var hidden = 0;
         box.HidedEvent = () => hidden++;
-        box.Show("T", "OK", "M", answers.Add);
+        box.Show(new MessageBoxOptions { Title = "T", Ok = "OK", Message = "M", Callback = answers.Add });
         Settle();
         box.Hide();
         Settle();
@@ -142,11 +140,11 @@ public sealed class SharedDialogTests : IDisposable
     {
         var first = new List<bool>();
         var second = new List<bool>();
-        MessageBox.Show("A", "OK", "first", first.Add, cancel: true);
+        MessageBox.Show(new MessageBoxOptions { Title = "A", Ok = "OK", Message = "first", Callback = first.Add, CloseButton = true });
         Settle();
         MessageBox.OnClose();
         _Kit.Host.Step();
-        MessageBox.Show("B", "OK", "second", second.Add);
+        MessageBox.Show(new MessageBoxOptions { Title = "B", Ok = "OK", Message = "second", Callback = second.Add });
         Assert.Equal([false], first);
         Settle();
         Assert.True(MessageBox.IsVisible);

@@ -1,0 +1,13 @@
+using Curio.Engine;
+
+namespace Curio.Game;
+
+public static partial class Theme
+{
+    /// <summary>The countdown note over a level after too many wrong taps: the deep background, nearly opaque (read
+    /// when asked, since the parts of the theme start in no fixed order).</summary>
+    public static Color BlockNote => BackgroundDeep.WithAlpha(0.9f);
+
+    /// <summary>The shade behind the save-failure notice, which stands above every screen.</summary>
+    public static readonly Color NoticeShade = new(0f, 0f, 0f, 0.55f);
+}
