@@ -34,6 +34,11 @@ public static class GameScenes
             BotPlayer.Create(options.Autoplay, options.Seed ?? 1);
         }
 
+        if (options.Gallery != null && ScreenGallery.Instance == null)
+        {
+            ScreenGallery.Create(options.Gallery);
+        }
+
         if (WebServicesManager.Instance == null)
         {
             WebServicesManager.Settings = ServicesSettings.Load(options.ServerUrl != null ? ["--server", options.ServerUrl] : null);
@@ -54,10 +59,14 @@ public static class GameScenes
         loader.LanguageOverride = options.Language != null ? LanguageDetection.FromCode(options.Language) : null;
     }
 
+    // The map on the scene's canvas, the top bar over it (shown at once, with its panels), the language choice the
+    // map's button opens, and the level screen a level's button opens.
     private static void BuildLobby()
     {
         var root = SceneShell.Build();
         LobbyDialog.Create(root);
+        TopDialog.Create().Show(true, true);
+        LanguageDialog.Create();
         LevelDialog.Create();
     }
 

@@ -10,89 +10,59 @@ namespace Curio.Game;
 /// boosters to switch on (from the level the boosters open at), and Play, which starts it through the one level
 /// entry (a life on deposit, the fade, the game scene).
 /// </summary>
-public sealed class LevelDialog : DialogAnimated
+public sealed class LevelDialog : Dialog
 {
-    static LevelDialog() => Statics.Register(static () => _Instance = null);
-
     /// <summary>The boosters offered, in button order.</summary>
     public static readonly VoyageResourceName[] Boosters = [VoyageResourceName.Resistor, VoyageResourceName.MaxMultiplier, VoyageResourceName.StartMultiplier];
 
     public int Index;
 
-    private Text _Title = null!;
-    private Image _Preview = null!;
-    private Image _Flashlight = null!;
-    private Image _Mecanic = null!;
-    private Image[] _Stars = [];
+    private readonly Text _Title;
+    private readonly Image _Preview;
+    private readonly Image _Flashlight;
+    private readonly Image _Mecanic;
+    private readonly Image[] _Stars;
     private readonly List<UIBoosterButton> _BoosterButtons = new();
-    private UIBoosterPanel _BoosterInfo = null!;
-    private Button _Play = null!;
+    private readonly UIBoosterPanel _BoosterInfo;
+    private readonly Button _Play;
 
-    private static LevelDialog? _Instance;
-
-    public static LevelDialog? Instance => _Instance;
-
-    public static LevelDialog Create(Node? parent = null)
+    private LevelDialog(MetaWindow.Parts parts)
+        : base(parts.Root, ScreenTransition.Pop())
     {
-        var parts = MetaWindow.Build(parent, "LevelDialog", new Vector2(1200f, 900f));
-        LevelDialog? self = null;
-        PanelFrame.RoundButton(parts.Window, "Close", "\u00D7", Theme.Danger, 84f, Place.TopRight(new Vector2(84f, 84f), new Vector2(-22f, -10f)), () =>
-        {
-            Sound.Click();
-            self?.OnClose();
-        });
+        _Title = parts.Title;
+        PanelFrame.RoundButton(parts.Window, "Close", "\u00D7", Theme.Danger, 84f, Place.TopRight(new Vector2(84f, 84f), new Vector2(-22f, -10f)), CloseDialog);
         var body = Ui.Column(parts.Window, "Body", Place.Stretch(50f, 36f, 50f, PanelFrame.TitleBarHeight + 24f), spacing: 18f, alignment: Anchor.Top);
         var picture = Ui.Panel(body.Node, "Picture", Place.Centre(new Vector2(560f, 315f)), Theme.BackgroundDeep);
-        var preview = Ui.Rect(picture.Node, "Preview", Place.Stretch(6f, 6f, 6f, 6f)).Node.AddComponent<Image>();
-        preview.PreserveAspect = true;
-        preview.RaycastTarget = false;
-        var flashlight = PanelFrame.Icon(picture.Node, "Flashlight", UiIcons.Resource(VoyageResourceName.Light), Theme.Gold, Place.TopLeft(new Vector2(90f, 90f), new Vector2(14f, -14f)));
-        var mecanic = PanelFrame.Icon(picture.Node, "Mecanic", null, Theme.Accent, Place.TopRight(new Vector2(90f, 90f), new Vector2(-14f, -14f)));
-        var stars = MetaWindow.StarRow(body.Node, "Stars", Place.Centre(new Vector2(400f, 70f)), 64f);
+        _Preview = Ui.Rect(picture.Node, "Preview", Place.Stretch(6f, 6f, 6f, 6f)).Node.AddComponent<Image>();
+        _Preview.PreserveAspect = true;
+        _Preview.RaycastTarget = false;
+        _Flashlight = PanelFrame.Icon(picture.Node, "Flashlight", UiIcons.Resource(VoyageResourceName.Light), Theme.Gold, Place.TopLeft(new Vector2(90f, 90f), new Vector2(14f, -14f)));
+        _Mecanic = PanelFrame.Icon(picture.Node, "Mecanic", null, Theme.Accent, Place.TopRight(new Vector2(90f, 90f), new Vector2(-14f, -14f)));
+        _Stars = MetaWindow.StarRow(body.Node, "Stars", Place.Centre(new Vector2(400f, 70f)), 64f);
         var boosters = Ui.Row(body.Node, "Boosters", Place.Centre(new Vector2(700f, UIBoosterButton.Side + 20f)), spacing: 40f);
-        var buttons = new List<UIBoosterButton>();
         foreach (var kind in Boosters)
         {
-            buttons.Add(UIBoosterButton.Create(boosters.Node, kind, Boosters, Place.Centre(new Vector2(UIBoosterButton.Side, UIBoosterButton.Side))));
+            var button = UIBoosterButton.Create(boosters.Node, kind, Boosters, Place.Centre(new Vector2(UIBoosterButton.Side, UIBoosterButton.Side)));
+            button.HoverEvent = OnBoosterHover;
+            _BoosterButtons.Add(button);
         }
 
-        var info = UIBoosterPanel.Create(picture.Node, "BoosterInfo", Place.StretchBottom(110f, 6f, 6f, 6f));
-        var play = Ui.Button(body.Node, "Play", StringName.PlayLocation, ButtonStyle.Primary, () => self?.OnPlay(), Place.Centre(new Vector2(420f, Theme.ButtonSizeDefault.Y)));
-        self = parts.Root.AddComponent<LevelDialog>();
-        self._Title = parts.Title;
-        self._Preview = preview;
-        self._Flashlight = flashlight;
-        self._Mecanic = mecanic;
-        self._Stars = stars;
-        self._BoosterButtons.AddRange(buttons);
-        self._BoosterInfo = info;
-        foreach (var button in buttons)
-        {
-            button.HoverEvent = self.OnBoosterHover;
-        }
-
-        self._Play = play;
-        parts.Root.SetActive(true);
-        return self;
+        _BoosterInfo = UIBoosterPanel.Create(picture.Node, "BoosterInfo", Place.StretchBottom(110f, 6f, 6f, 6f));
+        _Play = Ui.Button(body.Node, "Play", StringName.PlayLocation, ButtonStyle.Primary, OnPlay, Place.Centre(new Vector2(420f, Theme.ButtonSizeDefault.Y)));
     }
 
+    public static LevelDialog? Instance => Claimed<LevelDialog>();
+
+    public static LevelDialog Create(Node? parent = null) =>
+        Built(new LevelDialog(MetaWindow.Build(parent, "LevelDialog", new Vector2(1200f, 900f))));
+
+    // Each booster follows the player's stock of it while the screen is on.
     protected override void OnCreate()
     {
-        if (!TakeInstance(ref _Instance))
-        {
-            return;
-        }
-
-        // Each booster follows the player's stock of it while the screen is on.
         Bind<Action<int, int, string?, string?>>(h => Profile.ResistorChangedEvent += h, h => Profile.ResistorChangedEvent -= h, (_, _, _, _) => _BoosterButtons[0].Setup());
         Bind<Action<int, int, string?, string?>>(h => Profile.MaxMultiplierChangedEvent += h, h => Profile.MaxMultiplierChangedEvent -= h, (_, _, _, _) => _BoosterButtons[1].Setup());
         Bind<Action<int, int, string?, string?>>(h => Profile.StartMultiplierChangedEvent += h, h => Profile.StartMultiplierChangedEvent -= h, (_, _, _, _) => _BoosterButtons[2].Setup());
-
-        // Built switched on so that it registers; closed until it is asked for.
-        Hide();
     }
-
-    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
 
     /// <summary>Opens the screen for level <paramref name="level"/> (0-based); <paramref name="isChalange"/> is not used.</summary>
     public void Show(int level, bool isChalange)
@@ -108,7 +78,7 @@ public sealed class LevelDialog : DialogAnimated
 
         // The bar and the screen would overlap: the bar comes back when the screen closes, and a panel of the bar
         // opened from here comes without it.
-        TopDialog.Instance?.Hide();
+        Lookup.Of(TopDialog.Instance)?.Hide();
         GameOptions.ResetUsedResources();
         Index = level;
         LevelLauncher.Prefetch(level);
@@ -163,7 +133,7 @@ public sealed class LevelDialog : DialogAnimated
             return;
         }
 
-        if (!LevelLauncher.StartLevel(Index) && Profile.Lives <= 0 && TopDialog.Instance is { } top)
+        if (!LevelLauncher.StartLevel(Index) && Profile.Lives <= 0 && Lookup.Of(TopDialog.Instance) is { } top)
         {
             top.ShowWithoutTop();
             top.ShowPanel(TopDialog.PanelType.Life, false, false);
@@ -178,7 +148,7 @@ public sealed class LevelDialog : DialogAnimated
         }
 
         GameOptions.ResetUsedResources();
-        TopDialog.Instance?.Show();
+        Lookup.Of(TopDialog.Instance)?.Show();
         Close();
     }
 

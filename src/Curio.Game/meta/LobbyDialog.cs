@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Curio.Engine;
@@ -13,8 +14,6 @@ namespace Curio.Game;
 /// </summary>
 public sealed class LobbyDialog : Dialog
 {
-    static LobbyDialog() => Statics.Register(static () => _Instance = null);
-
     /// <summary>Height of the map per level, and the margin below the first and above the last.</summary>
     public const float Step = 190f;
     public const float Margin = 260f;
@@ -26,19 +25,45 @@ public sealed class LobbyDialog : Dialog
     /// <summary>How far the path swings left and right of the middle.</summary>
     public const float Swing = 330f;
 
-    private ScrollRect _Scroll = null!;
-    private RectTransform _Content = null!;
+    /// <summary>Levels to a band of ground.</summary>
+    private const float LevelsPerBand = 6f;
+
+    private static readonly PathLayout _Path = new(PathPoint);
+    private static readonly PathLayout _Scenery = new(SceneryPoint);
+
+    private readonly ScrollRect _Scroll;
+    private readonly RectTransform _Content;
     private readonly List<Button> _Buttons = new();
-    private Button? _Current;
+    private readonly Button? _Current;
     private Selectable? _LastFocus;
-    private int _CenterFrames;
+    private Routine? _Centring;
 
     /// <summary>Set once the lobby has been shown in this scene.</summary>
     public bool showed;
 
-    private static LobbyDialog? _Instance;
+    private LobbyDialog(Node screen)
+        : base(screen, ScreenTransition.None(), startsOpen: true)
+    {
+        Ui.Backdrop(screen, "Backdrop", Theme.BackgroundDeep);
+        var view = Ui.Stretch(screen, "Map").Node;
+        view.AddComponent<HitGraphic>();
+        view.AddComponent<RectMask>();
+        _Scroll = view.AddComponent<ScrollRect>();
+        _Scroll.Horizontal = false;
+        _Scroll.ScrollSensitivity = 80f;
 
-    public static LobbyDialog? Instance => _Instance;
+        var levels = DataBase.MetagameConfig.Levels;
+        var height = MapHeight(levels.Count);
+        _Content = Ui.Rect(view, "Path", Place.StretchBottom(height));
+        _Scroll.Content = _Content;
+        PaintGround(_Content.Node, levels.Count, height);
+        _Current = BuildButtons(levels);
+
+        // Over the map: the language choice (the top bar and the language dialog are the scene's).
+        Ui.Button(screen, "Language", StringName.Language, ButtonStyle.Quiet, OnLanguage, Place.BottomLeft(new Vector2(300f, 90f), new Vector2(30f, 30f)));
+    }
+
+    public static LobbyDialog? Instance => Claimed<LobbyDialog>();
 
     /// <summary>The map's scroll view.</summary>
     public ScrollRect Scroll => _Scroll;
@@ -49,40 +74,22 @@ public sealed class LobbyDialog : Dialog
     /// <summary>Where level <paramref name="index"/>'s button sits on the map: its offset from the middle and height above the bottom.</summary>
     public static Vector2 PathPoint(int index) => new(Swing * MathF.Sin(index * 0.75f), Margin + (index * Step));
 
+    /// <summary>Height of the map of <paramref name="levels"/> levels: the path with its margins (at least two levels' worth).</summary>
+    public static float MapHeight(int levels) => PathPoint(Math.Max(1, levels - 1)).Y + Margin;
+
     /// <summary>The current level: the furthest unlocked, never past the last of the table.</summary>
-    public static int CurrentLevel => Math.Clamp(Profile.Data.Level, 0, Math.Max(0, DataBase.MetagameConfig.Levels.Count - 1));
+    public static int CurrentLevel => LobbyRules.CurrentLevel(Profile.Data.Level, DataBase.MetagameConfig.Levels.Count);
 
-    public static LobbyDialog Create(Node root)
+    /// <summary>Builds the map on the scene's canvas <paramref name="root"/>.</summary>
+    public static LobbyDialog Create(Node root) => Built(new LobbyDialog(Ui.ScreenRoot(root, "Screen")));
+
+    // Level index's hill stands on the other side of the path from its button, a little further out or in each
+    // time, so that the map looks the same each time and never repeats too plainly.
+    private static Vector2 SceneryPoint(int index)
     {
-        var screen = Ui.Stretch(root, "Screen").Node;
-        Ui.Backdrop(screen, "Backdrop", Theme.BackgroundDeep);
-        var view = Ui.Stretch(screen, "Map").Node;
-        view.AddComponent<HitGraphic>();
-        view.AddComponent<RectMask>();
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.ScrollSensitivity = 80f;
-
-        var levels = DataBase.MetagameConfig.Levels;
-        var height = (2f * Margin) + (Math.Max(1, levels.Count - 1) * Step);
-        var content = new Node("Path", view).AddComponent<RectTransform>();
-        content.AnchorMin = new Vector2(0f, 0f);
-        content.AnchorMax = new Vector2(1f, 0f);
-        content.Pivot = new Vector2(0.5f, 0f);
-        content.SizeDelta = new Vector2(0f, height);
-        scroll.Content = content;
-
-        var self = screen.AddComponent<LobbyDialog>();
-        self._Scroll = scroll;
-        self._Content = content;
-        PaintGround(content.Node, levels.Count, height);
-        self.BuildButtons(levels);
-
-        // Over the map: the language choice, and the top bar with its panels.
-        Ui.Button(screen, "Language", StringName.Language, ButtonStyle.Quiet, () => LanguageDialog.Instance?.Show(), Place.BottomLeft(new Vector2(300f, 90f), new Vector2(30f, 30f)));
-        TopDialog.Create().Show(true, true);
-        LanguageDialog.Create();
-        return self;
+        var p = PathPoint(index);
+        var side = p.X > 0 ? -1f : 1f;
+        return new Vector2(side * (Swing + 180f + (60f * MathF.Sin(index * 1.7f))), p.Y);
     }
 
     // The ground: bands of meadow and sand that follow the levels upward, a river along the path and stones
@@ -90,80 +97,75 @@ public sealed class LobbyDialog : Dialog
     private static void PaintGround(Node content, int levels, float height)
     {
         var ground = Ui.Stretch(content, "Ground").Node;
-        Color[] bands = [Color.FromBytes(0x4E, 0x7A, 0x4A), Color.FromBytes(0x5E, 0x88, 0x4F), Color.FromBytes(0x8C, 0x8A, 0x52), Color.FromBytes(0x4A, 0x70, 0x5E)];
-        var bandHeight = Step * 6f;
+        var bandHeight = Step * LevelsPerBand;
         var count = (int)MathF.Ceiling(height / bandHeight);
         for (var i = 0; i < count; i++)
         {
-            var band = Ui.Rect(ground, "Band" + i, Place.StretchBottom(bandHeight + 2f, 0f, 0f, i * bandHeight)).Node.AddComponent<Image>();
-            band.Color = bands[i % bands.Length];
-            band.RaycastTarget = false;
+            Shape(ground, "Band" + i, null, Theme.MapBands[i % Theme.MapBands.Count], PathLayout.Band(i, bandHeight, overlap: 2f));
         }
 
         // Hills and trees on either side of the path, placed by the level index so the map looks the same each time.
         for (var i = 0; i < levels; i++)
         {
-            var p = PathPoint(i);
-            var side = p.X > 0 ? -1f : 1f;
-            var x = side * (Swing + 180f + (60f * MathF.Sin(i * 1.7f)));
-            var hill = Ui.Rect(ground, "Hill" + i, Place.Bottom(new Vector2(260f, 170f), new Vector2(x, p.Y - 40f))).Node.AddComponent<Image>();
-            hill.Sprite = UiArt.Circle;
-            hill.Color = Color.FromBytes(0x3B, 0x5E, 0x3A).WithAlpha(0.35f);
-            hill.RaycastTarget = false;
+            Shape(ground, "Hill" + i, UiArt.Circle, Theme.MapHill, _Scenery.Standing(i, new Vector2(260f, 170f), new Vector2(0f, -40f)));
 
             // A tree on every other hill: a trunk and a round crown.
             if (i % 2 == 0)
             {
-                var trunk = Ui.Rect(ground, "Trunk" + i, Place.Bottom(new Vector2(22f, 70f), new Vector2(x + 40f, p.Y + 30f))).Node.AddComponent<Image>();
-                trunk.Color = Color.FromBytes(0x6B, 0x4A, 0x2E);
-                trunk.RaycastTarget = false;
-                var crown = Ui.Rect(ground, "Crown" + i, Place.Bottom(new Vector2(110f, 110f), new Vector2(x + 40f, p.Y + 80f))).Node.AddComponent<Image>();
-                crown.Sprite = UiArt.Circle;
-                crown.Color = Color.FromBytes(0x2F, 0x6B, 0x3A);
-                crown.RaycastTarget = false;
+                Shape(ground, "Trunk" + i, null, Theme.MapTrunk, _Scenery.Standing(i, new Vector2(22f, 70f), new Vector2(40f, 30f)));
+                Shape(ground, "Crown" + i, UiArt.Circle, Theme.MapCrown, _Scenery.Standing(i, new Vector2(110f, 110f), new Vector2(40f, 80f)));
             }
+
             if (i + 1 < levels)
             {
-                var q = PathPoint(i + 1);
                 for (var k = 1; k < 4; k++)
                 {
-                    var t = k / 4f;
-                    var stone = Ui.Rect(ground, "Stone" + i + "_" + k, Place.Bottom(new Vector2(26f, 26f), Vector2.Lerp(p, q, t) - new Vector2(0f, 13f))).Node.AddComponent<Image>();
-                    stone.Sprite = UiArt.Circle;
-                    stone.Color = Theme.Panel.WithAlpha(0.8f);
-                    stone.RaycastTarget = false;
+                    Shape(ground, "Stone" + i + "_" + k, UiArt.Circle, Theme.MapStone, _Path.Between(i, k / 4f, new Vector2(26f, 26f)));
                 }
             }
         }
     }
 
-    private void BuildButtons(List<LevelConfig> levels)
+    // A shape of the ground: a picture (or a plain rectangle) in a colour that lets taps through to the map.
+    private static Image Shape(Node parent, string name, Engine.Rendering.Sprite? sprite, Color color, Place place)
+    {
+        var image = Ui.Rect(parent, name, place).Node.AddComponent<Image>();
+        if (sprite != null)
+        {
+            image.Sprite = sprite;
+        }
+
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    // The level buttons along the path; returns the current level's.
+    private Button? BuildButtons(List<LevelConfig> levels)
     {
         var current = CurrentLevel;
+        Button? currentButton = null;
         for (var i = 0; i < levels.Count; i++)
         {
-            var index = i;
             var record = i < Profile.Data.Levels.Count ? Profile.Data.Levels[i] : null;
             var isCurrent = i == current;
-            var open = isCurrent || record is { Unlocked: true } || record is { Stars: > 0 } || i < Profile.Data.Level;
+            var open = LobbyRules.IsOpen(i, current, Profile.Data.Level, record);
             var side = isCurrent ? CurrentSide : ButtonSide;
-            var p = PathPoint(i);
             var name = isCurrent ? "Current" : "Level" + (i + 1).ToString(CultureInfo.InvariantCulture);
-            var face = Ui.Rect(_Content.Node, name, Place.Bottom(new Vector2(side, side), p - new Vector2(0f, side / 2f))).Node.AddComponent<Image>();
+            var face = Ui.Rect(_Content.Node, name, _Path.At(i, new Vector2(side, side))).Node.AddComponent<Image>();
             face.Sprite = UiArt.Circle;
-            face.Color = isCurrent ? Theme.Gold : open ? Theme.Panel : Color.FromBytes(0xA8, 0x9E, 0x8E);
+            face.Color = isCurrent ? Theme.MapCurrent : open ? Theme.MapOpen : Theme.MapLocked;
             var button = face.Node.AddComponent<Button>();
             button.TargetGraphic = face;
-            button.HighlightedColor = new Color(1.1f, 1.1f, 1.1f, 1f);
-            button.PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f);
-            button.DisabledColor = Color.white;
+            Theme.MapButtonColors(button);
             button.Interactable = open;
+            var index = i;
             button.OnClick += () =>
             {
                 Sound.Click();
                 OnLevel(index);
             };
-            Ui.Label(face.Node, "Number", LocalizedText.FromData((i + 1).ToString(CultureInfo.InvariantCulture)), new TextStyle(side * 0.36f, true, Theme.Ink), Place.Stretch(10f, 10f, 10f, 10f));
+            Ui.Label(face.Node, "Number", LocalizedText.FromData((i + 1).ToString(CultureInfo.InvariantCulture)), Theme.MapNumber(side), Place.Stretch(10f, 10f, 10f, 10f));
             var type = (int)levels[i].Config.GameType;
             if (type >= 0 && type < (int)LocationGameType.Count)
             {
@@ -186,15 +188,15 @@ public sealed class LobbyDialog : Dialog
             _Buttons.Add(button);
             if (isCurrent)
             {
-                _Current = button;
+                currentButton = button;
+
                 // A glow on the ground under the current level's button.
-                var halo = Ui.Rect(_Content.Node, "Mark", Place.Bottom(new Vector2(side + 60f, side + 60f), p - new Vector2(0f, (side + 60f) / 2f))).Node.AddComponent<Image>();
-                halo.Sprite = UiArt.Circle;
-                halo.Color = Theme.TextLight.WithAlpha(0.45f);
-                halo.RaycastTarget = false;
+                var halo = Shape(_Content.Node, "Mark", UiArt.Circle, Theme.MapMark, _Path.At(i, new Vector2(side + 60f, side + 60f)));
                 halo.Node.SiblingIndex = face.Node.SiblingIndex;
             }
         }
+
+        return currentButton;
     }
 
     /// <summary>The game type's icon of the built content (null without it).</summary>
@@ -204,24 +206,8 @@ public sealed class LobbyDialog : Dialog
     // The map is the screen under the bar: its "+" buttons are reached by Tab and the arrows from the path.
     public override bool SharesKeyboardWithTopBar => true;
 
-    protected override void OnCreate()
-    {
-        if (!TakeInstance(ref _Instance))
-        {
-            return;
-        }
-
-        HelperManager.AppResumedEvent += AppResumedHandler;
-    }
-
-    protected override void OnDestroy()
-    {
-        HelperManager.AppResumedEvent -= AppResumedHandler;
-        ReleaseInstance(ref _Instance);
-    }
-
     // Back from the background (lives may have come back meanwhile): the current level is brought into view again.
-    private void AppResumedHandler() => _CenterFrames = 1;
+    protected override void OnCreate() => Bind<Action>(h => HelperManager.AppResumedEvent += h, h => HelperManager.AppResumedEvent -= h, CentreCurrent);
 
     public override void Show()
     {
@@ -232,7 +218,7 @@ public sealed class LobbyDialog : Dialog
 
         base.Show();
         showed = true;
-        _CenterFrames = 2;
+        CentreCurrent();
     }
 
     protected override void Start()
@@ -244,15 +230,34 @@ public sealed class LobbyDialog : Dialog
         LevelLauncher.Prefetch(Profile.Data.Level);
     }
 
+    // The layout settles over the frame: the current level is brought into view on the next one.
+    private void CentreCurrent()
+    {
+        if (_Current == null || !IsVisible)
+        {
+            return;
+        }
+
+        StopRoutine(_Centring);
+        _Centring = StartRoutine(CentreNextFrame(_Current));
+    }
+
+    private IEnumerator CentreNextFrame(Button button)
+    {
+        yield return null;
+        ScrollTo(button.Node.GetComponent<RectTransform>()!);
+    }
+
     /// <summary>A level's button: with a life, the level screen; without, the life panel.</summary>
     public void OnLevel(int index)
     {
         if (Profile.Lives <= 0)
         {
-            TopDialog.Instance?.ShowPanel(TopDialog.PanelType.Life, false, false);
+            Lookup.Of(TopDialog.Instance)?.ShowPanel(TopDialog.PanelType.Life, false, false);
             return;
         }
 
+        // A map without the level screen (built on its own) starts the level at once.
         if (LevelDialog.Instance is { } level)
         {
             level.Show(index, false);
@@ -281,13 +286,7 @@ public sealed class LobbyDialog : Dialog
 
     protected override void OnFrame()
     {
-        // The layout settles over the first frames: the current level is brought into view once it has.
-        if (_CenterFrames > 0 && --_CenterFrames == 0 && _Current != null)
-        {
-            ScrollTo(_Current.Node.GetComponent<RectTransform>()!);
-        }
-
-        if (UIManager.Instance?.TopDialog != this)
+        if (Lookup.Of(UIManager.Instance)?.TopDialog != this)
         {
             return;
         }
@@ -312,24 +311,35 @@ public sealed class LobbyDialog : Dialog
         }
     }
 
+    private void OnLanguage() => Lookup.Of(LanguageDialog.Instance)?.Show();
+
     /// <summary>The back key asks whether to leave the game.</summary>
     public override void CloseDialog()
     {
-        if (MessageBoxDialog.Instance is not { } box || box.IsVisible || LevelDialog.Instance is { IsVisible: true }
+        if (Lookup.Of(MessageBoxDialog.Instance) is not { } box || box.IsVisible || LevelDialog.Instance is { IsVisible: true }
             || TopDialog.Instance is { CurrentPanel: not TopDialog.PanelType.None })
         {
             return;
         }
 
         Sound.Click();
-        box.Show(Localization.Get(StringName.ExitDialogueTitle), Localization.Get(StringName.Yes), Localization.Get(StringName.ExitDialogueDescription), yes =>
+        box.Show(new MessageBoxOptions
         {
-            if (yes)
-            {
-                GameOptions.LogAnalyticsEvent("game_exit", new Dictionary<string, string>());
-                Profile.Save(true);
-                Application.Quit();
-            }
-        }, cancel: true);
+            Title = Localization.Get(StringName.ExitDialogueTitle),
+            Ok = Localization.Get(StringName.Yes),
+            Message = Localization.Get(StringName.ExitDialogueDescription),
+            Callback = OnExitAnswer,
+            CloseButton = true,
+        });
+    }
+
+    private static void OnExitAnswer(bool yes)
+    {
+        if (yes)
+        {
+            GameOptions.LogAnalyticsEvent("game_exit", new Dictionary<string, string>());
+            Profile.Save(true);
+            Application.Quit();
+        }
     }
 }

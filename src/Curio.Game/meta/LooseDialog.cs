@@ -10,10 +10,8 @@ namespace Curio.Game;
 /// the extra-time upgrade table, the last row repeating) or with a video (once a game), or give up, which spends
 /// the deposited life and offers a replay.
 /// </summary>
-public sealed class LooseDialog : DialogAnimated
+public sealed class LooseDialog : Dialog
 {
-    static LooseDialog() => Statics.Register(static () => _Instance = null);
-
     /// <summary>What happens when the closing animation ends.</summary>
     public enum CloseActionName
     {
@@ -29,74 +27,64 @@ public sealed class LooseDialog : DialogAnimated
     /// <summary>A video continue was used in this game scene.</summary>
     public bool adShow;
 
+    private readonly Text _Title;
+    private readonly Text _Description;
+    private readonly Text _Additional;
+    private readonly AutoscaleText _UseCaption;
+    private readonly Button _Use;
+    private readonly Button _AdButton;
+    private readonly AutoscaleText _AdCaption;
     private GameDialog? _Game;
-    private Text _Title = null!;
-    private Text _Description = null!;
-    private Text _Additional = null!;
-    private AutoscaleText _UseCaption = null!;
-    private Button _Use = null!;
-    private Button _AdButton = null!;
-    private AutoscaleText _AdCaption = null!;
 
-    private static LooseDialog? _Instance;
-
-    public static LooseDialog? Instance => _Instance;
-
-    public static LooseDialog Create(Node? parent = null)
+    private LooseDialog(MetaWindow.Parts parts)
+        : base(parts.Root, ScreenTransition.Pop())
     {
-        var parts = MetaWindow.Build(parent, "LooseDialog", new Vector2(1000f, 700f));
-        LooseDialog? self = null;
+        _Title = parts.Title;
         var body = Ui.Column(parts.Window, "Body", Place.Stretch(60f, 40f, 60f, PanelFrame.TitleBarHeight + 30f), alignment: Anchor.Top);
-        var description = Ui.Label(body.Node, "Description", LocalizedText.Empty, Theme.Body, Place.Centre(new Vector2(860f, 110f)), wrap: true);
+        _Description = Ui.Label(body.Node, "Description", LocalizedText.Empty, Theme.Body, Place.Centre(new Vector2(860f, 110f)), wrap: true);
         var extraRow = Ui.Row(body.Node, "Extra", Place.Centre(new Vector2(860f, 110f)), spacing: 16f);
         PanelFrame.Icon(extraRow.Node, "Icon", UiIcons.Resource(VoyageResourceName.ExtraTime), Theme.Accent, Place.Centre(new Vector2(96f, 96f)));
-        var additional = Ui.Label(extraRow.Node, "Additional", LocalizedText.Empty, Theme.Title, Place.Centre(new Vector2(320f, 100f)), TextAlignment.Left);
+        _Additional = Ui.Label(extraRow.Node, "Additional", LocalizedText.Empty, Theme.Title, Place.Centre(new Vector2(320f, 100f)), TextAlignment.Left);
         var size = Place.Centre(new Vector2(400f, Theme.ButtonSizeDefault.Y));
         var offers = Ui.Row(body.Node, "Offers", Place.Centre(new Vector2(860f, Theme.ButtonSizeDefault.Y + 20f)));
-        var (use, useCaption) = PanelFrame.CaptionButton(offers.Node, "Use", ButtonStyle.Primary, () =>
-        {
-            Sound.Click();
-            self?.OnUse();
-        }, size);
-        var (ad, adCaption) = PanelFrame.CaptionButton(offers.Node, "UseAd", ButtonStyle.Secondary, () =>
-        {
-            Sound.Click();
-            self?.OnUseAd();
-        }, size);
-        Ui.Button(body.Node, "GiveUp", StringName.HogExit, ButtonStyle.Danger, () => self?.OnClose(), Place.Centre(new Vector2(360f, 96f)));
-
-        self = parts.Root.AddComponent<LooseDialog>();
-        self._Title = parts.Title;
-        self._Description = description;
-        self._Additional = additional;
-        self._Use = use;
-        self._UseCaption = useCaption;
-        self._AdButton = ad;
-        self._AdCaption = adCaption;
-        parts.Root.SetActive(true);
-        return self;
+        (_Use, _UseCaption) = PanelFrame.CaptionButton(offers.Node, "Use", ButtonStyle.Primary, OnUseClicked, size);
+        (_AdButton, _AdCaption) = PanelFrame.CaptionButton(offers.Node, "UseAd", ButtonStyle.Secondary, OnUseAdClicked, size);
+        Ui.Button(body.Node, "GiveUp", StringName.HogExit, ButtonStyle.Danger, OnClose, Place.Centre(new Vector2(360f, 96f)));
     }
 
-    protected override void OnCreate() => TakeInstanceClosed(ref _Instance);
+    public static LooseDialog? Instance => Claimed<LooseDialog>();
 
-    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
-
-    /// <summary>
-    /// The upgrade row the offer after <paramref name="shown"/> losses uses with a table of <paramref name="rows"/>
-    /// rows: 1, 2, … up to the last row, which then repeats (row 0 is the extra-time power-up's own).
-    /// </summary>
-    public static int OfferLevel(int shown, int rows) => Math.Max(0, Math.Min(shown, rows - 1));
+    public static LooseDialog Create(Node? parent = null) =>
+        Built(new LooseDialog(MetaWindow.Build(parent, "LooseDialog", new Vector2(1000f, 700f))));
 
     private static UpgradeConfig? ExtraTime => DataBase.MetagameConfig.GetUpgradeConfig(VoyageResourceName.ExtraTime);
 
+    private static int Rows => ExtraTime?.Upgrades.Count ?? 0;
+
     /// <summary>The current offer's row.</summary>
-    public int Level => OfferLevel(loseShowCount, ExtraTime?.Upgrades.Count ?? 0);
+    public int Level => ContinueRules.CoinRow(loseShowCount, Rows);
 
     /// <summary>Coins the current offer costs.</summary>
     public int Cost => ExtraTime is { Upgrades.Count: > 0 } up ? up.GetCost(Level) : 0;
 
     /// <summary>Seconds the current offer gives.</summary>
     public float Seconds => ExtraTime is { Upgrades.Count: > 0 } up ? up.GetValue(Level) : 0f;
+
+    /// <summary>Seconds the video offer gives.</summary>
+    private static float VideoSeconds(int shown) =>
+        ExtraTime is { Upgrades.Count: > 0 } up ? up.GetValue(ContinueRules.VideoRow(shown, up.Upgrades.Count)) : 0f;
+
+    private void OnUseClicked()
+    {
+        Sound.Click();
+        OnUse();
+    }
+
+    private void OnUseAdClicked()
+    {
+        Sound.Click();
+        OnUseAd();
+    }
 
     /// <summary>Opens the offer over the game <paramref name="game"/>.</summary>
     public void Show(GameDialog? game)
@@ -127,7 +115,7 @@ public sealed class LooseDialog : DialogAnimated
         if (Profile.Coins < cost)
         {
             GameOptions.LogAnalyticsEvent("coins_shop_opened", new Dictionary<string, string> { ["reason"] = "not_enough" });
-            if (TopDialog.Instance is { } top)
+            if (Lookup.Of(TopDialog.Instance) is { } top)
             {
                 top.Show(false, true);
                 top.ShowPanel(TopDialog.PanelType.Shop, false, false);
@@ -147,18 +135,19 @@ public sealed class LooseDialog : DialogAnimated
     {
         if (!AdsManager.IsRewardedReady)
         {
-            MessageBoxDialog.Instance?.ShowNoVideo(null);
+            Lookup.Of(MessageBoxDialog.Instance)?.ShowNoVideo(null);
             return;
         }
 
-        AdsManager.ShowRewardedVideo("get_extra_time", () =>
-        {
-            var up = ExtraTime;
-            _Game?.AddTime(up is { Upgrades.Count: > 1 } ? up.GetValue(1) : Seconds);
-            CloseAction = CloseActionName.ContinueGame;
-            adShow = true;
-            Close();
-        });
+        AdsManager.ShowRewardedVideo("get_extra_time", OnVideoWatched);
+    }
+
+    private void OnVideoWatched()
+    {
+        _Game?.AddTime(VideoSeconds(loseShowCount));
+        CloseAction = CloseActionName.ContinueGame;
+        adShow = true;
+        Close();
     }
 
     /// <summary>Gives up: the life is spent and the replay screen opens.</summary>
@@ -203,13 +192,20 @@ public sealed class LooseDialog : DialogAnimated
 
         Profile.TakeLifeFromDeposite(false);
         Profile.Save(true);
-        ReplayDialog.Instance?.Show();
+
+        // A scene built without the replay screen (a game screen alone) goes straight back to the map.
+        var replay = ReplayDialog.Instance;
+        if (replay != null)
+        {
+            replay.Show();
+        }
+
         GameOptions.LogAnalyticsEvent("level_failed", new Dictionary<string, string>
         {
             ["lvl"] = (GameOptions.LevelIndex + 1).ToString(CultureInfo.InvariantCulture),
             ["location_game_type"] = GameOptions.GameType.ToString(),
         });
-        if (ReplayDialog.Instance == null)
+        if (replay == null)
         {
             LevelLauncher.LeaveToLobby(save: false, ads: false);
         }

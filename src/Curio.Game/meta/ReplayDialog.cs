@@ -6,39 +6,28 @@ using Curio.Engine.UI;
 namespace Curio.Game;
 
 /// <summary>The level was given up: play it again for a life, or go back to the map.</summary>
-public sealed class ReplayDialog : DialogAnimated
+public sealed class ReplayDialog : Dialog
 {
-    static ReplayDialog() => Statics.Register(static () => _Instance = null);
+    private readonly Text _Title;
+    private readonly Text _LevelFailed;
+    private readonly Button _Replay;
 
-    private Text _Title = null!;
-    private Text _LevelFailed = null!;
-    private Button _Replay = null!;
-
-    private static ReplayDialog? _Instance;
-
-    public static ReplayDialog? Instance => _Instance;
-
-    public static ReplayDialog Create(Node? parent = null)
+    private ReplayDialog(MetaWindow.Parts parts)
+        : base(parts.Root, ScreenTransition.Pop())
     {
-        var parts = MetaWindow.Build(parent, "ReplayDialog", new Vector2(900f, 560f));
-        ReplayDialog? self = null;
+        _Title = parts.Title;
         var body = Ui.Column(parts.Window, "Body", Place.Stretch(60f, 40f, 60f, PanelFrame.TitleBarHeight + 40f), alignment: Anchor.Top);
-        var failed = Ui.Label(body.Node, "LevelFailed", LocalizedText.Empty, Theme.Heading, Place.Centre(new Vector2(780f, 120f)), wrap: true);
+        _LevelFailed = Ui.Label(body.Node, "LevelFailed", LocalizedText.Empty, Theme.Heading, Place.Centre(new Vector2(780f, 120f)), wrap: true);
         var row = Ui.Row(body.Node, "Buttons", Place.Centre(new Vector2(780f, Theme.ButtonSizeDefault.Y + 20f)));
         var size = Place.Centre(new Vector2(340f, Theme.ButtonSizeDefault.Y));
-        Ui.Button(row.Node, "Home", StringName.BackToMap, ButtonStyle.Secondary, () => self?.OnClose(), size);
-        var replay = Ui.Button(row.Node, "Replay", StringName.Replay, ButtonStyle.Primary, () => self?.OnReplay(), size);
-        self = parts.Root.AddComponent<ReplayDialog>();
-        self._Title = parts.Title;
-        self._LevelFailed = failed;
-        self._Replay = replay;
-        parts.Root.SetActive(true);
-        return self;
+        Ui.Button(row.Node, "Home", StringName.BackToMap, ButtonStyle.Secondary, OnClose, size);
+        _Replay = Ui.Button(row.Node, "Replay", StringName.Replay, ButtonStyle.Primary, OnReplay, size);
     }
 
-    protected override void OnCreate() => TakeInstanceClosed(ref _Instance);
+    public static ReplayDialog? Instance => Claimed<ReplayDialog>();
 
-    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
+    public static ReplayDialog Create(Node? parent = null) =>
+        Built(new ReplayDialog(MetaWindow.Build(parent, "ReplayDialog", new Vector2(900f, 560f))));
 
     public override void Show()
     {
@@ -59,7 +48,7 @@ public sealed class ReplayDialog : DialogAnimated
 
         if (Profile.Lives <= 0)
         {
-            if (TopDialog.Instance is { } top)
+            if (Lookup.Of(TopDialog.Instance) is { } top)
             {
                 top.Show(false, true);
                 top.ShowPanel(TopDialog.PanelType.Life, false, false);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Curio.Engine;
+using Curio.Engine.Animation;
 using Curio.Engine.UI;
 
 namespace Curio.Game;
@@ -12,8 +13,6 @@ namespace Curio.Game;
 /// </summary>
 public sealed class ResultDialog : Dialog
 {
-    static ResultDialog() => Statics.Register(static () => _Instance = null);
-
     /// <summary>The states of the star sequence, in the order they run.</summary>
     public enum State
     {
@@ -32,139 +31,101 @@ public sealed class ResultDialog : Dialog
     public readonly List<int> Stars = new();
 
     public bool GiveGoldGift;
-    public float Timer;
 
+    // Seconds a star that has just come in takes to shrink back from its punch to its size.
+    private const float _StarSettle = 0.25f;
+    private const float _StarPunch = 1.6f;
+    private const float _RowGrowFrom = 0.8f;
+
+    private readonly Text _Title;
+    private readonly Text _TimeLeft;
+    private readonly Text _StarTotal;
+    private readonly Image[] _StarsAnim;
+    private readonly Node _StarsNode;
+    private readonly Button _Skip;
+    private readonly Button _Ok;
+    private readonly Button _Next;
+    private readonly Button _Ad;
+    private readonly Node _Buttons;
     private State _State = State.End;
     private GameDialog? _Game;
-    private Text _Title = null!;
-    private Text _TimeLeft = null!;
-    private Text _StarTotal = null!;
-    private Image[] _StarsAnim = [];
-    private Node _StarsNode = null!;
-    private Button _Skip = null!;
-    private Button _Ok = null!;
-    private Button _Next = null!;
-    private Button _Ad = null!;
-    private Node _Buttons = null!;
-    private int _ShownStars;
+    private Tween? _Step;
     private int _StarResourceShown;
-    private float _Opening;
 
-    private static ResultDialog? _Instance;
+    private ResultDialog(MetaWindow.Parts parts)
+        : base(parts.Root, ScreenTransition.Fade())
+    {
+        _Title = parts.Title;
+        var body = Ui.Column(parts.Window, "Body", Place.Stretch(60f, 40f, 60f, PanelFrame.TitleBarHeight + 30f), alignment: Anchor.Top);
+        _StarsAnim = MetaWindow.StarRow(body.Node, "Stars", Place.Centre(new Vector2(700f, 200f)), 180f);
+        _StarsNode = _StarsAnim[0].Node.Parent!;
+        _TimeLeft = Ui.Label(body.Node, "TimeLeft", LocalizedText.Empty, Theme.Heading, Place.Centre(new Vector2(900f, 70f)));
+        var totalRow = Ui.Row(body.Node, "StarTotal", Place.Centre(new Vector2(900f, 70f)), spacing: 12f);
+        PanelFrame.Icon(totalRow.Node, "Icon", UiIcons.Resource(VoyageResourceName.Star), Theme.Gold, Place.Centre(new Vector2(60f, 60f)));
+        _StarTotal = Ui.Label(totalRow.Node, "Value", LocalizedText.Empty, Theme.Number, Place.Centre(new Vector2(240f, 70f)), TextAlignment.Left);
+        var buttons = Ui.Row(body.Node, "Buttons", Place.Centre(new Vector2(980f, Theme.ButtonSizeDefault.Y + 20f)));
+        _Buttons = buttons.Node;
+        var size = Place.Centre(new Vector2(300f, Theme.ButtonSizeDefault.Y));
+        _Ok = Ui.Button(buttons.Node, "Home", StringName.BackToMap, ButtonStyle.Secondary, OnOK, size);
+        _Next = Ui.Button(buttons.Node, "Next", StringName.Next, ButtonStyle.Primary, OnPlayNext, size);
+        _Ad = Ui.Button(buttons.Node, "Ad", StringName.ExtraStarForAd, ButtonStyle.Secondary, OnAd, size);
+        _Skip = Ui.Button(body.Node, "Skip", StringName.Skip, ButtonStyle.Quiet, OnSkip, Place.Centre(new Vector2(300f, 90f)));
+    }
 
-    public static ResultDialog? Instance => _Instance;
+    public static ResultDialog? Instance => Claimed<ResultDialog>();
 
     /// <summary>The state of the star sequence.</summary>
     public State CurrentState => _State;
 
     /// <summary>Builds the screen (hidden) on a canvas of its own above the game.</summary>
-    public static ResultDialog Create(Node? parent = null)
-    {
-        var parts = MetaWindow.Build(parent, "ResultDialog", new Vector2(1100f, 760f));
-        ResultDialog? self = null;
-        var body = Ui.Column(parts.Window, "Body", Place.Stretch(60f, 40f, 60f, PanelFrame.TitleBarHeight + 30f), alignment: Anchor.Top);
-        var stars = MetaWindow.StarRow(body.Node, "Stars", Place.Centre(new Vector2(700f, 200f)), 180f);
-        var time = Ui.Label(body.Node, "TimeLeft", LocalizedText.Empty, Theme.Heading, Place.Centre(new Vector2(900f, 70f)));
-        var totalRow = Ui.Row(body.Node, "StarTotal", Place.Centre(new Vector2(900f, 70f)), spacing: 12f);
-        PanelFrame.Icon(totalRow.Node, "Icon", UiIcons.Resource(VoyageResourceName.Star), Theme.Gold, Place.Centre(new Vector2(60f, 60f)));
-        var total = Ui.Label(totalRow.Node, "Value", LocalizedText.Empty, Theme.Number, Place.Centre(new Vector2(240f, 70f)), TextAlignment.Left);
-        var buttons = Ui.Row(body.Node, "Buttons", Place.Centre(new Vector2(980f, Theme.ButtonSizeDefault.Y + 20f)));
-        var size = Place.Centre(new Vector2(300f, Theme.ButtonSizeDefault.Y));
-        var ok = Ui.Button(buttons.Node, "Home", StringName.BackToMap, ButtonStyle.Secondary, () => self?.OnOK(), size);
-        var next = Ui.Button(buttons.Node, "Next", StringName.Next, ButtonStyle.Primary, () => self?.OnPlayNext(), size);
-        var ad = Ui.Button(buttons.Node, "Ad", StringName.ExtraStarForAd, ButtonStyle.Secondary, () => self?.OnAd(), size);
-        var skip = Ui.Button(body.Node, "Skip", StringName.Skip, ButtonStyle.Quiet, () => self?.OnSkip(), Place.Centre(new Vector2(300f, 90f)));
-
-        self = parts.Root.AddComponent<ResultDialog>();
-        self._Title = parts.Title;
-        self._TimeLeft = time;
-        self._StarTotal = total;
-        self._StarsAnim = stars;
-        self._StarsNode = stars[0].Node.Parent!;
-        self._Skip = skip;
-        self._Ok = ok;
-        self._Next = next;
-        self._Ad = ad;
-        self._Buttons = buttons.Node;
-        parts.Root.SetActive(true);
-        return self;
-    }
-
-    protected override void OnCreate() => TakeInstanceClosed(ref _Instance);
-
-    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
+    public static ResultDialog Create(Node? parent = null) =>
+        Built(new ResultDialog(MetaWindow.Build(parent, "ResultDialog", new Vector2(1100f, 760f))));
 
     /// <summary>
     /// Settles the stars of level <paramref name="levelIndex"/> won with <paramref name="timeLeft"/> seconds on the
-    /// clock: adds the slots not yet held that the time reaches (the first win always earns slot 0 and unlocks the
-    /// next level), gives one star resource per new slot, and returns the new slots and whether the level's gold
-    /// gift is due.
+    /// clock by <see cref="ResultRules.Settle"/> and writes the award to the record: the level's stars, the next
+    /// level opened on the first win, one star resource per new slot. Returns the new slots and whether the
+    /// level's gold gift is due.
     /// </summary>
     public static (List<int> Slots, bool GoldGift) SettleStars(int levelIndex, float timeLeft)
     {
-        var slots = new List<int>();
-        var levels = DataBase.MetagameConfig.Levels;
-        if (levelIndex < 0 || levelIndex >= levels.Count || levelIndex >= Profile.Data.Levels.Count)
+        if (levelIndex < 0 || levelIndex >= Profile.Data.Levels.Count)
         {
-            return (slots, false);
+            return (new List<int>(), false);
         }
 
-        var config = levels[levelIndex];
         var record = Profile.Data.Levels[levelIndex];
-        var gift = false;
-        if (record.Stars == 0)
+        var award = ResultRules.Settle(levelIndex, DataBase.MetagameConfig.Levels, timeLeft, record.Stars, Profile.Data.Level);
+        record.Stars = award.Stars;
+        if (award.Level != Profile.Data.Level)
         {
-            slots.Add(0);
-            record.Stars = 1;
-            if (levelIndex + 1 < levels.Count)
-            {
-                Profile.ChangeLevel(Math.Max(Profile.Data.Level, levelIndex + 1));
-                if (levelIndex + 1 < Profile.Data.Levels.Count)
-                {
-                    Profile.Data.Levels[levelIndex + 1].Unlocked = true;
-                }
-            }
-
-            Profile.ChangeStars(1, "level_completed", string.Empty);
-            gift = config.GoldGift;
+            Profile.ChangeLevel(award.Level);
         }
 
-        if (record.Stars < 2 && timeLeft >= config.TwoStarsTime)
+        if (award.Unlocks != StarAward.NoLevel && award.Unlocks < Profile.Data.Levels.Count)
         {
-            slots.Add(1);
-            record.Stars = 2;
+            Profile.Data.Levels[award.Unlocks].Unlocked = true;
+        }
+
+        foreach (var _ in award.Slots)
+        {
             Profile.ChangeStars(1, "level_completed", string.Empty);
         }
 
-        if (record.Stars <= 2 && timeLeft >= config.ThreeStarsTime)
-        {
-            slots.Add(2);
-            record.Stars = 3;
-            Profile.ChangeStars(1, "level_completed", string.Empty);
-        }
-
-        return (slots, gift);
+        return (new List<int>(award.Slots), award.GoldGift);
     }
-
-    /// <summary>
-    /// Level number <paramref name="level"/> (1-based) just won: whether it arms the rate prompt (the first rating
-    /// level, then every <paramref name="each"/> levels after it; once only when that is 0).
-    /// </summary>
-    public static bool ArmsRatePrompt(int level, int first, int each) =>
-        level > 1 && (level == first || (level > first && each != 0 && (level - first) % each == 0));
 
     /// <summary>Opens the screen for the game that was just won and settles its result.</summary>
     public void Show(GameDialog? game)
     {
-        base.Show();
-        Timer = 0f;
+        StopSequence();
         _State = State.End;
         _Game = game;
         Profile.TakeLifeFromDeposite(true);
 
         var index = GameOptions.LevelIndex;
         var config = DataBase.MetagameConfig;
-        if (!GameOptions.IsChallenge && !Profile.Data.Rated && index > 0 && ArmsRatePrompt(index + 1, config.RateFirstLevel, config.RateEachLevel))
+        if (RatePromptRules.Arms(index, GameOptions.IsChallenge, Profile.Data.Rated, config.RateFirstLevel, config.RateEachLevel))
         {
             GameOptions.ShowRateDialog = true;
         }
@@ -177,10 +138,10 @@ public sealed class ResultDialog : Dialog
         Stars.AddRange(slots);
         GiveGoldGift = gift;
         _StarResourceShown = starsBefore;
-        _ShownStars = before;
         for (var i = 0; i < _StarsAnim.Length; i++)
         {
             MetaWindow.SetStar(_StarsAnim[i], i < before);
+            Tweens.StopAll(_StarsAnim[i].Node);
             _StarsAnim[i].Node.LocalScale = Vector3.One;
         }
 
@@ -199,56 +160,50 @@ public sealed class ResultDialog : Dialog
             ["location_game_type"] = GameOptions.GameType.ToString(),
         });
 
-        // The opening: a short grow of the star row while input waits.
-        UIManager.Instance?.Block();
-        _Opening = Theme.DialogDuration;
+        // The opening: the screen fades in while the star row grows to its size; the stars follow once it has.
+        var wasOpen = IsShown;
+        Tweens.StopAll(_StarsNode);
+        _StarsNode.LocalScale = new Vector3(_RowGrowFrom, _RowGrowFrom, 1f);
+        base.Show();
+        _StarsNode.ScaleTo(1f, Theme.DialogDuration, Ease.Linear);
+        if (wasOpen)
+        {
+            BeginSequence();
+        }
     }
 
-    protected override void OnFrame()
+    protected override void ForwardEndedHandler()
     {
-        var dt = Time.DeltaTime;
-        if (_Opening > 0f)
-        {
-            _Opening -= dt;
-            var t = 1f - MathF.Max(0f, _Opening) / Theme.DialogDuration;
-            _StarsNode.LocalScale = new Vector3(0.8f + (0.2f * t), 0.8f + (0.2f * t), 1f);
-            if (_Opening <= 0f)
-            {
-                UIManager.Instance?.Unblock();
-                Timer = 0f;
-                _State = State.Begin;
-                _Skip.Node.SetActive(true);
-            }
-
-            return;
-        }
-
-        AnimateStars(dt);
-        if (_State == State.End)
-        {
-            return;
-        }
-
-        Timer += dt;
-        if (Timer >= StateLength[(int)_State])
-        {
-            Enter(_State + 1);
-        }
+        base.ForwardEndedHandler();
+        BeginSequence();
     }
 
-    protected override void OnHidden()
+    protected override void OnHidden() => StopSequence();
+
+    private void BeginSequence()
     {
-        if (_Opening > 0f)
-        {
-            _Opening = 0f;
-            UIManager.Instance?.Unblock();
-        }
+        _Skip.Node.SetActive(true);
+        Enter(State.Begin);
     }
 
+    private void StopSequence()
+    {
+        _Step?.Stop();
+        _Step = null;
+    }
+
+    // Each state lasts its length and then hands on to the next; a star not earned hands on at the next frame.
     private void Enter(State state)
     {
         _State = state;
-        Timer = 0f;
+        _Step = null;
+        if (state == State.End)
+        {
+            ShowLeaveButtons();
+            return;
+        }
+
+        var length = StateLength[(int)state];
         if (state is State.Star1 or State.Star2 or State.Star3)
         {
             var slot = state - State.Star1;
@@ -258,38 +213,25 @@ public sealed class ResultDialog : Dialog
             }
             else
             {
-                Timer = 100f;
+                length = 0f;
             }
         }
-        else if (state == State.End)
-        {
-            ShowLeaveButtons();
-        }
+
+        _Step = Tweens.DelayedCall(Node, length, () => Enter(state + 1)).SetUnscaledTime();
     }
 
+    // A star comes in large and shrinks back to its size.
     private void PlayStar(int slot)
     {
         Sound.Play(SoundName.GiveStar);
-        MetaWindow.SetStar(_StarsAnim[slot], true);
-        _StarsAnim[slot].Node.LocalScale = new Vector3(1.6f, 1.6f, 1f);
-        _ShownStars = Math.Max(_ShownStars, slot + 1);
+        var star = _StarsAnim[slot];
+        MetaWindow.SetStar(star, true);
+        Tweens.StopAll(star.Node);
+        star.Node.LocalScale = new Vector3(_StarPunch, _StarPunch, 1f);
+        star.Node.ScaleTo(1f, _StarSettle, Ease.Linear);
         _StarResourceShown++;
         ShowStarTotal();
-        UIAward.Create(_StarsAnim[slot].Node, "+1");
-    }
-
-    // A star that has just come in shrinks back to its size.
-    private void AnimateStars(float dt)
-    {
-        foreach (var star in _StarsAnim)
-        {
-            var s = star.Node.LocalScale.X;
-            if (s > 1f)
-            {
-                s = MathF.Max(1f, s - (dt * 2.4f));
-                star.Node.LocalScale = new Vector3(s, s, 1f);
-            }
-        }
+        UIAward.Create(star.Node, "+1");
     }
 
     private void ShowStarTotal() =>
@@ -312,10 +254,12 @@ public sealed class ResultDialog : Dialog
             return;
         }
 
+        StopSequence();
         _State = State.End;
         foreach (var slot in Stars)
         {
             MetaWindow.SetStar(_StarsAnim[slot], true);
+            Tweens.StopAll(_StarsAnim[slot].Node);
             _StarsAnim[slot].Node.LocalScale = Vector3.One;
         }
 
@@ -349,12 +293,11 @@ public sealed class ResultDialog : Dialog
         _Ad.Node.SetActive(false);
         GameOptions.ExtraStarAd = true;
         var index = GameOptions.LevelIndex;
-        if (index < Profile.Data.Levels.Count && Profile.Data.Levels[index].Stars < 3)
+        if (index < Profile.Data.Levels.Count && ResultRules.BonusStarSlot(Profile.Data.Levels[index].Stars) is { } slot)
         {
-            var record = Profile.Data.Levels[index];
-            PlayStar(record.Stars);
+            PlayStar(slot);
             _StarResourceShown--;
-            record.Stars++;
+            Profile.Data.Levels[index].Stars = slot + 1;
         }
 
         Profile.ChangeStars(1, "rewarded_video", "double_coins");
@@ -375,6 +318,7 @@ public sealed class ResultDialog : Dialog
     {
         if (_Game != null)
         {
+            // A game played without a location of items counts none.
             EventTaskTrackSystem.TrackResultHOG(HogScene.Instance?.TotalItems ?? 0, (int)_Game.GameTime, CurrentStars(), _Game.PowerUpUseCount);
         }
 
@@ -407,7 +351,7 @@ public sealed class ResultDialog : Dialog
         GameOptions.ResetUsedResources();
         if (!LevelLauncher.StartLevel(level))
         {
-            TopDialog.Instance?.ShowPanel(TopDialog.PanelType.Life, false, false);
+            Lookup.Of(TopDialog.Instance)?.ShowPanel(TopDialog.PanelType.Life, false, false);
         }
     }
 

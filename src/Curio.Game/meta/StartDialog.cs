@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.Animation;
@@ -13,118 +14,67 @@ namespace Curio.Game;
 /// </summary>
 public sealed class StartDialog : Dialog
 {
-    static StartDialog() => Statics.Register(static () => Instance = null);
-
     /// <summary>Seconds the overlay's animation runs between the clock starting and play opening.</summary>
     public const float ReadyTime = 0.15f;
 
     /// <summary>Seconds the banner stays after play opens, fading over the last of them.</summary>
     public const float LingerTime = 0.6f;
 
-    public GameDialog? Game;
+    /// <summary>How much larger than its size the banner pops in.</summary>
+    private const float PopScale = 1.15f;
 
-    private Text _Caption = null!;
-    private Text _Message = null!;
-    private RectTransform _Banner = null!;
-    private CanvasGroup _Group = null!;
-    private float _Anim = -1f;
-    private int _Frames;
+    /// <summary>The game screen the overlay opens and hands the game to.</summary>
+    public readonly GameDialog Game;
 
-    public static StartDialog? Instance { get; private set; }
+    private readonly Text _Caption;
+    private readonly Text _Message;
+    private readonly Node _Banner;
+    private readonly CanvasGroup _Group;
+    private ValueTween<float>? _Ready;
 
-    public static StartDialog Create(Node? parent, GameDialog game)
+    private StartDialog(Node canvas, GameDialog game)
+        : base(Ui.ScreenRoot(canvas, "StartDialog"), ScreenTransition.None(), startsOpen: true)
     {
-        var canvas = Ui.Canvas("StartCanvas", MetaWindow.SortOrder, parent);
-        var root = Ui.Stretch(canvas.Node, "StartDialog").Node;
-        root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        Game = game;
+        Node.AddComponent<CanvasGroup>().BlocksRaycasts = false;
 
         // The banner is the dialog's sibling: the dialog leaves the screen stack when play opens (so the back key
         // and the keyboard reach the game at once) while the banner fades out on its own.
-        var banner = Ui.Panel(canvas.Node, "Banner", Place.Centre(new Vector2(760f, 240f)), Theme.BackgroundDeep.WithAlpha(0.85f));
+        var banner = Ui.Panel(canvas, "Banner", Place.Centre(new Vector2(760f, 240f)), Theme.BackgroundDeep.WithAlpha(0.85f));
         banner.RaycastTarget = false;
-        var group = banner.Node.AddComponent<CanvasGroup>();
-        group.BlocksRaycasts = false;
-        banner.Node.SetActive(false);
-        var caption = Ui.Label(banner.Node, "Caption", LocalizedText.Empty, Theme.Logo, Place.StretchTop(150f, 20f, 20f, 10f));
-        var message = Ui.Label(banner.Node, "Message", LocalizedText.Empty, Theme.Body.In(Theme.TextLight), Place.StretchBottom(70f, 20f, 20f, 10f));
-        var self = root.AddComponent<StartDialog>();
-        self.Game = game;
-        self._Caption = caption;
-        self._Message = message;
-        self._Banner = banner.Node.GetComponent<RectTransform>()!;
-        self._Group = group;
-        return self;
+        _Banner = banner.Node;
+        _Group = _Banner.AddComponent<CanvasGroup>();
+        _Group.BlocksRaycasts = false;
+        _Banner.SetActive(false);
+        _Caption = Ui.Label(_Banner, "Caption", LocalizedText.Empty, Theme.Logo, Place.StretchTop(150f, 20f, 20f, 10f));
+        _Message = Ui.Label(_Banner, "Message", LocalizedText.Empty, Theme.Body.In(Theme.TextLight), Place.StretchBottom(70f, 20f, 20f, 10f));
     }
 
-    protected override void OnCreate()
-    {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            Engine.Logging.Log.Error("StartDialog::Instance is not null");
-            return;
-        }
+    public static StartDialog? Instance => Claimed<StartDialog>();
 
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
+    /// <summary>Builds the overlay on a canvas of its own for the game screen <paramref name="game"/>.</summary>
+    public static StartDialog Create(Node? parent, GameDialog game)
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        ArgumentNullException.ThrowIfNull(game);
+        return Built(new StartDialog(Ui.Canvas("StartCanvas", MetaWindow.SortOrder, parent).Node, game));
     }
 
     /// <summary>Seconds left of the start animation (negative when it is not running).</summary>
-    public float AnimationLeft => _Anim;
+    public float AnimationLeft => _Ready is { IsActive: true } ready ? MathF.Max(0f, ReadyTime - ready.Elapsed) : -1f;
 
-    protected override void OnFrame()
+    protected override void Start()
     {
-        // The screen opens on the scene's first frame and the clock starts on the next, when the scene's parts
-        // have all run their first frame.
-        if (_Frames < 2)
-        {
-            _Frames++;
-            if (_Frames == 1)
-            {
-                Show();
-            }
-            else
-            {
-                OnPlay();
-            }
-
-            return;
-        }
-
-        if (_Anim >= 0f)
-        {
-            _Anim -= Time.DeltaTime;
-            var t = 1f - (MathF.Max(0f, _Anim) / ReadyTime);
-            var scale = 1.15f - (0.15f * t);
-            _Banner.Node.LocalScale = new Vector3(scale, scale, 1f);
-
-            // Frame times summed in single precision fall a hair short of the length: a remainder under a
-            // microsecond is the end, not one more frame.
-            if (_Anim <= 1e-6f)
-            {
-                _Anim = -1f;
-                Hide();
-                Linger();
-                Game?.Play();
-            }
-        }
+        base.Start();
+        StartRoutine(Opening());
     }
 
-    /// <summary>The banner stays a moment after play opens, then fades away and switches off.</summary>
-    private void Linger()
+    // The screen opens on the scene's first frame and the clock starts on the next, when the scene's parts have
+    // all run their first frame.
+    private IEnumerator Opening()
     {
-        var banner = _Banner.Node;
-        var group = _Group;
-        var fade = LingerTime * 0.6f;
-        Tweens.Float(banner, 1f, 0f, fade, a => group.Alpha = a)
-            .SetDelay(LingerTime - fade)
-            .OnComplete(() => banner.SetActive(false));
+        Show();
+        yield return null;
+        OnPlay();
     }
 
     /// <summary>Shows the overlay and the game screen.</summary>
@@ -134,17 +84,40 @@ public sealed class StartDialog : Dialog
         _Caption.Value = Localization.Get(StringName.Ready);
         _Message.Value = Localization.Get(StringName.PressAnywhere);
         _Group.Alpha = 1f;
-        _Banner.Node.LocalScale = new Vector3(1.15f, 1.15f, 1f);
-        _Banner.Node.SetActive(true);
-        Game?.Show();
+        _Banner.LocalScale = new Vector3(PopScale, PopScale, 1f);
+        _Banner.SetActive(true);
+        Game.Show();
     }
 
     /// <summary>Starts the animation and the clock; play opens when the animation ends.</summary>
     public void OnPlay()
     {
-        _Anim = ReadyTime;
-        Game?.PrePlay();
+        // The banner settles to its size as the clock runs. The tween is the overlay's own (on the game's clock, as
+        // the game's timer is): it runs from the next frame on, so the whole of the time passes after the clock starts.
+        _Ready?.Stop();
+        _Ready = Tweens.Float(Node, PopScale, 1f, ReadyTime, ScaleBanner);
+        _Ready.OnComplete(OnReady);
+        Game.PrePlay();
     }
+
+    private void ScaleBanner(float scale) => _Banner.LocalScale = new Vector3(scale, scale, 1f);
+
+    private void OnReady()
+    {
+        _Ready = null;
+        Hide();
+        Linger();
+        Game.Play();
+    }
+
+    /// <summary>The banner stays a moment after play opens, then fades away and switches off.</summary>
+    private void Linger()
+    {
+        var fade = LingerTime * 0.6f;
+        _Banner.FadeTo(0f, fade, Ease.Linear, SwitchBannerOff).SetDelay(LingerTime - fade);
+    }
+
+    private void SwitchBannerOff() => _Banner.SetActive(false);
 
     public override void CloseDialog()
     {

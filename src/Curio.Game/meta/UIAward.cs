@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curio.Engine;
+using Curio.Engine.Animation;
 using Curio.Engine.UI;
 
 namespace Curio.Game;
@@ -13,10 +14,10 @@ public sealed class UIAward : Behaviour
     /// <summary>Seconds the label lives.</summary>
     public const float Life = 1.1f;
 
-    private float _Age;
-    private CanvasGroup _Group = null!;
-    private RectTransform _Rect = null!;
-    private Vector2 _Start;
+    // Parts of its life: fading in, then (after holding) fading out over the last part; it rises all along.
+    private const float _FadeIn = 0.2f * Life;
+    private const float _FadeOut = 0.4f * Life;
+    private const float _Rise = 90f;
 
     /// <summary>A label with <paramref name="caption"/> over <paramref name="over"/>, drawn above its siblings.</summary>
     public static UIAward Create(Node over, string caption)
@@ -30,13 +31,17 @@ public sealed class UIAward : Behaviour
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
         var award = rect.Node.AddComponent<UIAward>();
-        award._Group = group;
-        award._Rect = rect;
         var target = over.GetComponent<RectTransform>();
-        award._Start = (target?.AnchoredPosition ?? Vector2.Zero) + new Vector2(0f, 60f);
-        rect.AnchoredPosition = award._Start;
+        var start = (target?.AnchoredPosition ?? Vector2.Zero) + new Vector2(0f, 60f);
+        rect.AnchoredPosition = start;
         (rect.Node.GetComponent<LayoutElement>() ?? rect.Node.AddComponent<LayoutElement>()).Ignore = true;
         rect.Node.SetAsLastSibling();
+
+        var node = rect.Node;
+        node.FadeTo(1f, _FadeIn, Ease.Linear);
+        node.FadeTo(0f, _FadeOut, Ease.Linear).SetDelay(Life - _FadeOut);
+        Tweens.Vector2(node, start, start + new Vector2(0f, _Rise), Life, p => rect.AnchoredPosition = p).SetUnscaledTime();
+        Tweens.DelayedCall(node, Life, () => Destroy(node)).SetUnscaledTime();
         return award;
     }
 
@@ -53,18 +58,6 @@ public sealed class UIAward : Behaviour
         {
             label.InlineSprites = UiIcons.Inline;
             label.Value = sprite + (n >= 0 ? "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) : n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-    }
-
-    protected override void Update()
-    {
-        _Age += Time.DeltaTime;
-        var t = _Age / Life;
-        _Group.Alpha = t < 0.2f ? t / 0.2f : MathF.Max(0f, 1f - ((t - 0.6f) / 0.4f));
-        _Rect.AnchoredPosition = _Start + new Vector2(0f, 90f * t);
-        if (_Age >= Life)
-        {
-            Destroy(Node);
         }
     }
 }

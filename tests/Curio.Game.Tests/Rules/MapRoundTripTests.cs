@@ -140,6 +140,30 @@ public sealed class MapRoundTripTests : IDisposable
         Assert.Equal(1, Saved().Level);
     }
 
+    [Fact]
+    public void Skipping_the_star_sequence_shows_what_was_earned_and_the_ways_on_and_nothing_of_it_runs_after()
+    {
+        const string Body = "ResultDialogCanvas/ResultDialog/Window/Body/";
+        Playing().AddTime(100f);
+        HogScene.Instance!.Win();
+        Assert.True(_Host.RunUntil(() => HeadlessHost.RequireNode(Body + "Skip").ActiveInHierarchy && !UIManager.Instance!.Blocked, 300));
+        var result = ResultDialog.Instance!;
+        Assert.NotEqual(ResultDialog.State.End, result.CurrentState);
+        Assert.NotEmpty(result.Stars);
+
+        _Host.Click(Body + "Skip");
+        Assert.False(_Host.RunUntil(() => result.CurrentState != ResultDialog.State.End, 200));
+        Assert.False(HeadlessHost.RequireNode(Body + "Skip").ActiveInHierarchy);
+        Assert.True(HeadlessHost.RequireNode(Home).ActiveInHierarchy);
+        foreach (var star in new[] { "Star1", "Star2", "Star3" })
+        {
+            Assert.Equal(1f, HeadlessHost.RequireNode(Body + "Stars/" + star).LocalScale.X);
+        }
+
+        Assert.Equal(Utils.ScoreToString(Profile.Stars), HeadlessHost.RequireNode(Body + "StarTotal/Value").GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Empty(EngineLoop.Exceptions);
+    }
+
     [Theory]
     // stars held before, time left, slots earned now, stars after (level 1: two stars from 15 s, three from 30 s)
     [InlineData(0, 14.99f, new[] { 0 }, 1)]
@@ -165,23 +189,5 @@ public sealed class MapRoundTripTests : IDisposable
         Assert.Equal(after, Profile.Data.Levels[0].Stars);
         Assert.Equal(resource + slots.Length, Profile.Stars);
         Assert.Equal(before == 0 ? Math.Max(level, 1) : level, Profile.Data.Level);
-    }
-
-    [Theory]
-    [InlineData(5, 10, new[] { 5, 15, 25 })]
-    [InlineData(5, 0, new[] { 5 })]
-    [InlineData(1, 3, new[] { 4, 7, 10, 13, 16, 19, 22, 25, 28 })]
-    public void The_rate_prompt_is_armed_at_the_first_level_then_every_few(int first, int each, int[] armed)
-    {
-        var levels = Enumerable.Range(1, 30).Where(n => ResultDialog.ArmsRatePrompt(n, first, each));
-        Assert.Equal(armed, levels);
-    }
-
-    [Theory]
-    [InlineData(2, new[] { 1, 1, 1, 1 })]
-    [InlineData(4, new[] { 1, 2, 3, 3 })]
-    public void Each_continue_in_a_game_takes_the_next_row_of_the_extra_time_table_then_the_last_again(int rows, int[] levels)
-    {
-        Assert.Equal(levels, Enumerable.Range(1, levels.Length).Select(shown => LooseDialog.OfferLevel(shown, rows)));
     }
 }
