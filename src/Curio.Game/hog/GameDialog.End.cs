@@ -98,9 +98,9 @@ public abstract partial class GameDialog
         yield return Wait.Seconds(TimeIsUpShown);
         HideTimeIsUp();
         yield return Wait.Seconds(TimeIsUpHintDelay);
-        if (ShowsAnItemWhenTimeIsUp && HogScene.Instance != null)
+        if (ShowsAnItemWhenTimeIsUp && Lookup.Of(HogScene.Instance) is { } scene)
         {
-            var where = HogScene.Instance.UseHint();
+            var where = scene.UseHint();
             ZoomOutCamera(where);
             Sound.Play(SoundName.Hint);
         }
@@ -124,13 +124,18 @@ public abstract partial class GameDialog
     }
 
     /// <summary>
-    /// The closing of a won game, started with input blocked: after <paramref name="seconds"/> the block is released
-    /// and the game is won.
+    /// The closing of a won game, with input held by <paramref name="hold"/> (take it with
+    /// <c>InputHold.Take(this)</c>): after <paramref name="seconds"/> the hold is given back and the game is won. A
+    /// screen switched off or destroyed meanwhile gives the hold back with it.
     /// </summary>
-    protected IEnumerator WinAfter(float seconds)
+    protected IEnumerator WinAfter(float seconds, InputHold hold)
     {
-        yield return Wait.Seconds(seconds);
-        UIManager.Instance?.Unblock();
+        ArgumentNullException.ThrowIfNull(hold);
+        using (hold)
+        {
+            yield return Wait.Seconds(seconds);
+        }
+
         Win();
     }
 
@@ -188,20 +193,21 @@ public abstract partial class GameDialog
 
     // The hand-overs below tell GameEndedEvent's listeners (the built-in player, tests) that play has stopped, then
     // open the result, loss, pause and challenge screens of the scene. A scene built without them (a test of the frame
-    // alone) only raises the event or shows the scene's message box, so that a game can always be ended.
+    // alone) only raises the event, with a line in the log, or shows the scene's message box, so that a game can
+    // always be ended.
 
     /// <summary>Opens the level's result screen.</summary>
     protected virtual void OpenResultDialog()
     {
         GameEndedEvent?.Invoke(StateName.Win);
-        ResultDialog.Instance?.Show(this);
+        Lookup.Of(ResultDialog.Instance)?.Show(this);
     }
 
     /// <summary>Opens the loss screen (continue or give up).</summary>
     protected virtual void OpenLooseDialog()
     {
         GameEndedEvent?.Invoke(StateName.Loose);
-        LooseDialog.Instance?.Show(this);
+        Lookup.Of(LooseDialog.Instance)?.Show(this);
     }
 
     /// <summary>Opens the challenge's win screen.</summary>
@@ -214,13 +220,14 @@ public abstract partial class GameDialog
     /// <summary>Shows the "time is up" note.</summary>
     protected virtual void ShowTimeIsUp()
     {
+        // The banner is the game scenes'; a scene without it (the frame alone) says it in the message box.
         if (TimeIsUpDialog.Instance is { } banner)
         {
             banner.Show();
             return;
         }
 
-        MessageBoxDialog.Instance?.Show(Localization.Get(StringName.TimeIsUp), string.Empty, string.Empty, null);
+        Lookup.Of(MessageBoxDialog.Instance)?.Show(new MessageBoxOptions { Title = Localization.Get(StringName.TimeIsUp) });
     }
 
     /// <summary>Takes the "time is up" note away.</summary>
@@ -232,12 +239,13 @@ public abstract partial class GameDialog
             return;
         }
 
-        MessageBoxDialog.Instance?.Hide();
+        Lookup.Of(MessageBoxDialog.Instance)?.Hide();
     }
 
     /// <summary>Opens the pause screen; <paramref name="closed"/> runs when it closes with the game going on.</summary>
     protected virtual void OpenPauseDialog(Action closed)
     {
+        // The pause screen is the game scenes'; a scene without it (the frame alone) pauses in the message box.
         if (PauseDialog.Instance is { } pause)
         {
             // Leaving a level from the pause ends it as a loss; the pause screen spends the life.
@@ -245,25 +253,32 @@ public abstract partial class GameDialog
             return;
         }
 
-        var box = MessageBoxDialog.Instance;
+        var box = Lookup.Of(MessageBoxDialog.Instance);
         if (box == null)
         {
             closed();
             return;
         }
 
-        box.Show(Localization.Get(StringName.HogPause), Localization.Get(StringName.HogResume), string.Empty, resume =>
+        box.Show(new MessageBoxOptions
         {
-            if (resume)
+            Title = Localization.Get(StringName.HogPause),
+            Ok = Localization.Get(StringName.HogResume),
+            RedCancelButton = true,
+            RedCancelCaption = Localization.Get(StringName.HogExit),
+            Callback = resume =>
             {
-                closed();
-                return;
-            }
+                if (resume)
+                {
+                    closed();
+                    return;
+                }
 
-            // Leaving a level from the pause costs its life.
-            _State = StateName.Loose;
-            Profile.TakeLifeFromDeposite(false);
-            LevelLauncher.LeaveTo(SceneName.Lobby);
-        }, redCancel: true, redCancelCaption: Localization.Get(StringName.HogExit));
+                // Leaving a level from the pause costs its life.
+                _State = StateName.Loose;
+                Profile.TakeLifeFromDeposite(false);
+                LevelLauncher.LeaveTo(SceneName.Lobby);
+            },
+        });
     }
 }

@@ -85,8 +85,9 @@ public abstract partial class GameDialog
     {
         Sound.Click();
         Pause(true);
-        var top = TopDialog.Instance;
-        if (top == null || LocationAPI.Instance == null)
+        var top = Lookup.Of(TopDialog.Instance);
+        var api = Api;
+        if (top == null || api == null)
         {
             Pause(false);
             return;
@@ -99,6 +100,6 @@ public abstract partial class GameDialog
         }
 
         top.HidedEvent += Resume;
-        LocationAPI.Instance.ShowBuyResourcePanel(resource);
+        api.ShowBuyResourcePanel(resource);
     }
 }

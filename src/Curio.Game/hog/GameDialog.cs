@@ -64,6 +64,9 @@ public abstract partial class GameDialog : Dialog, IGamePause
 
     public GameCommonLayout CommonLayout => _CommonLayout;
 
+    /// <summary>The location's facade: every game scene builds one (for the effects and the clock's sound).</summary>
+    protected static LocationAPI? Api => Lookup.Of(LocationAPI.Instance);
+
     public float GameTime => _GameTime;
 
     /// <summary>Seconds left on the clock, never below 0.</summary>
@@ -103,9 +106,9 @@ public abstract partial class GameDialog : Dialog, IGamePause
     public override void Show()
     {
         base.Show();
-        if (LocationAPI.Instance != null)
+        if (Api is { } api)
         {
-            LocationAPI.Instance.GameDialog = this;
+            api.GameDialog = this;
         }
 
         _State = StateName.Idle;
@@ -150,7 +153,7 @@ public abstract partial class GameDialog : Dialog, IGamePause
 
         if (value)
         {
-            LocationAPI.Instance?.AudioTimer?.Pause();
+            Api?.AudioTimer?.Pause();
             if (_CommonLayout.TimerAnim != null)
             {
                 _CommonLayout.TimerAnim.Enabled = false;
@@ -160,7 +163,7 @@ public abstract partial class GameDialog : Dialog, IGamePause
         {
             if (Profile.Data.Sound)
             {
-                LocationAPI.Instance?.AudioTimer?.UnPause();
+                Api?.AudioTimer?.UnPause();
             }
 
             if (_CommonLayout.TimerAnim != null)
@@ -247,7 +250,7 @@ public abstract partial class GameDialog : Dialog, IGamePause
         _EndTimer = true;
         if (Profile.Data.Sound)
         {
-            LocationAPI.Instance?.AudioTimer?.Play();
+            Api?.AudioTimer?.Play();
         }
 
         _CommonLayout.TimerAnim?.Play();
@@ -269,7 +272,7 @@ public abstract partial class GameDialog : Dialog, IGamePause
 
         if (Profile.Data.Sound)
         {
-            LocationAPI.Instance?.AudioTimer?.Stop();
+            Api?.AudioTimer?.Stop();
         }
     }
 
@@ -278,7 +281,7 @@ public abstract partial class GameDialog : Dialog, IGamePause
     {
         if (_Counters.Miss(visualEffect, Time.TimeSinceStart))
         {
-            BlockDialog.Instance?.Show();
+            Lookup.Of(BlockDialog.Instance)?.Show();
         }
 
         if (visualEffect)
@@ -302,7 +305,13 @@ public abstract partial class GameDialog : Dialog, IGamePause
     public void UpdateBonus(int oldBonus) => _Counters.UpdateBonus(oldBonus);
 
     /// <summary>The red cross where a wrong tap landed.</summary>
-    public void SpawnMissEffect(Vector2 pos) => LocationAPI.Instance?.SpawnOnCanvas(LocationAPI.Instance.MissClickedTemplate, pos);
+    public void SpawnMissEffect(Vector2 pos)
+    {
+        if (Api is { } api)
+        {
+            api.SpawnOnCanvas(api.MissClickedTemplate, pos);
+        }
+    }
 
     /// <summary>A find's sound (the screens draw their own find effects).</summary>
     public void SpawnScoreEffect(Vector2 pos)

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Curio.Engine;
+using Curio.Engine.Animation;
 using Curio.Engine.Logging;
+using Curio.Engine.UI;
 
 namespace Curio.Game;
 
@@ -156,17 +158,20 @@ public sealed partial class GameHogDialog
         {
             Compass.Hide();
             BeforeWin();
-            UIManager.Instance?.Block();
-            StartRoutine(Closing());
+            StartRoutine(Closing(InputHold.Take(this)));
         }
     }
 
-    private IEnumerator Closing()
+    // The list fades out with input held; the hold ends with the screen should it go first.
+    private IEnumerator Closing(InputHold hold)
     {
-        yield return Wait.Seconds(ClosingStep);
-        Engine.Animation.Tweens.Float(Node, 1f, 0f, ClosingStep, a => _Layout.Anim.Alpha = a);
-        yield return Wait.Seconds(ClosingStep);
-        UIManager.Instance?.Unblock();
+        using (hold)
+        {
+            yield return Wait.Seconds(ClosingStep);
+            _Layout.Root.FadeTo(0f, ClosingStep, Ease.Linear);
+            yield return Wait.Seconds(ClosingStep);
+        }
+
         if (_Subsribed)
         {
             Unsubscribe();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curio.Engine;
+using Curio.Engine.Animation;
 using Curio.Engine.Logging;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
@@ -14,14 +15,12 @@ namespace Curio.Game;
 /// </summary>
 public sealed partial class GameHogDialog : GameDialog
 {
-    static GameHogDialog() => Statics.Register(static () => _Instance = null);
-
     public const float ClosingStep = 0.5f;
 
-    private GameHogLayout _NormalScreenLayout = null!;
-    private GameHogLayout _WideScreenLayout = null!;
-    private GameHogLayout _UltraWideScreenLayout = null!;
-    private GameHogLayout _Layout = null!;
+    private readonly GameHogLayout _NormalScreenLayout;
+    private readonly GameHogLayout _WideScreenLayout;
+    private readonly GameHogLayout _UltraWideScreenLayout;
+    private GameHogLayout _Layout;
     private bool _Subsribed;
     private HogGroup? _FirstItem;
     private int _Remaining;
@@ -31,11 +30,21 @@ public sealed partial class GameHogDialog : GameDialog
     private Rect _CameraArea;
 
     /// <summary>The compass power-up's dial over the play area.</summary>
-    public UICompass Compass = null!;
+    public readonly UICompass Compass;
 
-    private static GameHogDialog? _Instance;
+    private GameHogDialog(Node root)
+        : base(root)
+    {
+        _NormalScreenLayout = GameHogLayout.Create(root, "Normal", GameHogLayout.Shape.Bar, OnPause);
+        _WideScreenLayout = GameHogLayout.Create(root, "Wide", GameHogLayout.Shape.Bar, OnPause);
+        _UltraWideScreenLayout = GameHogLayout.Create(root, "UltraWide", GameHogLayout.Shape.Sides, OnPause);
+        Compass = UICompass.Create(root);
 
-    public static GameHogDialog? Instance => _Instance;
+        // Until the first show picks the one that fits the window.
+        _Layout = _NormalScreenLayout;
+    }
+
+    public static GameHogDialog? Instance => Claimed<GameHogDialog>();
 
     /// <summary>The layout in use.</summary>
     public GameHogLayout Layout => _Layout;
@@ -52,27 +61,8 @@ public sealed partial class GameHogDialog : GameDialog
     /// <summary>The first half of a pair, tapped and waiting for its partner.</summary>
     public HogGroup? FirstItem => _FirstItem;
 
-    /// <summary>Builds the screen with its three layouts on the scene's canvas (switched off until shown).</summary>
-    public static GameHogDialog Create(Node root)
-    {
-        var screen = Ui.Stretch(root, "GameHogDialog").Node;
-        var dialog = screen.AddComponent<GameHogDialog>();
-        dialog._NormalScreenLayout = GameHogLayout.Create(screen, "Normal", GameHogLayout.Shape.Bar, dialog.OnPause);
-        dialog._WideScreenLayout = GameHogLayout.Create(screen, "Wide", GameHogLayout.Shape.Bar, dialog.OnPause);
-        dialog._UltraWideScreenLayout = GameHogLayout.Create(screen, "UltraWide", GameHogLayout.Shape.Sides, dialog.OnPause);
-        dialog.Compass = UICompass.Create(screen);
-        _Instance = dialog;
-        screen.SetActive(false);
-        return dialog;
-    }
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        _Instance = this;
-    }
-
-    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
+    /// <summary>Builds the screen with its three layouts on the scene's canvas (closed until the level's start screen opens it).</summary>
+    public static GameHogDialog Create(Node root) => Built(new GameHogDialog(Ui.ScreenRoot(root, "GameHogDialog")));
 
     /// <summary>The game types this screen plays: every item-list type and the pairs game.</summary>
     public static bool Plays(LocationGameType type) => GameOptions.IsHogGameType(type) || type == LocationGameType.Pairs;
@@ -98,8 +88,8 @@ public sealed partial class GameHogDialog : GameDialog
         }
 
         SetGameCommonLayout(_Layout.Common);
-        _Scene = HogScene.Instance;
-        var api = LocationAPI.Instance;
+        _Scene = Lookup.Of(HogScene.Instance);
+        var api = Api;
         if (_Scene?.World == null || api?.CameraWorld == null)
         {
             Log.Error("The location <" + GameOptions.LocationSceneName + "> is not built");
@@ -156,7 +146,7 @@ public sealed partial class GameHogDialog : GameDialog
     /// </summary>
     protected override void LateUpdate()
     {
-        if (_CameraWorld == null || _Layout?.PlayArea == null || _Layout.PlayArea.ScreenRect == _CameraArea)
+        if (_CameraWorld == null || _Layout.PlayArea.ScreenRect == _CameraArea)
         {
             return;
         }
@@ -188,7 +178,7 @@ public sealed partial class GameHogDialog : GameDialog
     {
         base.PrePlay();
         _Layout.Anim.Alpha = 0f;
-        Engine.Animation.Tweens.Float(Node, 0f, 1f, Theme.DialogDuration, a => _Layout.Anim.Alpha = a);
+        _Layout.Root.FadeTo(1f, Theme.DialogDuration, Ease.Linear);
     }
 
     public override void Play()

@@ -183,7 +183,7 @@ public sealed class UIBoosterButton : Behaviour, IPointerEnterHandler, IPointerE
         if (!IsAvailable())
         {
             var message = Localization.Format(StringName.BoostersAvailability, DataBase.MetagameConfig.BoostersAvailabilityLevel);
-            MessageBoxDialog.Instance?.Show(string.Empty, Localization.Get(StringName.OK), message, null, fontSize: MessageFontSize);
+            MessageBoxDialog.Instance?.Show(new MessageBoxOptions { Ok = Localization.Get(StringName.OK), Message = message, FontSize = MessageFontSize });
             return;
         }
 

@@ -11,22 +11,24 @@ namespace Curio.Game;
 public sealed class UIBoosterPanel : Behaviour
 {
     public VoyageResourceName ResourceName;
-    public Text Title = null!;
-    public Text Description = null!;
+    public readonly Text Title;
+    public readonly Text Description;
+
+    private UIBoosterPanel(Node card)
+        : base(card)
+    {
+        var column = Ui.Column(card, "Texts", Place.Stretch(24f, 12f, 24f, 12f), spacing: 4f, alignment: Anchor.Centre);
+        Title = Ui.Label(column.Node, "Title", LocalizedText.Empty, Theme.BoosterTitle, Place.Centre(new Vector2(500f, 44f)));
+        Description = Ui.Label(column.Node, "Description", LocalizedText.Empty, Theme.Caption, Place.Centre(new Vector2(500f, 40f)), wrap: true);
+    }
 
     /// <summary>Builds the card (hidden) under <paramref name="parent"/>.</summary>
     public static UIBoosterPanel Create(Node parent, string name, Place place)
     {
         var card = Ui.Panel(parent, name, place, Theme.Panel.WithAlpha(0.92f));
         card.RaycastTarget = false;
-        var column = Ui.Column(card.Node, "Texts", Place.Stretch(24f, 12f, 24f, 12f), spacing: 4f, alignment: Anchor.Centre);
-        var title = Ui.Label(column.Node, "Title", LocalizedText.Empty, Theme.Body.In(Theme.Ink) with { Bold = true }, Place.Centre(new Vector2(500f, 44f)));
-        var description = Ui.Label(column.Node, "Description", LocalizedText.Empty, Theme.Caption, Place.Centre(new Vector2(500f, 40f)), wrap: true);
-        var self = card.Node.AddComponent<UIBoosterPanel>();
-        self.Title = title;
-        self.Description = description;
         card.Node.SetActive(false);
-        return self;
+        return new UIBoosterPanel(card.Node);
     }
 
     /// <summary>Fills the card for <paramref name="kind"/> and shows it.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curio.Engine;
+using Curio.Engine.Animation;
 using Curio.Engine.UI;
 
 namespace Curio.Game;
@@ -24,17 +25,18 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
     /// <summary>Diameter of the dial (UI units).</summary>
     public const float Size = 180f;
 
-    public RectTransform RT = null!;
-    public RectTransform ArrowTM = null!;
-    public CanvasGroup CanvasGroup = null!;
-    public Image Arrow = null!;
+    /// <summary>Seconds the dial takes to fade fully in or out.</summary>
+    public const float FadeTime = 0.2f;
+
+    public readonly RectTransform RT;
+    public readonly RectTransform ArrowTM;
+    public readonly CanvasGroup CanvasGroup;
+    public readonly Image Arrow;
 
     /// <summary>Raised when nothing is left to point at.</summary>
     public Action? EndWorkEvent;
 
-    private Color _ArrowColor = Color.white;
-    private Color _Color = new(0f, 1f, 2f / 255f);
-    private float _ColorA = 210f / 255f;
+    private float _ArrowAlpha = 1f;
     private bool _Subscribed;
     private Vector2 _Min;
     private Vector2 _Max;
@@ -60,21 +62,25 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
     /// <summary>The dial's centre on the screen (pixels, y up).</summary>
     public Vector2 ScreenPosition => RT.ScreenRect.center;
 
+    private UICompass(RectTransform rt)
+        : base(rt.Node)
+    {
+        RT = rt;
+        var dial = rt.Node.AddComponent<Image>();
+        dial.Sprite = UiIcons.Resource(VoyageResourceName.Compass) ?? UiArt.Circle;
+        dial.PreserveAspect = true;
+        CanvasGroup = rt.Node.AddComponent<CanvasGroup>();
+        ArrowTM = Ui.Rect(rt.Node, "ArrowTM", Place.Centre(new Vector2(Size, Size)));
+        Arrow = Ui.Panel(ArrowTM.Node, "Arrow", Place.Top(new Vector2(30f, 60f), new Vector2(0f, -(Size * 0.5f) - 40f)), Theme.Danger);
+        Arrow.RaycastTarget = false;
+    }
+
     /// <summary>Builds the compass (hidden) over a screen that covers the canvas.</summary>
     public static UICompass Create(Node parent)
     {
         var rt = Ui.Rect(parent, "Compass", Place.Centre(new Vector2(Size, Size)));
-        var dial = rt.Node.AddComponent<Image>();
-        dial.Sprite = UiIcons.Resource(VoyageResourceName.Compass) ?? UiArt.Circle;
-        dial.PreserveAspect = true;
-        var compass = rt.Node.AddComponent<UICompass>();
-        compass.RT = rt;
-        compass.CanvasGroup = rt.Node.AddComponent<CanvasGroup>();
-        compass.ArrowTM = Ui.Rect(rt.Node, "ArrowTM", Place.Centre(new Vector2(Size, Size)));
-        compass.Arrow = Ui.Panel(compass.ArrowTM.Node, "Arrow", Place.Top(new Vector2(30f, 60f), new Vector2(0f, -(Size * 0.5f) - 40f)), Theme.Danger);
-        compass.Arrow.RaycastTarget = false;
         rt.Node.SetActive(false);
-        return compass;
+        return new UICompass(rt);
     }
 
     /// <summary>Opens over the play area <paramref name="rt"/>, pointing at a listed item; stays shut when nothing is listed.</summary>
@@ -88,7 +94,9 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
 
         Node.SetActive(true);
         _Hide = false;
+        Tweens.StopAll(Node);
         CanvasGroup.Alpha = 0f;
+        Node.FadeTo(1f, FadeTime, Ease.Linear);
         Subscribe();
         var area = rt.ScreenRect;
         var min = ToLocal(new Vector2(area.xMin, area.yMin));
@@ -101,16 +109,24 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
     }
 
     /// <summary>Starts fading out.</summary>
-    public void Hide()
+    public void Hide() => FadeOut();
+
+    // From where the fade is, at the same pace; at its end the dial goes.
+    private void FadeOut()
     {
-        if (IsVisible)
+        if (!IsVisible || _Hide)
         {
-            _Hide = true;
+            return;
         }
+
+        _Hide = true;
+        Tweens.StopAll(Node);
+        Node.FadeTo(0f, FadeTime * CanvasGroup.Alpha, Ease.Linear, HideImmideatly);
     }
 
     public void HideImmideatly()
     {
+        Tweens.StopAll(Node);
         ClearHighlight();
         _Item = null;
         _HogGroup = null;
@@ -128,7 +144,7 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
             return true;
         }
 
-        var scene = HogScene.Instance;
+        var scene = Lookup.Of(HogScene.Instance);
         var listed = new List<ItemWorldPair>();
         if (scene != null)
         {
@@ -144,7 +160,7 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
         if (listed.Count == 0)
         {
             _Item = null;
-            _Hide = true;
+            FadeOut();
             EndWorkEvent?.Invoke();
             return false;
         }
@@ -163,27 +179,24 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
             group.HighlightItem();
         }
 
-        group.SetHighlightColor(_Color with { a = 0f });
-        _ArrowColor.a = (ItemLocal() - RT.AnchoredPosition).LengthSquared() >= MinDistance ? 1f : 0f;
-        Arrow.Color = Theme.Danger with { a = _ArrowColor.a };
+        group.SetHighlightColor(Theme.CompassOutline with { a = 0f });
+        _ArrowAlpha = (ItemLocal() - RT.AnchoredPosition).LengthSquared() >= MinDistance ? 1f : 0f;
+        Arrow.Color = Theme.Danger with { a = _ArrowAlpha };
         return true;
     }
 
+    // The arrow chases an item that moves with the camera: it steers a step each frame.
     protected override void Update()
     {
-        var dt = Time.DeltaTime;
-        if (_HogGroup != null)
+        if (_HogGroup == null)
         {
-            var outline = CompassDial.Steer(ItemLocal() - RT.AnchoredPosition, MinDistance, MaxDistance, dt, ref _Angle, ref _ArrowColor.a);
-            ArrowTM.Node.LocalRotation = _Angle;
-            Arrow.Color = Theme.Danger with { a = _ArrowColor.a };
-            _HogGroup.SetHighlightColor(_Color with { a = outline * _ColorA });
+            return;
         }
 
-        if (CompassDial.Fade(CanvasGroup, _Hide, dt))
-        {
-            HideImmideatly();
-        }
+        var outline = CompassDial.Steer(ItemLocal() - RT.AnchoredPosition, MinDistance, MaxDistance, Time.DeltaTime, ref _Angle, ref _ArrowAlpha);
+        ArrowTM.Node.LocalRotation = _Angle;
+        Arrow.Color = Theme.Danger with { a = _ArrowAlpha };
+        _HogGroup.SetHighlightColor(Theme.CompassOutline with { a = outline * Theme.CompassOutline.a });
     }
 
     /// <summary>The outline alpha the item shows now (0..1 of the full outline), for tests and tutorials.</summary>
@@ -230,8 +243,9 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
         }
 
         _Subscribed = true;
-        _World1 = HogScene.Instance?.World;
-        _World2 = HogScene.Instance?.World2;
+        var scene = Lookup.Of(HogScene.Instance);
+        _World1 = scene?.World;
+        _World2 = scene?.World2;
         if (_World1 != null)
         {
             _World1.ItemPickedEvent += ItemPicked;
@@ -291,7 +305,7 @@ public sealed class UICompass : Behaviour, IPointerDownHandler, IPointerUpHandle
     private Vector2 ItemLocal()
     {
         var group = _HogGroup;
-        var camera = group == null ? null : (_Item?.World ?? HogScene.Instance?.World)?.CameraWorld;
+        var camera = group == null ? null : (_Item?.World ?? Lookup.Of(HogScene.Instance)?.World)?.CameraWorld;
         if (group == null || camera == null)
         {
             return RT.AnchoredPosition;

@@ -26,9 +26,9 @@ public sealed class UIItemControl : Behaviour
 
     /// <summary>The item key shown, or null.</summary>
     public string? ID;
-    public Text Caption = null!;
-    public Image Icon = null!;
-    public Image IconColor = null!;
+    public readonly Text Caption;
+    public readonly Image Icon;
+    public readonly Image IconColor;
 
     /// <summary>Invoked when the grow animation starts (the list re-checks which items are in view).</summary>
     public Action? AnimEndedEvent;
@@ -36,9 +36,9 @@ public sealed class UIItemControl : Behaviour
     private readonly List<Entry> _Queue = new();
     private bool _Shuffle;
     private int _ShuffleCount;
-    private Color _TextColor;
-    private Color _DisabledColor;
-    private Vector2 _IconSize;
+    private readonly Color _TextColor;
+    private readonly Color _DisabledColor;
+    private readonly Vector2 _IconSize;
     private bool _Decoder;
     private string? _NormalString;
     private string? _ShuffledString;
@@ -53,31 +53,30 @@ public sealed class UIItemControl : Behaviour
 
     public int QueueLength => _Queue.Count;
 
+    // An empty slot: nothing shown until the screen gives it an entry and says how to show it.
+    private UIItemControl(Node node, Vector2 size, TextStyle style)
+        : base(node)
+    {
+        Caption = Ui.Label(node, "Caption", LocalizedText.Empty, style, Place.Stretch(6f, 4f, 6f, 4f));
+        var iconSide = MathF.Min(size.X, size.Y) - 12f;
+        Icon = Ui.Icon(node, "Icon", null, Color.clear, Place.Centre(new Vector2(iconSide, iconSide)));
+        IconColor = Ui.Icon(node, "IconColor", null, Color.clear, Place.Centre(new Vector2(iconSide, iconSide)));
+        Caption.Enabled = false;
+        Icon.Enabled = false;
+        IconColor.Enabled = false;
+        _TextColor = style.Color;
+        _DisabledColor = _TextColor.WithAlpha(0.3f);
+        _IconSize = Icon.RectTransform.SizeDelta;
+    }
+
     /// <summary>Builds an empty slot under <paramref name="parent"/>.</summary>
     public static UIItemControl Create(Node parent, string name, Vector2 size, TextStyle style)
     {
         var rect = Ui.Rect(parent, name, Place.Centre(size));
-        var caption = Ui.Label(rect.Node, "Caption", LocalizedText.Empty, style, Place.Stretch(6f, 4f, 6f, 4f));
-        var iconSide = MathF.Min(size.X, size.Y) - 12f;
-        var icon = PanelFrame.Icon(rect.Node, "Icon", null, Color.clear, Place.Centre(new Vector2(iconSide, iconSide)));
-        var iconColor = PanelFrame.Icon(rect.Node, "IconColor", null, Color.clear, Place.Centre(new Vector2(iconSide, iconSide)));
-        var slot = rect.Node.AddComponent<UIItemControl>();
-        slot.Caption = caption;
-        slot.Icon = icon;
-        slot.IconColor = iconColor;
-        slot.Prepare();
+        rect.Node.SetActive(false);
+        var slot = new UIItemControl(rect.Node, size, style);
+        rect.Node.SetActive(true);
         return slot;
-    }
-
-    private void Prepare()
-    {
-        ID = null;
-        Caption.Enabled = false;
-        Icon.Enabled = false;
-        IconColor.Enabled = false;
-        _TextColor = Caption.Color;
-        _DisabledColor = _TextColor.WithAlpha(0.3f);
-        _IconSize = Icon.RectTransform.SizeDelta;
     }
 
     /// <summary>Shows icons (true) or names.</summary>
@@ -130,7 +129,7 @@ public sealed class UIItemControl : Behaviour
 
         Play("shrink");
         Tweens.StopAll(Node);
-        Tweens.Scale(Node, 0f, ShrinkTime, Ease.InQuad).OnComplete(OnShrinkEnded);
+        Node.ScaleTo(0f, ShrinkTime, Ease.InQuad, OnShrinkEnded);
     }
 
     /// <summary>Queues an entry; queued entries apply one per frame.</summary>
@@ -163,7 +162,7 @@ public sealed class UIItemControl : Behaviour
 
         if (Caption.Enabled)
         {
-            var config = HogScene.Instance?.LocalizationConfig;
+            var config = Lookup.Of(HogScene.Instance)?.LocalizationConfig;
             _NormalString ??= config?.GetItem(_PairID ?? ID) ?? ID;
             if (_Shuffle)
             {
@@ -175,12 +174,12 @@ public sealed class UIItemControl : Behaviour
 
         if (Icon.Enabled)
         {
-            ShowIcon(Icon, HogScene.Instance?.GetIcon(ID));
+            ShowIcon(Icon, Lookup.Of(HogScene.Instance)?.GetIcon(ID));
         }
 
         if (IconColor.Enabled)
         {
-            ShowIcon(IconColor, HogScene.Instance?.GetIconColored(ID));
+            ShowIcon(IconColor, Lookup.Of(HogScene.Instance)?.GetIconColored(ID));
         }
     }
 
@@ -200,7 +199,7 @@ public sealed class UIItemControl : Behaviour
 
         Play("grow");
         Node.LocalScale = Vector3.Zero;
-        Tweens.Scale(Node, 1f, GrowTime, Ease.OutBack);
+        Node.ScaleTo(1f, GrowTime, Ease.OutBack);
         AnimEndedEvent?.Invoke();
     }
 

@@ -21,7 +21,7 @@ public sealed class UnplayableLevel : Behaviour
             return;
         }
 
-        box.Show(string.Empty, Localization.Get(StringName.OK), message, Leave);
+        box.Show(new MessageBoxOptions { Ok = Localization.Get(StringName.OK), Message = message, Callback = Leave });
     }
 
     private static void Leave(bool _)

@@ -167,6 +167,27 @@ public sealed class HogPlayTests : IDisposable
         Assert.Empty(EngineLoop.Exceptions);
     }
 
+    [Fact]
+    public void The_last_find_holds_input_through_the_closing_and_a_screen_gone_mid_way_gives_it_back()
+    {
+        var game = Start(4, LocationGameType.Words);
+        var manager = UIManager.Instance!;
+        var before = manager.BlockCount;
+        for (var guard = 0; guard < 40 && game.Remaining > 0; guard++)
+        {
+            _Host.Click(ScreenPointOf(Listed().First(g => g.EnableCollision), game));
+            _Host.Step(2);
+        }
+
+        Assert.Equal(0, game.Remaining);
+        Assert.Equal(before + 1, manager.BlockCount);
+
+        Node.Destroy(game.Node);
+        _Host.Step();
+        Assert.Equal(before, manager.BlockCount);
+        Assert.Empty(_Ended);
+    }
+
     [Theory]
     [InlineData(4, LocationGameType.Words)]
     [InlineData(11, LocationGameType.Pairs)]

@@ -51,6 +51,33 @@ public sealed class GameFrameTests : IDisposable
     }
 
     [Fact]
+    public void The_warning_beat_holds_still_through_a_pause_goes_on_from_there_and_stopping_puts_the_clock_back()
+    {
+        var clock = _Game.CommonLayout.Timer!;
+        _Game.AddTime(10f);
+        _Kit.Host.Step();
+        _Kit.Advance(0.5f);
+        var mid = clock.Node.LocalScale;
+        Assert.InRange(mid.X, 1.005f, 1.05f);
+
+        _Game.Pause(true);
+        _Kit.Advance(0.7f);
+        Assert.Equal(mid, clock.Node.LocalScale);
+
+        // Resumed half-way through the beat, it ends that beat (a restart would swell again at once), then beats anew.
+        _Game.Pause(false);
+        _Kit.Advance(0.3f);
+        Assert.InRange(clock.Node.LocalScale.X, 1f, 1.005f);
+        _Kit.Advance(0.25f);
+        Assert.True(clock.Node.LocalScale.X > 1.1f, "the next beat swells");
+
+        _Game.AddTime(30f);
+        _Kit.Advance(0.3f);
+        Assert.Equal(Vector3.One, clock.Node.LocalScale);
+        Assert.Equal(Theme.TextLight, clock.Color);
+    }
+
+    [Fact]
     public void Pause_stops_the_clock_and_tutorial_mode_stops_it_but_not_the_time_out()
     {
         var start = _Game.Timer;
@@ -103,7 +130,7 @@ public sealed class GameFrameTests : IDisposable
         _Kit.Advance(0.5f);
         Assert.False(_Game.IsPaused);
 
-        MessageBoxDialog.Instance.Show("Note", "OK", "text", null);
+        MessageBoxDialog.Instance.Show(new MessageBoxOptions { Title = "Note", Ok = "OK", Message = "text" });
         _Kit.Advance(0.5f);
         var pauses = _Game.PauseCalls(true);
         _Game.CloseDialog();
@@ -216,24 +243,22 @@ public sealed class GameFrameTests : IDisposable
             set => _WaitLastMove = value;
         }
 
-        public static TestGame Create(Node root)
+        private TestGame(Node root)
+            : base(root)
         {
-            var screen = Ui.Stretch(root, "TestGame").Node;
-            var clock = Ui.Label(screen, "Clock", LocalizedText.Empty, Theme.Heading.In(Theme.TextLight), Place.Top(new Vector2(300, 100)));
-            var row = Ui.Row(screen, "Buttons", Place.Bottom(new Vector2(800, 160)));
-            var layout = new GameCommonLayout
+            var clock = Ui.Label(root, "Clock", LocalizedText.Empty, Theme.Heading.In(Theme.TextLight), Place.Top(new Vector2(300, 100)));
+            var row = Ui.Row(root, "Buttons", Place.Bottom(new Vector2(800, 160)));
+            SetGameCommonLayout(new GameCommonLayout
             {
                 Timer = clock,
                 TimerAnim = clock.Node.AddComponent<UITimerWarning>(),
                 HintButton = UICooldownButton.Create(row.Node, VoyageResourceName.Hint, Place.Centre(new Vector2(150, 150))),
                 CompassButton = UICooldownButton.Create(row.Node, VoyageResourceName.Compass, Place.Centre(new Vector2(150, 150))),
                 ExtraTimeButton = UICooldownButton.Create(row.Node, VoyageResourceName.ExtraTime, Place.Centre(new Vector2(150, 150))),
-            };
-            var game = screen.AddComponent<TestGame>();
-            game.SetGameCommonLayout(layout);
-            screen.SetActive(false);
-            return game;
+            });
         }
+
+        public static TestGame Create(Node root) => Built(new TestGame(Ui.ScreenRoot(root, "TestGame")));
 
         public int PauseCalls(bool value) => _Pauses.Count(p => p == value);
 
