@@ -68,7 +68,7 @@ public sealed class GameCardsCard : Selectable, IPointerClickHandler
         card.Icon = icon;
         card.BackPanelHighlight = highlight;
         card.TargetGraphic = backImage;
-        card.HighlightedColor = new Color(1.12f, 1.12f, 1.12f, 1f);
+        card.HighlightedColor = Theme.CardHover;
         card.DisabledColor = Color.white;
         return card;
     }
@@ -88,9 +88,9 @@ public sealed class GameCardsCard : Selectable, IPointerClickHandler
         Icon.Sprite = sprite;
         if (sprite != null)
         {
+            // The picture at its own size, centred on the face.
             Icon.SetNativeSize();
-            Icon.RectTransform.AnchorMin = Icon.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
-            Icon.RectTransform.AnchoredPosition = Vector2.Zero;
+            Place.Centre(Icon.RectTransform.SizeDelta).ApplyTo(Icon.RectTransform);
         }
 
         BackPanelHighlight.Node.SetActive(false);

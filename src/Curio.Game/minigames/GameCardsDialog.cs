@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.Logging;
@@ -12,15 +13,19 @@ namespace Curio.Game;
 /// miss; the game is won when every pair is open. The hint opens a pair, the compass points at a card, extra time
 /// adds seconds. The game uses no location picture.
 /// </summary>
-public sealed partial class GameCardsDialog : GameDialog
+public sealed class GameCardsDialog : MiniGameDialog
 {
-    static GameCardsDialog() => Statics.Register(static () => _Instance = null);
-
     /// <summary>Cards in the pool: two of every picture of the content's card set.</summary>
     public const int PoolSize = 48;
 
     /// <summary>Seconds between the last pair opening and the result.</summary>
     public const float ClosingTime = 1f;
+
+    /// <summary>Canvas units left around the grid when it is fitted to the room beside the panel.</summary>
+    public const float FieldMargin = 40f;
+
+    /// <summary>The largest the cards grow on a roomy window.</summary>
+    public const float LargestScale = 1.25f;
 
     /// <summary>The grid pitch in canvas units.</summary>
     public float CardSizeX = 167f;
@@ -28,33 +33,67 @@ public sealed partial class GameCardsDialog : GameDialog
 
     private readonly List<Sprite?> _Sprites = new();
     private readonly List<GameCardsCard> _Cards = new();
-    private RectTransform _CardsPanelRT = null!;
-    private RectTransform _Screen = null!;
-    private GameCardsLayout _WideScreenLayout = null!;
-    private GameCardsLayout _NormalScreenLayout = null!;
-    private GameCardsLayout _Layout = null!;
-    private UICompassCard _Compass = null!;
+    private readonly RectTransform _CardsPanelRT;
+    private readonly GameCardsLayout _WideScreenLayout;
+    private readonly GameCardsLayout _NormalScreenLayout;
+    private readonly UICompassCard _Compass;
     private bool _CanUseHint;
     private bool _FirstClicked;
     private int _Remaining;
     private int _TotalCards;
-    private int _Rows;
-    private int _Columns;
+    private CellGrid _Grid;
     private GameCardsCard? _FirstCard;
-    private Vector2 _LaidOutFor;
 
     /// <summary>Raised after every completed pair or wrong pair with the card the compass should point at next.</summary>
     public Action<GameCardsCard?>? CardChagedEvent;
 
-    private static GameCardsDialog? _Instance;
+    private GameCardsDialog(Node root)
+        : base(root, StringName.GameCardDescription, zeroesDragThreshold: false)
+    {
+        var back = root.AddComponent<Image>();
+        back.Sprite = UiArt.Gradient;
+        back.Color = Theme.CardsTable;
+        back.RaycastTarget = true;
+        _CardsPanelRT = Ui.Rect(root, "Cards", Place.Centre(Vector2.Zero));
+        _NormalScreenLayout = GameCardsLayout.Create(root, "Normal", side: false, OnPause);
+        _WideScreenLayout = GameCardsLayout.Create(root, "Wide", side: true, OnPause);
 
-    public static GameCardsDialog? Instance => _Instance;
+        var cardBack = Assets.LoadSprite("cards/back.png");
+        var cardHighlight = Assets.LoadSprite("cards/back_highlight.png");
+        var cardFront = Assets.LoadSprite("cards/front.png");
+        for (var i = 0; ; i++)
+        {
+            var path = $"cards/face_{i:00}.png";
+            if (!Assets.Exists(path))
+            {
+                break;
+            }
+
+            _Sprites.Add(Assets.LoadSprite(path));
+        }
+
+        for (var i = 0; i < PoolSize; i++)
+        {
+            var card = GameCardsCard.Create(_CardsPanelRT.Node, "Card" + (i + 1), cardBack, cardHighlight, cardFront);
+            card.CanPress = TakesPresses;
+            card.Node.SetActive(false);
+            _Cards.Add(card);
+        }
+
+        _Compass = UICompassCard.Create(root);
+    }
+
+    public static GameCardsDialog? Instance => Claimed<GameCardsDialog>();
+
+    /// <summary>Builds the screen with its two layouts and the card pool on the scene's canvas (closed until the level starts).</summary>
+    public static GameCardsDialog Create(Node root) => Built(new GameCardsDialog(Ui.ScreenRoot(root, "GameCardsDialog")));
 
     public IReadOnlyList<GameCardsCard> Cards => _Cards;
 
     public IReadOnlyList<Sprite?> Sprites => _Sprites;
 
-    public GameCardsLayout Layout => _Layout;
+    /// <summary>The panel in use.</summary>
+    public GameCardsLayout Layout => WideShape ? _WideScreenLayout : _NormalScreenLayout;
 
     public RectTransform CardsPanelRT => _CardsPanelRT;
 
@@ -71,71 +110,16 @@ public sealed partial class GameCardsDialog : GameDialog
     /// <summary>A card is turning (the start's showing included).</summary>
     public bool AnyTurning => _Cards.Any(c => c.IsTurning);
 
-    /// <summary>Builds the screen with its two layouts and the card pool on the scene's canvas (switched off until shown).</summary>
-    public static GameCardsDialog Create(Node root)
-    {
-        var screen = Ui.Stretch(root, "GameCardsDialog");
-        var back = screen.Node.AddComponent<Image>();
-        back.Sprite = UiArt.Gradient;
-        back.Color = Color.FromBytes(0x2F, 0x6B, 0x47);
-        back.RaycastTarget = true;
-        var dialog = screen.Node.AddComponent<GameCardsDialog>();
-        dialog._Screen = screen;
-        dialog._CardsPanelRT = Ui.Rect(screen.Node, "Cards", Place.Centre(Vector2.Zero));
-        dialog._NormalScreenLayout = GameCardsLayout.Create(screen.Node, "Normal", side: false, dialog.OnPause);
-        dialog._WideScreenLayout = GameCardsLayout.Create(screen.Node, "Wide", side: true, dialog.OnPause);
-        dialog._Layout = dialog._WideScreenLayout;
-
-        var cardBack = Assets.LoadSprite("cards/back.png");
-        var cardHighlight = Assets.LoadSprite("cards/back_highlight.png");
-        var cardFront = Assets.LoadSprite("cards/front.png");
-        for (var i = 0; ; i++)
-        {
-            var path = $"cards/face_{i:00}.png";
-            if (!Assets.Exists(path))
-            {
-                break;
-            }
-
-            dialog._Sprites.Add(Assets.LoadSprite(path));
-        }
-
-        for (var i = 0; i < PoolSize; i++)
-        {
-            var card = GameCardsCard.Create(dialog._CardsPanelRT.Node, "Card" + (i + 1), cardBack, cardHighlight, cardFront);
-            card.CanPress = () => dialog.IsPlay() && !dialog.IsPaused;
-            card.Node.SetActive(false);
-            dialog._Cards.Add(card);
-        }
-
-        dialog._Compass = UICompassCard.Create(screen.Node);
-        _Instance = dialog;
-        screen.Node.SetActive(false);
-        return dialog;
-    }
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        _Instance = this;
-    }
-
-    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
+    protected override (IMiniGamePanel Normal, IMiniGamePanel Wide) Panels => (_NormalScreenLayout.Panel, _WideScreenLayout.Panel);
 
     public override IBotStrategy? CreateBot() => new CardsBot(this);
+
+    /// <summary>A card takes a press only in play, unpaused.</summary>
+    private bool TakesPresses() => IsPlay() && !IsPaused;
 
     public override void Show()
     {
         base.Show();
-        Input.MultiTouchEnabled = false;
-        LocationAPI.Instance?.CameraWorld?.Node.SetActive(false);
-        LocationAPI.Instance?.CameraWorld2?.Node.SetActive(false);
-        Globals.UpdateScreen();
-        _Layout = Globals.WideScreen ? _WideScreenLayout : _NormalScreenLayout;
-        _WideScreenLayout.Root.SetActive(Globals.WideScreen);
-        _NormalScreenLayout.Root.SetActive(!Globals.WideScreen);
-        SetGameCommonLayout(_Layout.Common);
-        _Layout.Anim.Alpha = 0f;
         var showTime = DataBase.MetagameConfig.TimeShowCard;
         foreach (var card in _Cards)
         {
@@ -146,7 +130,6 @@ public sealed partial class GameCardsDialog : GameDialog
         _FirstCard = null;
         _CanUseHint = true;
         _FirstClicked = false;
-        _Layout.Description.Value = Localization.Get(StringName.GameCardDescription);
         var setup = GameOptions.LevelBaseConfig;
         Setup(setup.CardsRowCount, setup.CardsColumnCount);
         foreach (var card in _Cards)
@@ -158,13 +141,12 @@ public sealed partial class GameCardsDialog : GameDialog
         }
 
         _Compass.HideImmideatly();
-        if (_Layout.Common.Timer != null)
+        if (Layout.Common.Timer != null)
         {
-            _Layout.Common.Timer.Value = Utils.TimeToStringMS(GameOptions.RemainingTime + 0.999f);
+            Layout.Common.Timer.Value = Utils.TimeToStringMS(GameOptions.RemainingTime + 0.999f);
         }
 
-        _Layout.Common.SkipChallangeButton?.SetActive(GameOptions.IsChallenge);
-        FitCards();
+        LayOutField();
     }
 
     /// <summary>
@@ -183,20 +165,17 @@ public sealed partial class GameCardsDialog : GameDialog
             pairs = Math.Min(_Cards.Count / 2, Math.Max(0, _Sprites.Count));
         }
 
-        _Rows = rows;
-        _Columns = columns;
+        _Grid = new CellGrid(columns, rows, new Vector2(CardSizeX, CardSizeY));
         _Remaining = pairs;
         _TotalCards = Math.Min(rows * columns, _Cards.Count);
-        _Layout.Remaining.Value = Utils.ScoreToString(_Remaining);
+        Layout.Remaining.Value = Utils.ScoreToString(_Remaining);
         for (var p = 0; p < _Cards.Count; p++)
         {
             var card = _Cards[p];
             card.Interactable = false;
             card.Node.SetActive(false);
-            var k = p / columns;
-            var l = p % columns;
             card.Node.LocalScale = Vector3.One;
-            card.RT.AnchoredPosition = new Vector2((l * CardSizeX) - (((columns / 2f) - 0.5f) * CardSizeX), (k * CardSizeY) - (((rows / 2f) - 0.5f) * CardSizeY));
+            card.RT.AnchoredPosition = _Grid.Centre(p);
         }
 
         var symbols = Enumerable.Range(0, pairs).ToList();
@@ -216,22 +195,18 @@ public sealed partial class GameCardsDialog : GameDialog
         }
 
         _Progress = 0f;
-        _Layout.Progress.Initialize();
+        Layout.Progress.Initialize();
     }
 
-    public override void PrePlay()
-    {
-        // The clock waits for the memorising: the frame's own start runs when the cards have turned back.
-        _Layout.SlideIn(Node);
-        StartRoutine(Memorise());
-    }
+    /// <summary>The clock waits for the memorising: it starts when the cards have turned back.</summary>
+    protected override void OnPrePlay() => StartRoutine(Memorise());
 
-    private System.Collections.IEnumerator Memorise()
+    private IEnumerator Memorise()
     {
         yield return Wait.FixedStep;
         yield return Wait.Seconds(DataBase.MetagameConfig.TimeShowCard);
         yield return Wait.Seconds(0.5f);
-        base.PrePlay();
+        StartClock();
     }
 
     /// <summary>Nothing: the clock and the presses start when the memorising ends.</summary>
@@ -248,8 +223,7 @@ public sealed partial class GameCardsDialog : GameDialog
         card.BackPanelHighlight.Node.SetActive(false);
         if (_FirstClicked)
         {
-            _WaitLastMove = true;
-            UIManager.Instance?.Block();
+            HoldForMove();
         }
         else
         {
@@ -275,23 +249,19 @@ public sealed partial class GameCardsDialog : GameDialog
         else
         {
             _FirstClicked = false;
-            _WaitLastMove = false;
-            UIManager.Instance?.Unblock();
+            MoveDone();
             if (_FirstCard.Index == card.Index)
             {
                 _FirstCard = null;
                 _Remaining--;
-                _Layout.Remaining.Value = Utils.ScoreToString(_Remaining);
+                Layout.Remaining.Value = Utils.ScoreToString(_Remaining);
                 _Progress = 1f - (2f * _Remaining / _TotalCards);
-                _Layout.Progress.Target = _Progress;
+                Layout.Progress.Target = _Progress;
                 ResetMiss();
                 Sound.PlayItem(_Counters.StraightItems);
                 if (_Remaining == 0)
                 {
-                    BeforeWin();
-                    UIManager.Instance?.Block();
-                    _Layout.SlideOut(Node);
-                    StartRoutine(Closing());
+                    Won(ClosingTime);
                 }
             }
             else
@@ -306,13 +276,7 @@ public sealed partial class GameCardsDialog : GameDialog
         CardChagedEvent?.Invoke(GetCard());
     }
 
-    private System.Collections.IEnumerator Closing()
-    {
-        _Compass.Hide();
-        yield return Wait.Seconds(ClosingTime);
-        UIManager.Instance?.Unblock();
-        Win();
-    }
+    protected override void OnClosing() => _Compass.Hide();
 
     /// <summary>The card the compass points at: the partner of a face-up first card, else the first card still closed.</summary>
     public GameCardsCard? GetCard()
@@ -368,7 +332,7 @@ public sealed partial class GameCardsDialog : GameDialog
         base.UseCompass();
         _Compass.Show(_CardsPanelRT, GetCard());
         CardChagedEvent = _Compass.SetCard;
-        if (_Layout.Common.CompassButton is { } button)
+        if (Layout.Common.CompassButton is { } button)
         {
             button.WorkEndEvent = CompassEnded;
         }
@@ -378,7 +342,7 @@ public sealed partial class GameCardsDialog : GameDialog
     {
         CardChagedEvent = null;
         _Compass.Hide();
-        if (_Layout.Common.CompassButton is { } button)
+        if (Layout.Common.CompassButton is { } button)
         {
             button.WorkEndEvent = null;
         }
@@ -391,28 +355,16 @@ public sealed partial class GameCardsDialog : GameDialog
     }
 
     /// <summary>The cards stay centred in the room the panel leaves and shrink when the window cannot hold the grid.</summary>
-    protected override void LateUpdate()
+    protected override void OnCanvasSize(Vector2 size)
     {
-        var size = _Screen.Rect.size;
-        if (size != _LaidOutFor)
-        {
-            FitCards();
-        }
-    }
-
-    private void FitCards()
-    {
-        var size = _Screen.Rect.size;
-        _LaidOutFor = size;
-        if (size.X <= 0f || size.Y <= 0f || _Columns == 0)
+        if (size.X <= 0f || size.Y <= 0f || _Grid.Columns == 0)
         {
             return;
         }
 
-        var room = _Layout.FieldRoom(size);
-        var need = new Vector2((_Columns * CardSizeX) + 80f, (_Rows * CardSizeY) + 80f);
-        var scale = MathF.Min(1.25f, MathF.Min(room.X / need.X, room.Y / need.Y));
-        _CardsPanelRT.AnchoredPosition = _Layout.FieldOffset;
+        var need = _Grid.SizeWith(FieldMargin);
+        var scale = Layout.Panel.FieldScale(size, need, LargestScale);
+        Layout.Panel.Centre(_CardsPanelRT);
         _CardsPanelRT.SizeDelta = need;
         _CardsPanelRT.Node.LocalScale = new Vector3(scale, scale, 1f);
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.Logging;
@@ -13,10 +12,8 @@ namespace Curio.Game;
 /// either picture, finds it, and a tap elsewhere is a miss. The hint zooms both pictures to a difference, the compass
 /// marks one, extra time adds seconds.
 /// </summary>
-public sealed class GameDifferencesDialog : GameDialog
+public sealed class GameDifferencesDialog : MiniGameDialog
 {
-    static GameDifferencesDialog() => Statics.Register(static () => _Instance = null);
-
     public const float ClosingWait = 1f;
 
     /// <summary>The line between the two pictures, in canvas units.</summary>
@@ -25,12 +22,15 @@ public sealed class GameDifferencesDialog : GameDialog
     /// <summary>The least width of the location a picture shows at its full view, in world units.</summary>
     public const float MinViewWidth = 1200f;
 
+    /// <summary>The side of the compass's mark over a difference.</summary>
+    public const float CompassMarkSide = 150f;
+
     private static readonly VoyageResourceName[] _PowerUps = [VoyageResourceName.Hint, VoyageResourceName.Compass, VoyageResourceName.ExtraTime];
 
-    private PictureGameLayout _Layout = null!;
-    private RectTransform _Picture1 = null!;
-    private RectTransform _Picture2 = null!;
-    private RectTransform _CompassMark = null!;
+    private readonly PictureGameLayout _Layout;
+    private readonly RectTransform _Picture1;
+    private readonly RectTransform _Picture2;
+    private readonly RectTransform _CompassMark;
     private WorldController? _Controller;
     private WorldController? _Controller2;
     private HogScene? _Scene;
@@ -41,9 +41,28 @@ public sealed class GameDifferencesDialog : GameDialog
     private bool _Subscribed;
     private ItemWorldPair? _CompassTarget;
 
-    private static GameDifferencesDialog? _Instance;
+    private GameDifferencesDialog(Node root)
+        : base(root, StringName.Difference, zeroesDragThreshold: false)
+    {
+        _Layout = PictureGameLayout.Create(root, "Layout", OnPause, _PowerUps);
+        var area = _Layout.PlayArea.Node;
+        _Picture1 = Half(area, "Picture1", 0f);
+        _Picture2 = Half(area, "Picture2", 0.5f);
+        var divider = Ui.Panel(area, "Divider", PictureGameLayout.Divider(DividerWidth), Theme.BackgroundDeep);
+        divider.RaycastTarget = false;
+        _CompassMark = Ui.Rect(area, "Compass", Place.Centre(new Vector2(CompassMarkSide, CompassMarkSide)));
+        var ring = _CompassMark.Node.AddComponent<Image>();
+        ring.Sprite = UiArt.RoundedOutline;
+        ring.Type = ImageType.Sliced;
+        ring.Color = Theme.Accent;
+        ring.RaycastTarget = false;
+        _CompassMark.Node.SetActive(false);
+    }
 
-    public static GameDifferencesDialog? Instance => _Instance;
+    public static GameDifferencesDialog? Instance => Claimed<GameDifferencesDialog>();
+
+    /// <summary>Builds the screen on the scene's canvas (closed until the level starts).</summary>
+    public static GameDifferencesDialog Create(Node root) => Built(new GameDifferencesDialog(Ui.ScreenRoot(root, "GameDifferencesDialog")));
 
     public PictureGameLayout Layout => _Layout;
 
@@ -62,46 +81,17 @@ public sealed class GameDifferencesDialog : GameDialog
     /// <summary>The difference the compass marks, while it does.</summary>
     public ItemWorldPair? CompassTarget => _CompassTarget;
 
-    /// <summary>Builds the screen on the scene's canvas (switched off until shown).</summary>
-    public static GameDifferencesDialog Create(Node root)
-    {
-        var screen = Ui.Stretch(root, "GameDifferencesDialog").Node;
-        var dialog = screen.AddComponent<GameDifferencesDialog>();
-        dialog._Layout = PictureGameLayout.Create(screen, "Layout", dialog.OnPause, _PowerUps);
-        var area = dialog._Layout.PlayArea;
-        dialog._Picture1 = Half(area, "Picture1", 0f);
-        dialog._Picture2 = Half(area, "Picture2", 0.5f);
-        var divider = Ui.Panel(area.Node, "Divider", new Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(DividerWidth, 0f), Vector2.Zero), Theme.BackgroundDeep);
-        divider.RaycastTarget = false;
-        var mark = Ui.Rect(area.Node, "Compass", Place.Centre(new Vector2(150f, 150f)));
-        var ring = mark.Node.AddComponent<Image>();
-        ring.Sprite = UiArt.RoundedOutline;
-        ring.Type = ImageType.Sliced;
-        ring.Color = Theme.Accent;
-        ring.RaycastTarget = false;
-        dialog._CompassMark = mark;
-        mark.Node.SetActive(false);
-        _Instance = dialog;
-        screen.SetActive(false);
-        return dialog;
-    }
+    protected override (IMiniGamePanel Normal, IMiniGamePanel Wide) Panels => (_Layout, _Layout);
 
-    private static RectTransform Half(RectTransform area, string name, float from)
+    // The two pictures are the location's two worlds, seen through their cameras.
+    protected override bool UsesWorldCameras => true;
+
+    private static RectTransform Half(Node area, string name, float from)
     {
-        var half = Ui.Stretch(area.Node, name);
-        half.AnchorMin = new Vector2(from, 0f);
-        half.AnchorMax = new Vector2(from + 0.5f, 1f);
+        var half = Ui.Rect(area, name, PictureGameLayout.Half(from));
         half.Node.AddComponent<HitGraphic>();
         return half;
     }
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        _Instance = this;
-    }
-
-    protected override void OnDestroy() => ReleaseInstance(ref _Instance);
 
     /// <summary>
     /// The height share of the screen a picture's viewport takes above a panel of <paramref name="panelOffset"/>
@@ -113,10 +103,7 @@ public sealed class GameDifferencesDialog : GameDialog
     public override void Show()
     {
         base.Show();
-        Globals.UpdateScreen();
-        SetGameCommonLayout(_Layout.Common);
         _CompassMark.Node.SetActive(false);
-        Input.MultiTouchEnabled = HogRules.UseZoom;
         _Scene = HogScene.Instance;
         var api = LocationAPI.Instance;
         if (_Scene?.World == null || _Scene.World2 == null || api?.CameraWorld == null || api.CameraWorld2 == null)
@@ -132,11 +119,9 @@ public sealed class GameDifferencesDialog : GameDialog
         SetupCameras();
         SetupControllers();
         SetupHogScene();
-        _Layout.Description.Value = Localization.Get(StringName.Difference);
         _Layout.RemainingCaption.Value = Localization.Get(StringName.RemainingCaption);
         _Layout.RemainingValue.Value = Utils.ScoreToString(_Remaining);
         _Layout.Progress.Initialize();
-        _Layout.Common.SkipChallangeButton?.SetActive(GameOptions.IsChallenge);
     }
 
     /// <summary>Each camera sees its half of the play area, the location's full height in view (or its central width when the half is narrow).</summary>
@@ -198,6 +183,7 @@ public sealed class GameDifferencesDialog : GameDialog
     /// <summary>The pictures follow the play area when the window changes (and once the canvas has laid it out).</summary>
     protected override void LateUpdate()
     {
+        base.LateUpdate();
         UpdateCompassMark();
         if (_Camera == null || _Layout.PlayArea.ScreenRect == _CameraArea || _Scene?.World == null)
         {
@@ -214,13 +200,6 @@ public sealed class GameDifferencesDialog : GameDialog
             _Controller.Enabled = enabled;
             _Controller2.Enabled = enabled;
         }
-    }
-
-    public override void PrePlay()
-    {
-        base.PrePlay();
-        _Layout.Anim.Alpha = 0f;
-        Engine.Animation.Tweens.Float(Node, 0f, 1f, Theme.DialogDuration, a => _Layout.Anim.Alpha = a);
     }
 
     public override void Play()
@@ -358,19 +337,14 @@ public sealed class GameDifferencesDialog : GameDialog
             return;
         }
 
-        BeforeWin();
-        UIManager.Instance?.Block();
-        Engine.Animation.Tweens.Float(Node, 1f, 0f, Theme.DialogDuration, a => _Layout.Anim.Alpha = a);
-        StartRoutine(Closing());
+        Won(ClosingWait);
     }
 
-    private IEnumerator Closing()
+    // The closing of a won game: the compass goes and the pictures take no more taps.
+    protected override void OnClosing()
     {
         HideCompass();
-        yield return Wait.Seconds(ClosingWait);
-        UIManager.Instance?.Unblock();
         Unsubscribe();
-        Win();
     }
 
     /// <summary>The hint zooms the left picture out over a difference; the right one follows.</summary>

@@ -12,7 +12,7 @@ namespace Curio.Game;
 /// </summary>
 public sealed class GameMozaicCard : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public static readonly Color SelectedColor = new(0.75f, 0.75f, 0.75f, 1f);
+    public static readonly Color SelectedColor = Theme.TileSelected;
 
     public RectTransform RT = null!;
     public Image Image = null!;

@@ -62,8 +62,7 @@ public sealed partial class GameMozaicDialog
             return;
         }
 
-        UIManager.Instance?.Block();
-        _WaitLastMove = true;
+        HoldForMove();
         Swap(picked, card);
     }
 
@@ -76,8 +75,7 @@ public sealed partial class GameMozaicDialog
         _SelectedCard = null;
         _PickedCard?.Deselect();
         _PickedCard = null;
-        UIManager.Instance?.Block();
-        _WaitLastMove = true;
+        HoldForMove();
         if (target == null)
         {
             card.MoveTo(0f, card.OriginPos, CardMoveTime, true);
@@ -103,10 +101,9 @@ public sealed partial class GameMozaicDialog
     public void CardOnPlaceEvent(GameMozaicCard card, bool rightPosition)
     {
         ArgumentNullException.ThrowIfNull(card);
-        if (_WaitLastMove)
+        if (WaitingForMove)
         {
-            UIManager.Instance?.Unblock();
-            _WaitLastMove = false;
+            MoveDone();
         }
 
         if (!rightPosition)
@@ -126,11 +123,7 @@ public sealed partial class GameMozaicDialog
             return;
         }
 
-        _Threshold.Restore();
-        BeforeWin();
-        UIManager.Instance?.Block();
-        Engine.Animation.Tweens.Float(Node, 1f, 0f, Theme.DialogDuration, a => _Layout.Anim.Alpha = a);
-        StartRoutine(WinAfter(ClosingWait));
+        Won(ClosingWait);
     }
 
     /// <summary>The hint: the first loose tile whose place another loose tile holds swaps into it and locks.</summary>
@@ -155,30 +148,15 @@ public sealed partial class GameMozaicDialog
                     continue;
                 }
 
-                UIManager.Instance?.Block();
-                _WaitLastMove = true;
+                HoldForMove();
                 Swap(tileA, tileB);
                 return;
             }
         }
     }
 
-    public override void Pause(bool value)
-    {
-        base.Pause(value);
-        if (value)
-        {
-            _Threshold.Restore();
-        }
-        else if (State == StateName.Play)
-        {
-            _Threshold.Zero();
-        }
-    }
-
     public override void Loose()
     {
-        _Threshold.Restore();
         base.Loose();
         _SelectedCard?.Deselect();
         _SelectedCard = null;
@@ -192,7 +170,6 @@ public sealed partial class GameMozaicDialog
 
     public override void ContinueGame()
     {
-        _Threshold.Zero();
         base.ContinueGame();
         foreach (var card in Cards)
         {

@@ -12,10 +12,8 @@ namespace Curio.Game;
 /// place; the player drags a tile onto another to swap them, a tile that reaches its place locks there, and the game
 /// is won when every tile is placed. The hint puts one tile in place; extra time adds seconds.
 /// </summary>
-public sealed partial class GameMozaicDialog : GameDialog
+public sealed partial class GameMozaicDialog : MiniGameDialog
 {
-    static GameMozaicDialog() => Statics.Register(static () => _Instance = null);
-
     public const float ShuffleMinTime = 0.1f;
     public const float ShuffleMaxTime = 0.6f;
     public const float ShuffleMoveTime = 0.5f;
@@ -23,23 +21,21 @@ public sealed partial class GameMozaicDialog : GameDialog
     public const float ShuffleWait = 1.1f;
     public const float ClosingWait = 1f;
     public const float FieldShowTime = 0.4f;
-    public const int MinRowCount = 2;
-    public const int MaxRowCount = 6;
-    public const int MinColumnCount = 2;
-    public const int MaxColumnCount = 6;
+
+    /// <summary>The black rim shown around the field once the picture is in.</summary>
+    public const float Rim = 8f;
 
     /// <summary>The field's largest extent in canvas units (the picture keeps its shape inside it).</summary>
     public static readonly Vector2 FieldArea = new(1800f, 800f);
 
     private static readonly VoyageResourceName[] _PowerUps = [VoyageResourceName.Hint, VoyageResourceName.ExtraTime];
 
-    private PictureGameLayout _Layout = null!;
-    private RectTransform _FieldPanelRT = null!;
-    private CanvasGroup _FieldCanvasGroup = null!;
-    private Image _FieldPanelBlack = null!;
-    private RectTransform _CardsPanelRT = null!;
+    private readonly PictureGameLayout _Layout;
+    private readonly RectTransform _FieldPanelRT;
+    private readonly CanvasGroup _FieldCanvasGroup;
+    private readonly Image _FieldPanelBlack;
+    private readonly RectTransform _CardsPanelRT;
     private readonly List<GameMozaicCard> _Cards = new();
-    private readonly DragThresholdHold _Threshold = new();
     private Vector2 _MaxSize;
     private Sprite? _Picture;
     private int _SizeX;
@@ -50,9 +46,28 @@ public sealed partial class GameMozaicDialog : GameDialog
     private GameMozaicCard? _SelectedCard;
     private GameMozaicCard? _PickedCard;
 
-    private static GameMozaicDialog? _Instance;
+    private GameMozaicDialog(Node root)
+        : base(root, StringName.MozaicDescription, zeroesDragThreshold: true)
+    {
+        _Layout = PictureGameLayout.Create(root, "Layout", OnPause, _PowerUps);
+        var area = _Layout.PlayArea.Node;
+        _FieldPanelRT = Ui.Rect(area, "Field", Place.Centre(FieldArea));
+        _FieldCanvasGroup = _FieldPanelRT.Node.AddComponent<CanvasGroup>();
+        _FieldPanelBlack = Ui.Panel(_FieldPanelRT.Node, "Black", Place.Stretch(-Rim, -Rim, -Rim, -Rim), Theme.BackgroundDeep);
+        _FieldPanelBlack.RaycastTarget = false;
+        _CardsPanelRT = Ui.Rect(_FieldPanelRT.Node, "Tiles", Place.Centre(FieldArea));
+        for (var i = 0; i < MozaicRules.MaxTiles; i++)
+        {
+            _Cards.Add(GameMozaicCard.Create(_CardsPanelRT.Node, i));
+        }
 
-    public static GameMozaicDialog? Instance => _Instance;
+        _Layout.Root.SetAsLastSibling();
+    }
+
+    public static GameMozaicDialog? Instance => Claimed<GameMozaicDialog>();
+
+    /// <summary>Builds the screen on the scene's canvas (closed until the level starts).</summary>
+    public static GameMozaicDialog Create(Node root) => Built(new GameMozaicDialog(Ui.ScreenRoot(root, "GameMozaicDialog")));
 
     public PictureGameLayout Layout => _Layout;
 
@@ -80,64 +95,11 @@ public sealed partial class GameMozaicDialog : GameDialog
     /// <summary>The field's size in canvas units.</summary>
     public Vector2 MaxSize => _MaxSize;
 
-    /// <summary>Builds the screen on the scene's canvas (switched off until shown).</summary>
-    public static GameMozaicDialog Create(Node root)
-    {
-        var screen = Ui.Stretch(root, "GameMozaicDialog").Node;
-        var dialog = screen.AddComponent<GameMozaicDialog>();
-        dialog._Layout = PictureGameLayout.Create(screen, "Layout", dialog.OnPause, _PowerUps);
-        var area = dialog._Layout.PlayArea.Node;
-        dialog._FieldPanelRT = Ui.Rect(area, "Field", Place.Centre(FieldArea));
-        dialog._FieldCanvasGroup = dialog._FieldPanelRT.Node.AddComponent<CanvasGroup>();
-        dialog._FieldPanelBlack = Ui.Panel(dialog._FieldPanelRT.Node, "Black", Place.Stretch(-8f, -8f, -8f, -8f), Theme.BackgroundDeep);
-        dialog._FieldPanelBlack.RaycastTarget = false;
-        dialog._CardsPanelRT = Ui.Rect(dialog._FieldPanelRT.Node, "Tiles", Place.Centre(FieldArea));
-        for (var i = 0; i < MaxRowCount * MaxColumnCount; i++)
-        {
-            dialog._Cards.Add(GameMozaicCard.Create(dialog._CardsPanelRT.Node, i));
-        }
-
-        dialog._Layout.Root.SetAsLastSibling();
-        _Instance = dialog;
-        screen.SetActive(false);
-        return dialog;
-    }
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        _Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        _Threshold.Restore();
-        ReleaseInstance(ref _Instance);
-    }
-
-    /// <summary>The grid a level's configuration plays as: each side clamped to 2 … 6.</summary>
-    public static (int Columns, int Rows) GridOf(int rows, int columns) =>
-        (Math.Clamp(columns, MinColumnCount, MaxColumnCount), Math.Clamp(rows, MinRowCount, MaxRowCount));
-
-    /// <summary>
-    /// The field for a picture of <paramref name="pictureSize"/>: as large as fits <see cref="FieldArea"/> with the
-    /// picture's shape (16:9 without a picture).
-    /// </summary>
-    public static Vector2 FieldSizeFor(Vector2 pictureSize)
-    {
-        var aspect = pictureSize.X > 0f && pictureSize.Y > 0f ? pictureSize.X / pictureSize.Y : 16f / 9f;
-        var height = MathF.Min(FieldArea.Y, FieldArea.X / aspect);
-        return new Vector2(MathF.Round(height * aspect), MathF.Round(height));
-    }
+    protected override (IMiniGamePanel Normal, IMiniGamePanel Wide) Panels => (_Layout, _Layout);
 
     public override void Show()
     {
         base.Show();
-        Globals.UpdateScreen();
-        Input.MultiTouchEnabled = false;
-        _Threshold.Zero();
-        SetGameCommonLayout(_Layout.Common);
-
         var scene = HogScene.Instance;
         _Picture = scene?.World?.BackSprite;
         if (_Picture == null)
@@ -145,15 +107,13 @@ public sealed partial class GameMozaicDialog : GameDialog
             Log.Warning("The location <" + GameOptions.LocationSceneName + "> has no picture for the mosaic; the tiles are plain");
         }
 
-        _MaxSize = FieldSizeFor(_Picture != null ? new Vector2(_Picture.Rect.width, _Picture.Rect.height) : Vector2.Zero);
+        _MaxSize = MozaicRules.FieldSizeFor(_Picture != null ? new Vector2(_Picture.Rect.width, _Picture.Rect.height) : Vector2.Zero, FieldArea);
         _FieldPanelRT.SizeDelta = _MaxSize;
         _CardsPanelRT.SizeDelta = _MaxSize;
 
-        // The picture is the game: the location's worlds and cameras stay off.
+        // The picture is the game: the location's worlds stay off (the base keeps its cameras off).
         scene?.World?.Node.SetActive(false);
         scene?.World2?.Node.SetActive(false);
-        LocationAPI.Instance?.CameraWorld?.Node.SetActive(false);
-        LocationAPI.Instance?.CameraWorld2?.Node.SetActive(false);
 
         _FieldCanvasGroup.Alpha = 0f;
         _FieldPanelBlack.Node.SetActive(false);
@@ -162,27 +122,24 @@ public sealed partial class GameMozaicDialog : GameDialog
             card.Node.SetActive(false);
         }
 
-        _Layout.Description.Value = Localization.Get(StringName.MozaicDescription);
         _Layout.RemainingCaption.Value = Localization.Get(StringName.RemainingCaption);
         _Layout.RemainingValue.Value = string.Empty;
         _Layout.Progress.Initialize();
-        _Layout.Common.SkipChallangeButton?.SetActive(GameOptions.IsChallenge);
     }
 
-    public override void PrePlay()
+    /// <summary>The clock runs from now; the grid is set and moves wait for the shuffle.</summary>
+    protected override void OnPrePlay()
     {
-        base.PrePlay();
+        StartClock();
         var config = GameOptions.LevelBaseConfig;
         Setup(config.MozaicRowCount, config.MozaicColumnCount);
-        UIManager.Instance?.Block();
-        _Layout.Anim.Alpha = 0f;
-        Engine.Animation.Tweens.Float(Node, 0f, 1f, Theme.DialogDuration, a => _Layout.Anim.Alpha = a);
+        HoldWhileDealing();
     }
 
     /// <summary>The grid of the game; <see cref="Remaining"/> starts at every tile.</summary>
     public void Setup(int cardsRowCount, int cardsColumnCount)
     {
-        (_SizeX, _SizeY) = GridOf(cardsRowCount, cardsColumnCount);
+        (_SizeX, _SizeY) = MozaicRules.GridOf(cardsRowCount, cardsColumnCount);
         _Count = _Remaining = _SizeX * _SizeY;
         _Layout.RemainingValue.Value = Utils.ScoreToString(_Count);
     }
@@ -192,11 +149,13 @@ public sealed partial class GameMozaicDialog : GameDialog
         base.Play();
         SetupSlice();
         Engine.Animation.Tweens.Float(Node, 0f, 1f, FieldShowTime, a => _FieldCanvasGroup.Alpha = a, Engine.Animation.Ease.OutQuad)
-            .OnComplete(() =>
-            {
-                _FieldPanelBlack.Node.SetActive(true);
-                StartRoutine(Shuffle());
-            });
+            .OnComplete(FieldShown);
+    }
+
+    private void FieldShown()
+    {
+        _FieldPanelBlack.Node.SetActive(true);
+        StartRoutine(Shuffle());
     }
 
     /// <summary>Lays the tiles out at their own places, each showing the part of the picture under its place.</summary>
@@ -222,61 +181,15 @@ public sealed partial class GameMozaicDialog : GameDialog
             if (_Picture == null)
             {
                 // Without a picture each tile shows its place by its shade, so the puzzle still reads.
-                var shade = 0.35f + (0.65f * p / Math.Max(1, _Count - 1));
                 card.Image.Sprite = UiArt.Gradient;
-                card.Image.Color = new Color(shade, shade * 0.85f, 1f - (shade * 0.6f), 1f);
+                card.Image.Color = Theme.TileShade(p / (float)Math.Max(1, _Count - 1));
             }
         }
-    }
-
-    /// <summary>
-    /// A random order of <paramref name="count"/> places in which no tile keeps its own (from the shared generator):
-    /// a shuffle, then every fixed point swapped away until none is left.
-    /// </summary>
-    public static int[] Derangement(int count)
-    {
-        var list = new int[count];
-        for (var i = 0; i < count; i++)
-        {
-            list[i] = i;
-        }
-
-        if (count < 2)
-        {
-            return list;
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            var r = Engine.Random.Range(0, count);
-            (list[i], list[r]) = (list[r], list[i]);
-        }
-
-        for (var fixedPoint = FirstFixedPoint(list); fixedPoint >= 0; fixedPoint = FirstFixedPoint(list))
-        {
-            var r = Engine.Random.Range(0, count);
-            (list[fixedPoint], list[r]) = (list[r], list[fixedPoint]);
-        }
-
-        return list;
-    }
-
-    private static int FirstFixedPoint(int[] list)
-    {
-        for (var i = 0; i < list.Length; i++)
-        {
-            if (list[i] == i)
-            {
-                return i;
-            }
-        }
-
-        return -1;
     }
 
     private IEnumerator Shuffle()
     {
-        var order = Derangement(_Count);
+        var order = MozaicRules.Derangement(_Count);
         var positions = new Vector2[_Count];
         for (var i = 0; i < _Count; i++)
         {
@@ -298,7 +211,7 @@ public sealed partial class GameMozaicDialog : GameDialog
         }
 
         _Shuffled = true;
-        UIManager.Instance?.Unblock();
+        DealDone();
         base.Play();
     }
 }

@@ -16,7 +16,7 @@ public sealed class GameSpinCard : Selectable, IPointerClickHandler
     /// <summary>Seconds of one quarter turn.</summary>
     public const float TurnTime = 0.18f;
 
-    public static readonly Color SelectedColor = new(0.75f, 0.75f, 0.75f, 1f);
+    public static readonly Color SelectedColor = Theme.TileSelected;
 
     public RectTransform RT = null!;
     public Image Image = null!;
@@ -48,7 +48,7 @@ public sealed class GameSpinCard : Selectable, IPointerClickHandler
         var frame = Ui.Rect(rt.Node, "Frame", Place.Stretch()).Node.AddComponent<Image>();
         frame.Sprite = UiArt.RoundedOutline;
         frame.Type = ImageType.Sliced;
-        frame.Color = Theme.BackgroundDeep.WithAlpha(0.7f);
+        frame.Color = Theme.TileFrame;
         frame.RaycastTarget = false;
         var tile = rt.Node.AddComponent<GameSpinCard>();
         tile.RT = rt;
@@ -56,7 +56,7 @@ public sealed class GameSpinCard : Selectable, IPointerClickHandler
         tile.Frame = frame;
         tile.FrameRT = frame.RectTransform;
         tile.TargetGraphic = image;
-        tile.HighlightedColor = new Color(1.1f, 1.1f, 1.1f, 1f);
+        tile.HighlightedColor = Theme.TileHover;
         tile.PressedColor = SelectedColor;
         tile.DisabledColor = Color.white;
         return tile;
@@ -89,14 +89,14 @@ public sealed class GameSpinCard : Selectable, IPointerClickHandler
     /// <summary>A tap: a quarter turn clockwise, unless upright; the upright one clicks.</summary>
     public void Spin()
     {
-        if (angleIndex == 0 || CanTap?.Invoke() == false)
+        if (SpinRules.IsUpright(angleIndex) || CanTap?.Invoke() == false)
         {
             return;
         }
 
-        angleIndex = (angleIndex + 1) % 4;
+        angleIndex = SpinRules.AfterTap(angleIndex);
         TurnBy(1);
-        var upright = angleIndex == 0;
+        var upright = SpinRules.IsUpright(angleIndex);
         if (upright)
         {
             Interactable = false;
@@ -109,7 +109,7 @@ public sealed class GameSpinCard : Selectable, IPointerClickHandler
     /// <summary>The shuffle: one, two or three quarter turns clockwise.</summary>
     public void RandomSpin()
     {
-        var a = Engine.Random.Range(1, 4);
+        var a = SpinRules.ShuffledTurns();
         angleIndex = a;
         Interactable = true;
         TurnBy(a);
@@ -138,20 +138,18 @@ public sealed class GameSpinCard : Selectable, IPointerClickHandler
     public void Deselect()
     {
         Image.Color = Color.white;
-        Frame.Color = Theme.BackgroundDeep.WithAlpha(0.7f);
+        Frame.Color = Theme.TileFrame;
     }
 
     private void TurnBy(int quarters)
     {
-        // The node turns counter-clockwise for positive angles: a clockwise quarter is −90°.
         var from = Node.LocalRotation;
-        _Angle -= 90f * quarters;
+        _Angle += SpinRules.TurnAngle(quarters);
         var to = _Angle;
         Tweens.StopAll(Node);
         Tweens.Float(Node, from, to, TurnTime * quarters, a => Node.LocalRotation = a, Ease.OutQuad).OnComplete(() =>
         {
-            // Whole turns are forgotten so the angle stays small.
-            _Angle = -90f * angleIndex;
+            _Angle = SpinRules.RestAngle(angleIndex);
             Node.LocalRotation = _Angle;
         });
     }

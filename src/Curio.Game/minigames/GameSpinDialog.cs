@@ -12,15 +12,8 @@ namespace Curio.Game;
 /// turn. A tap turns a tile a quarter turn clockwise until it is upright, and upright tiles stay; the game is won
 /// when the picture is whole. The hint sets one wrong tile upright, extra time adds seconds; there is no compass.
 /// </summary>
-public sealed class GameSpinDialog : GameDialog
+public sealed class GameSpinDialog : MiniGameDialog
 {
-    static GameSpinDialog() => Statics.Register(static () => _Instance = null);
-
-    public const int MinRowCount = 2;
-    public const int MaxRowCount = 8;
-    public const int MinColumnCount = 2;
-    public const int MaxColumnCount = 8;
-
     /// <summary>Seconds from the shuffle to the first tap.</summary>
     public const float ShuffleTime = 1.1f;
 
@@ -30,30 +23,58 @@ public sealed class GameSpinDialog : GameDialog
     /// <summary>Seconds between the picture coming whole and the result.</summary>
     public const float ClosingTime = 1f;
 
-    private readonly List<GameSpinCard> _Cards = new();
-    private RectTransform _Screen = null!;
-    private RectTransform _CardsPanelRT = null!;
-    private RectTransform _Field = null!;
-    private CanvasGroup _FieldCanvasGroup = null!;
-    private GameSpinLayout _NormalScreenLayout = null!;
-    private GameSpinLayout _WideScreenLayout = null!;
-    private GameSpinLayout _Layout = null!;
-    private readonly DragThresholdHold _Threshold = new();
-    private Sprite? _SpriteImage;
-    private Vector2 _BackSize = new(1024f, 1024f);
-    private Vector2 _LaidOutFor;
-    private bool _Shuffled;
-
     /// <summary>The field's size in canvas units.</summary>
     public static readonly Vector2 MaxSize = new(1024f, 1024f);
 
-    private static GameSpinDialog? _Instance;
+    /// <summary>The mount's rim around the tiles, and the room kept around the field when it is fitted.</summary>
+    private static readonly Vector2 _Mount = new(24f, 24f);
+    private static readonly Vector2 _Margin = new(100f, 100f);
 
-    public static GameSpinDialog? Instance => _Instance;
+    private readonly List<GameSpinCard> _Cards = new();
+    private readonly RectTransform _CardsPanelRT;
+    private readonly CanvasGroup _FieldCanvasGroup;
+    private readonly GameSpinLayout _NormalScreenLayout;
+    private readonly GameSpinLayout _WideScreenLayout;
+    private Sprite? _SpriteImage;
+    private Vector2 _BackSize = MaxSize;
+    private Vector2 _Canvas;
+    private bool _Shuffled;
+
+    private GameSpinDialog(Node root)
+        : base(root, StringName.SpinDescription, zeroesDragThreshold: true)
+    {
+        var back = root.AddComponent<Image>();
+        back.Sprite = UiArt.Gradient;
+        back.Color = Theme.Background;
+        back.RaycastTarget = true;
+        _CardsPanelRT = Ui.Rect(root, "Field", Place.Centre(MaxSize + _Mount));
+        var mount = _CardsPanelRT.Node.AddComponent<Image>();
+        mount.Sprite = UiArt.Rounded;
+        mount.Type = ImageType.Sliced;
+        mount.Color = Theme.BackgroundDeep;
+        var field = Ui.Rect(_CardsPanelRT.Node, "Tiles", Place.Centre(MaxSize));
+        _FieldCanvasGroup = _CardsPanelRT.Node.AddComponent<CanvasGroup>();
+        for (var i = 0; i < SpinRules.MaxSide * SpinRules.MaxSide; i++)
+        {
+            var tile = GameSpinCard.Create(field.Node, "Tile" + (i + 1));
+            tile.CanTap = TakesTaps;
+            tile.Node.SetActive(false);
+            _Cards.Add(tile);
+        }
+
+        _NormalScreenLayout = GameSpinLayout.Create(root, "Normal", side: false, OnPause);
+        _WideScreenLayout = GameSpinLayout.Create(root, "Wide", side: true, OnPause);
+    }
+
+    public static GameSpinDialog? Instance => Claimed<GameSpinDialog>();
+
+    /// <summary>Builds the screen with its two layouts and the tile pool on the scene's canvas (closed until the level starts).</summary>
+    public static GameSpinDialog Create(Node root) => Built(new GameSpinDialog(Ui.ScreenRoot(root, "GameSpinDialog")));
 
     public IReadOnlyList<GameSpinCard> Cards => _Cards;
 
-    public GameSpinLayout Layout => _Layout;
+    /// <summary>The panel in use.</summary>
+    public GameSpinLayout Layout => WideShape ? _WideScreenLayout : _NormalScreenLayout;
 
     public RectTransform CardsPanelRT => _CardsPanelRT;
 
@@ -75,49 +96,7 @@ public sealed class GameSpinDialog : GameDialog
     /// <summary>A tile is turning.</summary>
     public bool AnyTurning => _Cards.Any(c => c.IsTurning);
 
-    public static GameSpinDialog Create(Node root)
-    {
-        var screen = Ui.Stretch(root, "GameSpinDialog");
-        var back = screen.Node.AddComponent<Image>();
-        back.Sprite = UiArt.Gradient;
-        back.Color = Theme.Background;
-        back.RaycastTarget = true;
-        var dialog = screen.Node.AddComponent<GameSpinDialog>();
-        dialog._Screen = screen;
-        dialog._CardsPanelRT = Ui.Rect(screen.Node, "Field", Place.Centre(MaxSize + new Vector2(24f, 24f)));
-        var mount = dialog._CardsPanelRT.Node.AddComponent<Image>();
-        mount.Sprite = UiArt.Rounded;
-        mount.Type = ImageType.Sliced;
-        mount.Color = Theme.BackgroundDeep;
-        dialog._Field = Ui.Rect(dialog._CardsPanelRT.Node, "Tiles", Place.Centre(MaxSize));
-        dialog._FieldCanvasGroup = dialog._CardsPanelRT.Node.AddComponent<CanvasGroup>();
-        for (var i = 0; i < MaxRowCount * MaxColumnCount; i++)
-        {
-            var tile = GameSpinCard.Create(dialog._Field.Node, "Tile" + (i + 1));
-            tile.CanTap = dialog.TakesTaps;
-            tile.Node.SetActive(false);
-            dialog._Cards.Add(tile);
-        }
-
-        dialog._NormalScreenLayout = GameSpinLayout.Create(screen.Node, "Normal", side: false, dialog.OnPause);
-        dialog._WideScreenLayout = GameSpinLayout.Create(screen.Node, "Wide", side: true, dialog.OnPause);
-        dialog._Layout = dialog._WideScreenLayout;
-        _Instance = dialog;
-        screen.Node.SetActive(false);
-        return dialog;
-    }
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        _Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        _Threshold.Restore();
-        ReleaseInstance(ref _Instance);
-    }
+    protected override (IMiniGamePanel Normal, IMiniGamePanel Wide) Panels => (_NormalScreenLayout.Panel, _WideScreenLayout.Panel);
 
     public override IBotStrategy? CreateBot() => new SpinBot(this);
 
@@ -127,11 +106,6 @@ public sealed class GameSpinDialog : GameDialog
     public override void Show()
     {
         base.Show();
-        Input.MultiTouchEnabled = false;
-        LocationAPI.Instance?.CameraWorld?.Node.SetActive(false);
-        LocationAPI.Instance?.CameraWorld2?.Node.SetActive(false);
-        // While the game takes taps a press that moves slightly still counts as a tap.
-        _Threshold.Zero();
         _CardsPanelRT.Node.SetActive(true);
         var path = "spin/" + GameOptions.LocationSceneName + ".jpg";
         _SpriteImage = Assets.Exists(path) ? Assets.LoadSprite(path) : null;
@@ -142,31 +116,22 @@ public sealed class GameSpinDialog : GameDialog
 
         _BackSize = _SpriteImage != null ? _SpriteImage.Rect.size : MaxSize;
         _FieldCanvasGroup.Alpha = 0f;
-        Globals.UpdateScreen();
-        _Layout = Globals.WideScreen ? _WideScreenLayout : _NormalScreenLayout;
-        _WideScreenLayout.Root.SetActive(Globals.WideScreen);
-        _NormalScreenLayout.Root.SetActive(!Globals.WideScreen);
-        _Layout.IconOrnament.Sprite = _SpriteImage;
-        SetGameCommonLayout(_Layout.Common);
-        _Layout.Panel.Anim.Alpha = 0f;
-        _Layout.Description.Value = Localization.Get(StringName.SpinDescription);
-        _Layout.Common.SkipChallangeButton?.SetActive(GameOptions.IsChallenge);
-        FitField();
+        Layout.IconOrnament.Sprite = _SpriteImage;
+        LayOutField();
     }
 
-    public override void PrePlay()
+    /// <summary>The clock runs from now; the grid is set and taps wait for the shuffle.</summary>
+    protected override void OnPrePlay()
     {
-        base.PrePlay();
-        _Layout.Panel.SlideIn(Node);
+        StartClock();
         Setup(GameOptions.LevelBaseConfig.SpinPartCount, GameOptions.LevelBaseConfig.SpinPartCount);
-        UIManager.Instance?.Block();
+        HoldWhileDealing();
     }
 
     /// <summary>The grid's size: each side clamped to 2 … 8.</summary>
     public void Setup(int cardsRowCount, int cardsColumnCount)
     {
-        SizeX = Math.Clamp(cardsColumnCount, MinColumnCount, MaxColumnCount);
-        SizeY = Math.Clamp(cardsRowCount, MinRowCount, MaxRowCount);
+        (SizeX, SizeY) = SpinRules.GridOf(cardsRowCount, cardsColumnCount);
         Count = Remaining = SizeX * SizeY;
     }
 
@@ -210,7 +175,7 @@ public sealed class GameSpinDialog : GameDialog
         }
 
         yield return Wait.Seconds(ShuffleTime);
-        UIManager.Instance?.Unblock();
+        DealDone();
         _Shuffled = true;
         if (State == StateName.Play)
         {
@@ -222,10 +187,9 @@ public sealed class GameSpinDialog : GameDialog
     public void CardOnPlaceEvent(GameSpinCard card, bool rightPosition)
     {
         _ = card;
-        if (_WaitLastMove)
+        if (WaitingForMove)
         {
-            UIManager.Instance?.Unblock();
-            _WaitLastMove = false;
+            MoveDone();
         }
 
         if (!rightPosition)
@@ -233,15 +197,7 @@ public sealed class GameSpinDialog : GameDialog
             return;
         }
 
-        Remaining = 0;
-        for (var p = 0; p < Count; p++)
-        {
-            if (_Cards[p].angleIndex != 0)
-            {
-                Remaining++;
-            }
-        }
-
+        Remaining = SpinRules.Remaining(_Cards.Take(Count).Select(c => c.angleIndex));
         _Progress = 1f - ((float)Remaining / Math.Max(1, Count));
         if (Remaining > 0)
         {
@@ -253,11 +209,7 @@ public sealed class GameSpinDialog : GameDialog
             _Cards[p].HideFrame();
         }
 
-        _Threshold.Restore();
-        BeforeWin();
-        UIManager.Instance?.Block();
-        _Layout.Panel.SlideOut(Node);
-        StartRoutine(WinAfter(ClosingTime));
+        Won(ClosingTime);
     }
 
     /// <summary>Sets the first wrong tile upright.</summary>
@@ -267,7 +219,7 @@ public sealed class GameSpinDialog : GameDialog
         for (var p = 0; p < Count; p++)
         {
             var tile = _Cards[p];
-            if (tile.angleIndex != 0 && tile.IsInteractable())
+            if (!SpinRules.IsUpright(tile.angleIndex) && tile.IsInteractable())
             {
                 tile.SpinValid();
                 return;
@@ -275,44 +227,11 @@ public sealed class GameSpinDialog : GameDialog
         }
     }
 
-    public override void Pause(bool value)
-    {
-        base.Pause(value);
-        if (value)
-        {
-            _Threshold.Restore();
-        }
-        else
-        {
-            _Threshold.Zero();
-        }
-    }
-
-    public override void Loose()
-    {
-        _Threshold.Restore();
-        base.Loose();
-    }
-
-    public override void ContinueGame()
-    {
-        _Threshold.Zero();
-        base.ContinueGame();
-    }
-
     /// <summary>The field stays centred in the room the panel leaves and shrinks when the window cannot hold it.</summary>
-    protected override void LateUpdate()
+    protected override void OnCanvasSize(Vector2 size)
     {
-        if (_Screen.Rect.size != _LaidOutFor)
-        {
-            FitField();
-        }
-    }
-
-    private void FitField()
-    {
-        _LaidOutFor = _Screen.Rect.size;
-        _CardsPanelRT.AnchoredPosition = _Layout.Panel.FieldOffset;
+        _Canvas = size;
+        Layout.Panel.Centre(_CardsPanelRT);
         if (!Engine.Animation.Tweens.IsTweening(_CardsPanelRT.Node))
         {
             var s = FieldScale();
@@ -320,10 +239,5 @@ public sealed class GameSpinDialog : GameDialog
         }
     }
 
-    private float FieldScale()
-    {
-        var room = _Layout.Panel.FieldRoom(_Screen.Rect.size);
-        var need = MaxSize + new Vector2(100f, 100f);
-        return MathF.Min(1f, MathF.Min(room.X / need.X, room.Y / need.Y));
-    }
+    private float FieldScale() => Layout.Panel.FieldScale(_Canvas, MaxSize + _Margin, 1f);
 }

@@ -46,7 +46,7 @@ public sealed class UICompassCard : Behaviour, IPointerDownHandler, IDragHandler
         var rt = Ui.Rect(parent, "Compass", Place.Centre(new Vector2(Side, Side)));
         var dial = rt.Node.AddComponent<Image>();
         dial.Sprite = UiArt.Circle;
-        dial.Color = Theme.BackgroundDeep.WithAlpha(0.8f);
+        dial.Color = Theme.CardCompassDial;
         var face = PanelFrame.Icon(rt.Node, "Face", UiIcons.Resource(VoyageResourceName.Compass), Theme.Gold, Place.Stretch(20f, 20f, 20f, 20f));
         face.RaycastTarget = false;
         var arrowNode = Ui.Rect(rt.Node, "ArrowPivot", Place.Centre(new Vector2(Side, Side)));
@@ -86,9 +86,7 @@ public sealed class UICompassCard : Behaviour, IPointerDownHandler, IDragHandler
                 _Min = _Max = (a + b) / 2f;
             }
 
-            var centre = (a + b) / 2f;
-            RT.AnchorMin = RT.AnchorMax = new Vector2(0.5f, 0.5f);
-            RT.AnchoredPosition = centre;
+            Place.Centre(new Vector2(Side, Side), (a + b) / 2f).ApplyTo(RT);
         }
 
         _Angle = 0f;

@@ -210,28 +210,4 @@ public sealed class MozaicGameTests : IDisposable
         Assert.InRange(bot.Mistakes, 1, input.Actions - 1);
         Assert.Equal(0, game.Remaining);
     }
-
-    [Theory]
-    [InlineData(2)]
-    [InlineData(4)]
-    [InlineData(9)]
-    [InlineData(36)]
-    public void Every_scramble_is_a_permutation_that_leaves_no_tile_in_its_place(int count)
-    {
-        for (var seed = 0; seed < 200; seed++)
-        {
-            Engine.Random.InitState(seed);
-            var order = GameMozaicDialog.Derangement(count);
-            Assert.Equal(Enumerable.Range(0, count), order.Order());
-            Assert.All(Enumerable.Range(0, count), i => Assert.NotEqual(i, order[i]));
-        }
-    }
-
-    [Theory]
-    [InlineData(1, 9, 6, 2)]
-    [InlineData(3, 3, 3, 3)]
-    [InlineData(0, 0, 2, 2)]
-    [InlineData(7, 4, 4, 6)]
-    public void The_grid_is_clamped_to_two_to_six_a_side(int rows, int columns, int playedColumns, int playedRows) =>
-        Assert.Equal((playedColumns, playedRows), GameMozaicDialog.GridOf(rows, columns));
 }
