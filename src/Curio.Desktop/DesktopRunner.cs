@@ -37,7 +37,10 @@ internal static class DesktopRunner
         string folder;
         try
         {
-            folder = ProfileFolder.Resolve(options.ProfileDir);
+            // The gallery plays on a record of its own in a new folder, so the player's record is never touched.
+            folder = options.Gallery != null && options.ProfileDir == null
+                ? Directory.CreateTempSubdirectory("curio-gallery-").FullName
+                : ProfileFolder.Resolve(options.ProfileDir);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
@@ -59,11 +62,15 @@ internal static class DesktopRunner
 
     private static int RunHeadless(LaunchOptions options)
     {
-        // Nobody sees a headless run's frames: the built-in player's levels run without drawing them.
-        using var host = new HeadlessHost { Draw = options.Autoplay == 0 };
+        // Nobody sees a headless run's frames: the built-in player's levels and the gallery's screens run without drawing them.
+        using var host = new HeadlessHost(options.Width ?? 1280, options.Height ?? 720) { Draw = options.Autoplay == 0 && options.Gallery == null };
         GameApp.Start(options);
-        // The built-in player ends the run itself; the cap (20 minutes of game time a level) only stops a stuck one.
-        var frames = options.Frames > 0 ? options.Frames : options.Autoplay > 0 ? options.Autoplay * 60 * 60 * 20 : 600;
+        // The built-in player and the gallery end the run themselves; the cap (20 minutes of game time a level, half
+        // an hour for the gallery) only stops a stuck one.
+        var frames = options.Frames > 0 ? options.Frames
+            : options.Autoplay > 0 ? options.Autoplay * 60 * 60 * 20
+            : options.Gallery != null ? 60 * 60 * 30
+            : 600;
         var times = new List<double>(Math.Min(frames, 1 << 16));
         var clock = new System.Diagnostics.Stopwatch();
         for (var i = 0; i < frames && !Application.QuitRequested; i++)
@@ -79,20 +86,29 @@ internal static class DesktopRunner
         }
 
         Log.Info($"Headless run ended after {Time.FrameCount} frames");
-        return 0;
+        return GalleryExit(options);
     }
 
     private static int RunWindow(LaunchOptions options)
     {
         using var host = new WindowHost(new WindowHostOptions
         {
-            FullScreen = options.FullScreen ?? false,
+            Width = options.Width ?? 1280,
+            Height = options.Height ?? 720,
+            FullScreen = options.Gallery == null && (options.FullScreen ?? false),
             RecordFrameTimes = options.Bench,
 
             // Measured without the cap, the figures are the frame's work, not the wait for the next 60th of a second;
             // with it (--bench-capped) they are the wall time of each frame, the wait included.
-            TargetFps = options.Bench && !options.BenchCapped ? 0 : 60,
+            // The gallery waits for its screens by their state, not by the clock: it need not wait for the cap either.
+            TargetFps = (options.Bench && !options.BenchCapped) || options.Gallery != null ? 0 : 60,
         });
+        if (options.Gallery != null)
+        {
+            Directory.CreateDirectory(options.Gallery);
+            ScreenGallery.PictureTaker = host.RequestScreenshot;
+        }
+
         host.Open(() => GameApp.Start(options));
         host.Run(options.Frames, options.Screenshot);
         if (options.Bench)
@@ -112,7 +128,24 @@ internal static class DesktopRunner
             return 1;
         }
 
-        return 0;
+        return GalleryExit(options);
+    }
+
+    /// <summary>The gallery's verdict (1 when a screen has a fault, or the walk did not end); 0 for any other run.</summary>
+    private static int GalleryExit(LaunchOptions options)
+    {
+        if (options.Gallery == null)
+        {
+            return 0;
+        }
+
+        if (!ScreenGallery.Finished)
+        {
+            Console.Error.WriteLine("curio: the gallery did not finish its walk");
+            return 1;
+        }
+
+        return ScreenGallery.ExitCode;
     }
 
     /// <summary>The level options against the level table the game will load (left unchecked when no table is found).</summary>

@@ -23,6 +23,9 @@ public sealed class LaunchOptions
           --reset               start with a new player record
           --reset-to-last-level with --reset: unlock every level up to the last
           --reset-to N          with --reset: start at level N (1-based)
+          --size WxH            the window's size in pixels (default: 1280x720); headless, the size laid out for
+          --gallery DIR         open every screen in turn with fixture data, write DIR/<screen>.png (window only),
+                                print one JSON line of text checks per screen; exit 1 when any screen has a problem
           --help                show this text
         """;
 
@@ -62,6 +65,18 @@ public sealed class LaunchOptions
     public string? ServerUrl { get; private set; }
 
     public bool ResetToLastLevel { get; private set; }
+
+    /// <summary>The folder the screen gallery writes its pictures to, or null when no gallery runs.</summary>
+    public string? Gallery { get; private set; }
+
+    /// <summary>Window width in pixels from <c>--size</c>, or null for the host's default.</summary>
+    public int? Width { get; private set; }
+
+    /// <summary>Window height in pixels from <c>--size</c>, or null for the host's default.</summary>
+    public int? Height { get; private set; }
+
+    /// <summary>The largest side <c>--size</c> accepts.</summary>
+    public const int MaxSide = 7680;
 
     /// <summary>1-based level a reset record starts at (0: not set).</summary>
     public int ResetTo { get; private set; }
@@ -217,6 +232,29 @@ public sealed class LaunchOptions
                     }
 
                     break;
+                case "--gallery":
+                    o.Gallery = Value();
+                    if (string.IsNullOrWhiteSpace(o.Gallery))
+                    {
+                        error = "--gallery needs a folder";
+                        return o;
+                    }
+
+                    break;
+                case "--size":
+                    {
+                        var v = Value();
+                        if (!TryParseSize(v, out var w, out var h))
+                        {
+                            error = $"--size needs WIDTHxHEIGHT in pixels (each from 1 to {MaxSide}), not <{v ?? string.Empty}>";
+                            return o;
+                        }
+
+                        o.Width = w;
+                        o.Height = h;
+                        break;
+                    }
+
                 case "--profile-dir":
                     o.ProfileDir = Value();
                     if (string.IsNullOrWhiteSpace(o.ProfileDir))
@@ -232,6 +270,13 @@ public sealed class LaunchOptions
             }
         }
 
+        if (o.Gallery != null)
+        {
+            // The gallery plays on a new record with a fixed seed, so its pictures are the same each run.
+            o.Reset = true;
+            o.Seed ??= 1;
+        }
+
         if ((o.ResetToLastLevel || o.ResetTo > 0) && !o.Reset)
         {
             error = "--reset-to-last-level and --reset-to go with --reset";
@@ -240,8 +285,22 @@ public sealed class LaunchOptions
         {
             error = "--screenshot needs the window; it cannot be combined with --headless";
         }
+        else if (o.Gallery != null && (o.Autoplay > 0 || o.Level != null || o.Screenshot != null || o.Frames > 0))
+        {
+            error = "--gallery walks the screens itself: it cannot be combined with --autoplay, --level, --screenshot or --frames";
+        }
 
         return o;
+    }
+
+    private static bool TryParseSize(string? value, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = value?.ToLowerInvariant().Split('x');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is > 0 and <= MaxSide && height is > 0 and <= MaxSide;
     }
 
     /// <summary>

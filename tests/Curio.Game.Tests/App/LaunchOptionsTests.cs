@@ -22,10 +22,26 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--windowed", "--fullscreen" }, "--windowed and --fullscreen cannot be combined: choose one")]
     [InlineData(new[] { "--fullscreen", "--windowed" }, "--windowed and --fullscreen cannot be combined: choose one")]
     [InlineData(new[] { "--fullscreen", "--fullscreen" }, null)]
+    [InlineData(new[] { "--headless", "--gallery", "out", "--size", "2560X1080", "--lang", "de" }, null)]
+    [InlineData(new[] { "--gallery" }, "--gallery needs a folder")]
+    [InlineData(new[] { "--size", "1280" }, "--size needs WIDTHxHEIGHT in pixels (each from 1 to 7680), not <1280>")]
+    [InlineData(new[] { "--size", "0x720" }, "--size needs WIDTHxHEIGHT in pixels (each from 1 to 7680), not <0x720>")]
+    [InlineData(new[] { "--gallery", "out", "--level", "3" }, "--gallery walks the screens itself: it cannot be combined with --autoplay, --level, --screenshot or --frames")]
     public void Arguments_parse_or_name_the_problem(string[] args, string? expected)
     {
         LaunchOptions.Parse(args, out var error);
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void The_gallery_plays_a_new_record_on_a_fixed_seed_at_the_size_asked()
+    {
+        var o = LaunchOptions.Parse(["--gallery", "out", "--size", "1024x768"], out var error);
+        Assert.Null(error);
+        Assert.Equal("out", o.Gallery);
+        Assert.Equal((1024, 768), (o.Width!.Value, o.Height!.Value));
+        Assert.True(o.Reset);
+        Assert.Equal(1, o.Seed);
     }
 
     [Fact]

@@ -1,0 +1,477 @@
+using System.Collections;
+using System.Globalization;
+using Curio.Engine;
+using Curio.Engine.Logging;
+using Curio.Engine.UI;
+
+namespace Curio.Game;
+
+/// <summary>
+/// Opens every screen and panel of the game in turn, each full with fixture data, checks its texts
+/// (<see cref="TextAudit"/>), asks the window for a picture of it, prints one JSON line per screen, and quits with
+/// <see cref="ExitCode"/> 1 when any screen has a fault. It walks the screens the way the game reaches them: the map
+/// and its dialogs in the map's scene, the game screens in a level of their type started as the map starts one.
+/// </summary>
+public sealed class ScreenGallery : Behaviour
+{
+    /// <summary>Frames a screen may take to open (or a scene to load) before it counts as failed to show.</summary>
+    public const int FrameBudget = 60 * 60;
+
+    private readonly List<GalleryReport> _Reports = new();
+    private string _Folder = string.Empty;
+    private IReadOnlySet<string>? _Only;
+    private int _Index;
+
+    static ScreenGallery() => Statics.Register(static () =>
+    {
+        Instance = null;
+        PictureTaker = null;
+        ExitCode = 0;
+        Finished = false;
+    });
+
+    public static ScreenGallery? Instance { get; private set; }
+
+    /// <summary>
+    /// The host's way to write a picture of the next drawn frame to a path; null headless, where the gallery checks
+    /// the screens and writes no pictures.
+    /// </summary>
+    public static Action<string>? PictureTaker { get; set; }
+
+    /// <summary>0 when every screen passed, 1 otherwise; set when the walk ends.</summary>
+    public static int ExitCode { get; private set; }
+
+    /// <summary>A gallery of this run has walked every screen.</summary>
+    public static bool Finished { get; private set; }
+
+    /// <summary>Where each report line goes (the console by default).</summary>
+    public Action<string> Output { get; set; } = Console.WriteLine;
+
+    /// <summary>The reports of the screens walked so far.</summary>
+    public IReadOnlyList<GalleryReport> Reports => _Reports;
+
+    /// <summary>The walk has ended (and the game was asked to quit when <see cref="QuitWhenDone"/>).</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>Quit the game when the walk ends (off for tests that read the reports).</summary>
+    public bool QuitWhenDone { get; set; } = true;
+
+    /// <summary>
+    /// Every screen the gallery walks, by the name of its picture and report, in walk order. Game screens the level
+    /// table has no level of are left out at run time.
+    /// </summary>
+    public static readonly IReadOnlyList<string> AllScreens =
+    [
+        "Loader", "Lobby", "LevelDialog", "LifePanel", "ResourcePanel.Hint", "ResourcePanel.StartMultiplier",
+        "InfoPanel.Stars", "InfoPanel.Lives", "InformationDialog", "LanguageDialog", "MessageBox", "BlockDialog",
+        "SaveFailureNotice", "BlackDialog", "Placeholder.Challenge", "Placeholder.PrivacyPolicy",
+        "StartDialog", "GameHog.Words", "PauseDialog", "TimeIsUpDialog", "LooseDialog", "ReplayDialog", "ResultDialog",
+        "GameHog.Icons", "GameHog.Pairs", "GameCards", "GameMozaic", "GameSpin", "GameDifferences",
+    ];
+
+    /// <summary>
+    /// Starts the gallery on a node that outlives the scenes; it writes its pictures to <paramref name="folder"/> and
+    /// walks only the screens in <paramref name="only"/> when given.
+    /// </summary>
+    public static ScreenGallery Create(string folder, IReadOnlySet<string>? only = null)
+    {
+        var node = new Node("ScreenGallery");
+        SceneManager.DontDestroyOnLoad(node);
+        var gallery = node.AddComponent<ScreenGallery>();
+        gallery._Folder = folder;
+        gallery._Only = only;
+        return gallery;
+    }
+
+    /// <summary>Walks only <paramref name="screens"/> (names of <see cref="AllScreens"/>); before the walk begins.</summary>
+    public void Only(IEnumerable<string> screens) => _Only = new HashSet<string>(screens, StringComparer.Ordinal);
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        {
+            Log.Error("A second screen gallery was started; the first one walks the screens");
+        }
+
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        // The host that takes the pictures makes their folder.
+        if (PictureTaker == null)
+        {
+            Output("{\"gallery\":\"headless: the screens are checked, no pictures are written\"}");
+        }
+
+        StartRoutine(Walk());
+    }
+
+    private bool Wanted(string screen) => _Only == null || _Only.Contains(screen);
+
+    private IEnumerator Walk()
+    {
+        // The boot goes its own way first (a new record starts in the first level); the gallery takes over after it.
+        yield return Until(() => Settled(SceneName.Lobby, SceneName.Hog), FrameBudget);
+        GalleryFixtures.PrepareRecord();
+        yield return ToLobby();
+        yield return MapScreens();
+        yield return PlaceholderScene("Placeholder.Challenge", SceneName.Challenge);
+        yield return PlaceholderScene("Placeholder.PrivacyPolicy", SceneName.PrivacyPolicy);
+        yield return GameScreens();
+        Finish();
+    }
+
+    private IEnumerator MapScreens()
+    {
+        yield return Shot("Loader", () => Show(LoaderDialog.Instance), () => Roots(LoaderDialog.Instance));
+        yield return Shot("Lobby", () => LobbyDialog.Instance, () => Roots(LobbyDialog.Instance, TopDialog.Instance), keepOpen: true);
+        yield return Shot("LevelDialog", () => OpenLevel(GalleryFixtures.MapLevel), () => Roots(LevelDialog.Instance));
+        // The life panel is what "+" opens while lives are short (full lives open the note instead).
+        yield return Panel("LifePanel", TopDialog.PanelType.Life, GalleryFixtures.ShortOfLives);
+        GalleryFixtures.FillCounters();
+
+        // The panel sells boosters for coins: one of the game's and one of the level screen's.
+        yield return Panel("ResourcePanel.Hint", TopDialog.PanelType.Resource, () => ResourcePanel.Instance?.Setup(VoyageResourceName.Hint, true));
+        yield return Panel("ResourcePanel.StartMultiplier", TopDialog.PanelType.Resource, () => ResourcePanel.Instance?.Setup(VoyageResourceName.StartMultiplier, true));
+        yield return Panel("InfoPanel.Stars", TopDialog.PanelType.InfoStar, () => Info(TopDialog.PanelType.InfoStar, StringName.StarsTooltip));
+        yield return Panel("InfoPanel.Lives", TopDialog.PanelType.InfoLife, () => Info(TopDialog.PanelType.InfoLife, StringName.YourLivesAreFull));
+        yield return Shot("InformationDialog", OpenInformation, () => Roots(InformationDialog.Instance));
+        yield return Shot("LanguageDialog", () => Show(LanguageDialog.Instance), () => Roots(LanguageDialog.Instance));
+        yield return Shot("MessageBox", OpenMessageBox, () => Roots(MessageBoxDialog.Instance));
+        yield return Shot("BlockDialog", () => Show(BlockDialog.Instance), () => Roots(BlockDialog.Instance));
+        yield return Shot("SaveFailureNotice", OpenSaveFailure, () => Roots(SaveFailureNotice.Instance?.Node.Root), close: CloseSaveFailure);
+        yield return Shot("BlackDialog", OpenBlack, () => Roots(BlackDialog.Instance), close: ClearBlack, settled: () => !ScreenFade.IsFading);
+        yield return ToLobby();
+    }
+
+    private IEnumerator PlaceholderScene(string screen, string scene)
+    {
+        if (!Wanted(screen))
+        {
+            yield break;
+        }
+
+        LevelLauncher.LeaveTo(scene);
+        yield return Until(() => Settled(scene), FrameBudget);
+        PlaceholderDialog? Find() => SceneManager.ActiveScene?.FindComponent<PlaceholderDialog>();
+        yield return Shot(screen, Find, () => Roots(Find()), keepOpen: true);
+        yield return ToLobby();
+    }
+
+    private IEnumerator GameScreens()
+    {
+        var first = true;
+        foreach (var (screen, type) in GalleryFixtures.GameScreens)
+        {
+            var overlays = first && AllScreens.SkipWhile(s => s != "StartDialog").Take(7).Any(Wanted);
+            if (!Wanted(screen) && !overlays)
+            {
+                continue;
+            }
+
+            var level = GalleryFixtures.FirstLevelOf(type);
+            if (level < 0)
+            {
+                // The level table decides which game types there are; one without a level has no screen to show.
+                continue;
+            }
+
+            first = false;
+            GalleryFixtures.BetweenLevels();
+            GameOptions.ResetUsedResources();
+            if (!LevelLauncher.StartLevel(level))
+            {
+                _Reports.Add(Report(GalleryReport.Failed(screen, string.Create(CultureInfo.InvariantCulture, $"level {level + 1} did not start"))));
+                continue;
+            }
+
+            yield return Until(() => Settled(SceneName.Hog) && Game() is { } g && g.IsPlay() && StartBannerGone(), FrameBudget);
+            if (overlays)
+            {
+                yield return StartOverlay();
+            }
+
+            yield return Shot(screen, Game, () => Roots(Game(), TopDialog.Instance is { IsVisible: true } top ? top : null), keepOpen: true);
+            if (overlays)
+            {
+                yield return Overlays();
+            }
+
+            yield return ToLobby();
+        }
+    }
+
+    /// <summary>
+    /// The start overlay: it opens under the scene's fade and is gone soon after, so it is opened again once play
+    /// runs, shown, and sent on its way to play as at the start.
+    /// </summary>
+    private IEnumerator StartOverlay()
+    {
+        // The banner is the overlay's sibling on its canvas: the canvas is what the player sees of it.
+        yield return Shot("StartDialog", () => Show(StartDialog.Instance), () => Roots(StartDialog.Instance?.Node.Parent), keepOpen: true);
+        StartDialog.Instance?.OnPlay();
+        yield return Until(() => Game() is { } g && g.IsPlay() && StartDialog.Instance is not { IsVisible: true } && StartBannerGone(), FrameBudget);
+    }
+
+    /// <summary>The screens over a game: pause, the time-is-up banner, the extra-time offer short of coins, the replay offer, and a win with three stars.</summary>
+    private IEnumerator Overlays()
+    {
+        yield return Shot("PauseDialog", () => Opened(PauseDialog.Instance, p => p.Show(null)), () => Roots(PauseDialog.Instance));
+        yield return Shot("TimeIsUpDialog", () => Show(TimeIsUpDialog.Instance), () => Roots(TimeIsUpDialog.Instance));
+        Profile.ChangeResourceAmount(VoyageResourceName.Coin, -Profile.Coins, "gallery");
+        yield return Shot("LooseDialog", () => Opened(LooseDialog.Instance, l => l.Show(Game())), () => Roots(LooseDialog.Instance));
+        GalleryFixtures.FillCounters();
+        yield return Shot("ReplayDialog", () => Show(ReplayDialog.Instance), () => Roots(ReplayDialog.Instance));
+
+        // A win with all the time left earns every star; the result settles them on the gallery's own record.
+        // It is full once its star count has run: the count starts after the opening and ends on the last state.
+        var counted = false;
+        bool Counted()
+        {
+            var state = ResultDialog.Instance?.CurrentState ?? ResultDialog.State.End;
+            counted |= state != ResultDialog.State.End;
+            return counted && state == ResultDialog.State.End && UIManager.Instance is not { Blocked: true };
+        }
+
+        yield return Shot("ResultDialog", () => Opened(ResultDialog.Instance, r => r.Show(Game())), () => Roots(ResultDialog.Instance), settled: Counted, keepOpen: true);
+    }
+
+    private IEnumerator Panel(string screen, TopDialog.PanelType kind, Action? setup)
+    {
+        if (!Wanted(screen) || TopDialog.Instance is not { } top)
+        {
+            yield break;
+        }
+
+        BasePanel? Open()
+        {
+            // The panels live on the bar: the map's bar is up whenever the player can reach them.
+            if (!top.IsVisible)
+            {
+                top.Show(true, true);
+            }
+
+            setup?.Invoke();
+            top.ShowPanel(kind, false, false);
+            return top.GetPanel(kind);
+        }
+
+        yield return Shot(screen, Open, () => Roots(top.GetPanel(kind)), close: () => top.HidePanel(kind));
+        yield return Until(() => top.GetPanel(kind) is not { IsVisible: true }, FrameBudget);
+    }
+
+    private static void Info(TopDialog.PanelType kind, StringName text)
+    {
+        if (TopDialog.Instance?.GetPanel(kind) is InfoPanel info)
+        {
+            info.Setup(text);
+        }
+    }
+
+    /// <summary>
+    /// Opens a screen, runs frames until its opening has ended (and <paramref name="settled"/> holds), checks it,
+    /// has its picture taken, then closes it (with <paramref name="close"/>, or at once) unless <paramref name="keepOpen"/>.
+    /// </summary>
+    private IEnumerator Shot(string screen, Func<Dialog?> open, Func<IEnumerable<Node>> roots, Action? close = null, Func<bool>? settled = null, bool keepOpen = false, bool wanted = true)
+    {
+        if (!wanted || !Wanted(screen))
+        {
+            yield break;
+        }
+
+        GalleryFixtures.Seed(_Index++);
+        Dialog? dialog = null;
+        string? error = null;
+        try
+        {
+            dialog = open();
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException or IndexOutOfRangeException or KeyNotFoundException)
+        {
+            error = "opening it threw " + e.GetType().Name + ": " + e.Message;
+        }
+
+        if (error == null && dialog == null)
+        {
+            error = "the scene has no such screen";
+        }
+
+        if (error == null)
+        {
+            var d = dialog!;
+            yield return Until(() => d.IsShown && !d.IsAnimating && (settled?.Invoke() ?? true), FrameBudget);
+            if (!d.IsShown)
+            {
+                error = "it did not finish opening";
+            }
+        }
+
+        if (error != null)
+        {
+            _Reports.Add(Report(GalleryReport.Failed(screen, error)));
+            yield break;
+        }
+
+        // One more frame so the layout the window draws is the one checked.
+        yield return null;
+        _Reports.Add(Report(TextAudit.Audit(screen, roots())));
+        if (PictureTaker is { } take)
+        {
+            take(Path.Combine(_Folder, screen + ".png"));
+            yield return null;
+        }
+
+        if (!keepOpen)
+        {
+            // Closed as the player closes it, so whatever its closing gives back (the top bar, input) is back.
+            var d = dialog!;
+            if (close != null)
+            {
+                close();
+            }
+            else
+            {
+                d.Close();
+            }
+
+            yield return Until(() => !d.IsVisible || d.IsDestroyed, FrameBudget);
+        }
+    }
+
+    private GalleryReport Report(GalleryReport report)
+    {
+        var line = report.ToJson();
+        Output(line);
+        return report;
+    }
+
+    private void Finish()
+    {
+        var failed = _Reports.Count(r => !r.Passed);
+        ExitCode = failed > 0 ? 1 : 0;
+        Output(string.Create(CultureInfo.InvariantCulture, $"{{\"gallery\":\"done\",\"screens\":{_Reports.Count},\"failed\":{failed},\"width\":{Screen.Width},\"height\":{Screen.Height},\"language\":\"{Profile.Data.Language}\",\"pictures\":{(PictureTaker != null ? "true" : "false")}}}"));
+        Done = true;
+        Finished = true;
+        if (QuitWhenDone)
+        {
+            Application.Quit();
+        }
+    }
+
+    private IEnumerator ToLobby()
+    {
+        if (SceneManager.ActiveScene?.Name != SceneName.Lobby)
+        {
+            if (Profile.LifeOnDeposite)
+            {
+                Profile.TakeLifeFromDeposite(true);
+            }
+
+            LevelLauncher.LeaveTo(SceneName.Lobby);
+        }
+
+        yield return Until(() => Settled(SceneName.Lobby) && LobbyDialog.Instance is { IsShown: true }, FrameBudget);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="budget"/> frames have passed.</summary>
+    private static IEnumerator Until(Func<bool> condition, int budget)
+    {
+        for (var i = 0; i < budget && !condition(); i++)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>One of <paramref name="scenes"/> is up, its fade has cleared and it takes input.</summary>
+    private static bool Settled(params string[] scenes) =>
+        SceneManager.ActiveScene is { } scene && Array.IndexOf(scenes, scene.Name) >= 0
+        && UIManager.Instance is { Blocked: false } && !ScreenFade.IsFading && ScreenFade.Alpha == 0f;
+
+    /// <summary>The start overlay's banner, which lingers a moment after play opens, has faded away.</summary>
+    private static bool StartBannerGone() =>
+        StartDialog.Instance?.Node.Parent is not { } canvas || canvas.Children.All(c => !c.ActiveSelf);
+
+    private static GameDialog? Game() => LocationAPI.Instance?.GameDialog as GameDialog;
+
+    private static T? Show<T>(T? dialog)
+        where T : Dialog
+    {
+        dialog?.Show();
+        return dialog;
+    }
+
+    private static T? Opened<T>(T? dialog, Action<T> show)
+        where T : Dialog
+    {
+        if (dialog != null)
+        {
+            show(dialog);
+        }
+
+        return dialog;
+    }
+
+    private static LevelDialog? OpenLevel(int level) => Opened(LevelDialog.Instance, l => l.Show(level, false));
+
+    private static InformationDialog? OpenInformation()
+    {
+        // The options build it where they open it; on the map the gallery builds it on the scene's canvas.
+        if (InformationDialog.Instance is not { } dialog)
+        {
+            var canvas = LobbyDialog.Instance?.Node.GetComponentInParent<Canvas>()?.Node;
+            if (canvas == null)
+            {
+                return null;
+            }
+
+            dialog = InformationDialog.Create(canvas);
+        }
+
+        dialog.Show();
+        return dialog;
+    }
+
+    private static MessageBoxDialog? OpenMessageBox() => Opened(MessageBoxDialog.Instance, box => box.Show(GalleryFixtures.FullMessageBox()));
+
+    private static SaveFailureNotice? OpenSaveFailure()
+    {
+        var (folder, reason) = GalleryFixtures.SaveFailure();
+        SaveFailureNotice.SaveWorked();
+        SaveFailureNotice.Show(folder, reason);
+        return SaveFailureNotice.Instance;
+    }
+
+    private static void CloseSaveFailure()
+    {
+        SaveFailureNotice.Instance?.CloseDialog();
+        SaveFailureNotice.SaveWorked();
+    }
+
+    /// <summary>The fade, gone to black as it does between scenes.</summary>
+    private static BlackDialog? OpenBlack()
+    {
+        BlackDialog.Instance?.Show(false, null);
+        return BlackDialog.Instance;
+    }
+
+    private static void ClearBlack()
+    {
+        if (BlackDialog.Instance is { } black)
+        {
+            black.Show(true, () => black.Hide(true));
+        }
+    }
+
+    private static IEnumerable<Node> Roots(params Behaviour?[] screens) => Roots(screens.Select(s => s?.Node).ToArray());
+
+    private static IEnumerable<Node> Roots(params Node?[] nodes) => nodes.Where(n => n is { IsDestroyed: false }).Select(n => n!);
+}
