@@ -8,6 +8,17 @@ namespace Curio.Engine.UI;
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    /// <summary>A control made by <see cref="Node.AddComponent{T}"/>.</summary>
+    protected Selectable()
+    {
+    }
+
+    /// <summary>A control that builds its node's subtree in its own constructor; <paramref name="node"/> must be switched off (see <see cref="Behaviour(Node)"/>).</summary>
+    protected Selectable(Node node)
+        : base(node)
+    {
+    }
+
     private Graphic? _TargetGraphic;
     private bool _TargetSearched;
     private SelectionState _State = SelectionState.Normal;
