@@ -95,7 +95,7 @@ public abstract class MiniGameDialog : GameDialog
     protected void StartClock() => base.PrePlay();
 
     /// <summary>Input waits while the field is dealt or shuffled, until <see cref="DealDone"/>.</summary>
-    protected void HoldWhileDealing() => _DealHold ??= InputHold.Take(this);
+    protected void HoldWhileDealing() => _DealHold = InputHold.Keep(_DealHold, this);
 
     /// <summary>The field is ready: input comes back.</summary>
     protected void DealDone()
@@ -108,7 +108,7 @@ public abstract class MiniGameDialog : GameDialog
     protected void HoldForMove()
     {
         _WaitLastMove = true;
-        _MoveHold ??= InputHold.Take(this);
+        _MoveHold = InputHold.Keep(_MoveHold, this);
     }
 
     /// <summary>The move resolved: input comes back and a time-out may end the game.</summary>
@@ -130,7 +130,7 @@ public abstract class MiniGameDialog : GameDialog
     {
         _Threshold.Restore();
         BeforeWin();
-        _ClosingHold ??= InputHold.Take(this);
+        _ClosingHold = InputHold.Keep(_ClosingHold, this);
         OnClosing();
         Panel.Close(Node);
         StartRoutine(HandOver(seconds));

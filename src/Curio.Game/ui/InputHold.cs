@@ -28,6 +28,12 @@ public sealed class InputHold : Hold
 #pragma warning restore CA2000
     }
 
+    /// <summary>
+    /// <paramref name="hold"/> while it is still held, else a new hold for <paramref name="owner"/>: for a hold kept in
+    /// a field, which its owner's switching off may have released behind the field's back.
+    /// </summary>
+    public static InputHold Keep(InputHold? hold, Behaviour owner) => hold is { IsReleased: false } ? hold : Take(owner);
+
     protected override void Release()
     {
         if (_Manager is { IsDestroyed: false } manager)

@@ -79,7 +79,7 @@ public sealed class LanguageDialog : Dialog
     public void ApplyLanguage(LanguageType language)
     {
         Sound.Click();
-        _Hold ??= InputHold.Take(this);
+        _Hold = InputHold.Keep(_Hold, this);
 
         // The record keeps the choice; it is written with the record's next save.
         Profile.LanguageIndex = language;

@@ -57,6 +57,13 @@ public sealed class ScreenKitTests : IDisposable
         Assert.Equal(0, manager.BlockCount);
         switched.Node.SetActive(true);
         Assert.Equal((0, 0), (manager.BlockCount, switched.HoldCount));
+
+        // A hold kept in a field and released by the switching off is taken anew, not reused dead.
+        var kept = InputHold.Keep(hold, switched);
+        Assert.NotSame(hold, kept);
+        Assert.Same(kept, InputHold.Keep(kept, switched));
+        Assert.Equal(1, manager.BlockCount);
+        kept.Dispose();
     }
 
     [Fact]
