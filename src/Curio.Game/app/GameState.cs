@@ -8,11 +8,5 @@ namespace Curio.Game;
 /// </summary>
 public static class GameState
 {
-    public static void ResetAll()
-    {
-        Statics.ResetAll();
-
-        // These screens do not register their own reset yet; until they do, they are reset here, after the rest.
-        UIManager.ResetStatics();
-    }
+    public static void ResetAll() => Statics.ResetAll();
 }

@@ -12,6 +12,8 @@ namespace Curio.Game;
 /// </summary>
 public sealed class UIManager : Behaviour
 {
+    static UIManager() => Statics.Register(ResetStatics);
+
     private readonly List<Dialog> _Open = new();
     private int _BlockCounter;
     private bool _ShowLoader;
@@ -94,7 +96,7 @@ public sealed class UIManager : Behaviour
         if (_ShowLoader)
         {
             _ShowLoader = false;
-            LoaderDialog.Instance?.Hide();
+            Lookup.Of(LoaderDialog.Instance)?.Hide();
         }
     }
 
