@@ -61,7 +61,19 @@ public sealed class WindowHost : IDisposable
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
+        // A window that cannot open must fail here, with its reason: past a failed start of the window library,
+        // Raylib's next call ends the whole process natively (a test run then only says that its host crashed).
+        if (X11Display.Hold() is { } problem)
+        {
+            throw new InvalidOperationException("The window could not be opened: " + problem);
+        }
+
         RL.InitWindow(_Options.Width, _Options.Height, _Options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened: see the window library's warnings above");
+        }
+
         RL.SetWindowMinSize(WindowHostOptions.MinimumSize.Width, WindowHostOptions.MinimumSize.Height);
         RL.SetWindowMaxSize(WindowHostOptions.MaximumSize.Width, WindowHostOptions.MaximumSize.Height);
         RL.SetExitKey(KeyboardKey.Null);

@@ -33,6 +33,23 @@ internal static partial class PrivateDisplay
         return new Scope(previous);
     }
 
+    /// <summary>
+    /// Points this process's window library at a display number that no server holds, until the returned scope
+    /// ends: a window opened meanwhile finds nobody to connect to.
+    /// </summary>
+    public static IDisposable Unreachable()
+    {
+        var n = 900;
+        while (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+        {
+            n++;
+        }
+
+        var previous = Environment.GetEnvironmentVariable("DISPLAY");
+        SetDisplay($":{n}");
+        return new Scope(previous);
+    }
+
     private static string? Start()
     {
         lock (_Gate)

@@ -55,5 +55,19 @@ public sealed class WindowTests : IDisposable
         File.Delete(shot);
     }
 
+    [SkippableFact]
+    public void A_window_that_cannot_open_fails_with_its_reason_instead_of_ending_the_process()
+    {
+        Skip.If(!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")), "the unreachable display is an X11 one");
+        using (PrivateDisplay.Unreachable())
+        {
+            using var host = new WindowHost(new WindowHostOptions { Width = 320, Height = 200, Title = "Curio test" });
+            var opened = false;
+            var error = Assert.Throws<InvalidOperationException>(() => host.Open(() => opened = true));
+            Assert.Contains("could not be opened", error.Message, StringComparison.Ordinal);
+            Assert.False(opened);
+        }
+    }
+
     private readonly record struct Color32(byte R, byte G, byte B);
 }
