@@ -10,81 +10,41 @@ public sealed class FocusRingWindowTests : IDisposable
 {
     public void Dispose() => TestGame.Reset();
 
-    /// <summary>Once the map is up and open: a picture, then the focus on Play, then another picture, then quit.</summary>
-    private sealed class Probe : Behaviour
-    {
-        public string Plain = string.Empty;
-        public string Focused = string.Empty;
-        public WindowHost? Host;
-        private int _Ready = -1;
-
-        protected override void Update()
-        {
-            if (_Ready < 0)
-            {
-                if (Screens.Ready("Lobby"))
-                {
-                    _Ready = Time.FrameCount;
-                }
-
-                return;
-            }
-
-            var since = Time.FrameCount - _Ready;
-            if (since == 5)
-            {
-                Host!.RequestScreenshot(Plain);
-            }
-            else if (since == 8)
-            {
-                KeyboardFocus.Focus(HeadlessHost.RequireNode("Canvas/Screen/Language").GetComponent<Button>());
-            }
-            else if (since == 14)
-            {
-                Host!.RequestScreenshot(Focused);
-            }
-            else if (since == 16)
-            {
-                Application.Quit();
-            }
-        }
-    }
-
     [SkippableFact]
     public void The_focus_ring_shows_around_the_focused_button()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display for the window (run under xvfb-run)");
+        WindowShots.RequireDisplay();
         var record = TestGame.RecordPastTheFirstSteps();
         var doubles = PlatformServices.UseTestDoubles();
         var stamp = $"{Environment.ProcessId}-{Guid.NewGuid():N}";
-        var probe = new Probe
-        {
-            Plain = Path.Combine(Path.GetTempPath(), $"curio-ring-plain-{stamp}.png"),
-            Focused = Path.Combine(Path.GetTempPath(), $"curio-ring-focus-{stamp}.png"),
-        };
+        var plainShot = Path.Combine(Path.GetTempPath(), $"curio-ring-plain-{stamp}.png");
+        var focusedShot = Path.Combine(Path.GetTempPath(), $"curio-ring-focus-{stamp}.png");
+        WindowScript? script = null;
         using (var host = new WindowHost())
         {
-            probe.Host = host;
             host.Open(() =>
             {
                 // A player past the first steps starts on the map.
                 doubles.Preferences.SetString(Profile.Key, record);
                 doubles.Preferences.Save();
                 GameApp.Start(LaunchOptions.Parse([], out _));
-                var node = new Node("RingProbe");
-                SceneManager.DontDestroyOnLoad(node);
-                var p = node.AddComponent<Probe>();
-                (p.Plain, p.Focused, p.Host) = (probe.Plain, probe.Focused, host);
+
+                // Once the map is up and at rest: a picture, then the focus on a button, then another picture once the ring shows.
+                script = WindowScript.Begin()
+                    .Then("the map at rest", () => Screens.Settled("Lobby"), () => host.RequestScreenshot(plainShot))
+                    .Then("the plain picture", () => File.Exists(plainShot), () => KeyboardFocus.Focus(HeadlessHost.RequireNode("Canvas/Screen/Language").GetComponent<Button>()))
+                    .Then("the ring shown", () => HeadlessHost.RequireNode("FocusCanvas/FocusRing").GetComponent<FocusRing>()!.Showing && Screens.Settled("Lobby"), () => host.RequestScreenshot(focusedShot))
+                    .Then("the focused picture", () => File.Exists(focusedShot), () => { });
             });
             host.Run(maxFrames: 900);
         }
 
-        Assert.True(File.Exists(probe.Plain) && File.Exists(probe.Focused), $"the map was not reached in time: {SceneManager.ActiveScene?.Name}, blocked {UIManager.Instance?.BlockCount}, fade {ScreenFade.Alpha}");
+        Assert.True(script is { Finished: true }, $"the window ran out of frames waiting for {script?.Waiting}: {SceneManager.ActiveScene?.Name}, blocked {UIManager.Instance?.BlockCount}, fade {ScreenFade.Alpha}");
         var play = HeadlessHost.RequireNode("Canvas/Screen/Language").GetComponent<RectTransform>()!.ScreenRect;
-        var plain = new RaylibAssetDecoder().DecodeImage(File.ReadAllBytes(probe.Plain), ".png")!;
-        var focused = new RaylibAssetDecoder().DecodeImage(File.ReadAllBytes(probe.Focused), ".png")!;
-        File.Delete(probe.Plain);
-        File.Delete(probe.Focused);
+        var plain = WindowShots.Decode(plainShot);
+        var focused = WindowShots.Decode(focusedShot);
+        File.Delete(plainShot);
+        File.Delete(focusedShot);
 
         // Just above the button's top edge (image rows count down from the top) the ring is drawn in the theme's colour.
         bool IsRing(DecodedImage img, int x, int y)

@@ -16,34 +16,65 @@ public sealed class MapWindowTests : IDisposable
     [InlineData(1920, 1080)]
     public void The_map_and_the_result_are_drawn_inside_the_window(int width, int height)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display for the window (run under xvfb-run)");
+        WindowShots.RequireDisplay();
         PlatformServices.UseTestDoubles();
         var stamp = $"{width}-{Environment.ProcessId}-{Guid.NewGuid():N}";
-        var driver = new Driver
-        {
-            MapShot = Path.Combine(Path.GetTempPath(), $"curio-map-{stamp}.png"),
-            ResultShot = Path.Combine(Path.GetTempPath(), $"curio-result-{stamp}.png"),
-        };
+        var mapShot = Path.Combine(Path.GetTempPath(), $"curio-map-{stamp}.png");
+        var resultShot = Path.Combine(Path.GetTempPath(), $"curio-result-{stamp}.png");
         var mapRects = new List<(string, Rect)>();
         var resultRects = new List<(string, Rect)>();
+        WindowScript? script = null;
         using (var host = new WindowHost(new WindowHostOptions { Width = width, Height = height }))
         {
             host.Open(() =>
             {
                 GameApp.Start(LaunchOptions.Parse([], out _));
-                var node = new Node("MapDriver");
-                SceneManager.DontDestroyOnLoad(node);
-                var d = node.AddComponent<Driver>();
-                (d.MapShot, d.ResultShot, d.Host, d.MapRects, d.ResultRects) = (driver.MapShot, driver.ResultShot, host, mapRects, resultRects);
+
+                // A new record from its first level to the map, a picture of it, then a level played to its result and a picture of that.
+                script = WindowScript.Begin()
+                    .Then("the first level", () => Screens.Ready(SceneName.Hog), LeaveTheFirstLevel)
+                    .Then("the map at rest", () => Screens.Settled(SceneName.Lobby), () =>
+                    {
+                        host.RequestScreenshot(mapShot);
+                        mapRects.Add(("Current", RectOf("Canvas/Screen/Map/Path/Current")));
+                        mapRects.Add(("Language", RectOf("Canvas/Screen/Language")));
+                    })
+                    .Then("the map's picture", () => File.Exists(mapShot), () =>
+                    {
+                        GameOptions.ResetUsedResources();
+                        LevelLauncher.StartLevel(Profile.Data.Level);
+                    })
+                    .Then("the level in play", () => Screens.Ready(SceneName.Hog) && GameHogDialog.Instance is { Subscribed: true, State: StateName.Play }, () => HogScene.Instance!.Win())
+                    .Then("the result at rest", ResultAtRest, () =>
+                    {
+                        host.RequestScreenshot(resultShot);
+                        foreach (var path in new[] { "Window/TitleBar/Title", "Window/Body/Stars", "Window/Body/Buttons/Home", "Window/Body/Buttons/Next" })
+                        {
+                            resultRects.Add((path, RectOf("ResultDialogCanvas/ResultDialog/" + path)));
+                        }
+                    })
+                    .Then("the result's picture", () => File.Exists(resultShot), () => { });
             });
             host.Run(maxFrames: 2400);
         }
 
-        Assert.True(File.Exists(driver.MapShot), $"the map was not drawn: {SceneManager.ActiveScene?.Name}");
-        Assert.True(File.Exists(driver.ResultShot), $"the result was not drawn: {SceneManager.ActiveScene?.Name}");
-        Check(driver.MapShot, mapRects, width, height);
-        Check(driver.ResultShot, resultRects, width, height);
+        Assert.True(script is { Finished: true }, $"the window ran out of frames waiting for {script?.Waiting}: {SceneManager.ActiveScene?.Name}");
+        Check(mapShot, mapRects, width, height);
+        Check(resultShot, resultRects, width, height);
     }
+
+    /// <summary>Past the first steps, back on the map with the first level's life returned.</summary>
+    private static void LeaveTheFirstLevel()
+    {
+        Profile.Data.Tutorial = TutorialName.TutorialZoom;
+        Profile.TakeLifeFromDeposite(true);
+        CleanupLoader.LoadLobby(false, false);
+    }
+
+    private static bool ResultAtRest() =>
+        ResultDialog.Instance is { CurrentState: ResultDialog.State.End } && UIManager.Instance is { Blocked: false } && !Screens.AnythingTweening();
+
+    private static Rect RectOf(string path) => HeadlessHost.RequireNode(path).GetComponent<RectTransform>()!.ScreenRect;
 
     private static void Check(string shot, List<(string Path, Rect Rect)> rects, int width, int height)
     {
@@ -61,67 +92,6 @@ public sealed class MapWindowTests : IDisposable
         {
             Assert.True(rect.x >= 0 && rect.y >= 0 && rect.x + rect.width <= width + 0.5f && rect.y + rect.height <= height + 0.5f, $"{path} at {rect} is outside the window");
             Assert.True(WindowShots.InkShare(img, rect) > 0.01, $"{path}: nothing drawn in {rect}");
-        }
-    }
-
-    /// <summary>Walks a new record from its first level to the map, shoots it, plays a level to its result and shoots that.</summary>
-    private sealed class Driver : Behaviour
-    {
-        public string MapShot = string.Empty;
-        public string ResultShot = string.Empty;
-        public WindowHost? Host;
-        public List<(string, Rect)> MapRects = new();
-        public List<(string, Rect)> ResultRects = new();
-        private int _Step;
-        private int _Frames;
-
-        private static bool Ready(string scene) =>
-            SceneManager.ActiveScene?.Name == scene && UIManager.Instance is { Blocked: false } && !ScreenFade.IsFading && ScreenFade.Alpha == 0f;
-
-        private static Rect RectOf(string path) => HeadlessHost.RequireNode(path).GetComponent<RectTransform>()!.ScreenRect;
-
-        protected override void Update()
-        {
-            switch (_Step)
-            {
-                case 0 when Ready(SceneName.Hog):
-                    // Past the first steps, back on the map with the first level's life returned.
-                    Profile.Data.Tutorial = TutorialName.TutorialZoom;
-                    Profile.TakeLifeFromDeposite(true);
-                    CleanupLoader.LoadLobby(false, false);
-                    _Step = 1;
-                    break;
-                case 1 when Ready(SceneName.Lobby) && ++_Frames == 20:
-                    Host!.RequestScreenshot(MapShot);
-                    MapRects.Add(("Current", RectOf("Canvas/Screen/Map/Path/Current")));
-                    MapRects.Add(("Language", RectOf("Canvas/Screen/Language")));
-                    _Step = 2;
-                    _Frames = 0;
-                    break;
-                case 2 when ++_Frames == 5:
-                    GameOptions.ResetUsedResources();
-                    LevelLauncher.StartLevel(Profile.Data.Level);
-                    _Step = 3;
-                    break;
-                case 3 when Ready(SceneName.Hog) && GameHogDialog.Instance is { Subscribed: true, State: StateName.Play }:
-                    HogScene.Instance!.Win();
-                    _Step = 4;
-                    _Frames = 0;
-                    break;
-                case 4 when ResultDialog.Instance is { CurrentState: ResultDialog.State.End } && UIManager.Instance is { Blocked: false } && ++_Frames == 30:
-                    Host!.RequestScreenshot(ResultShot);
-                    foreach (var path in new[] { "Window/TitleBar/Title", "Window/Body/Stars", "Window/Body/Buttons/Home", "Window/Body/Buttons/Next" })
-                    {
-                        ResultRects.Add((path, RectOf("ResultDialogCanvas/ResultDialog/" + path)));
-                    }
-
-                    _Step = 5;
-                    _Frames = 0;
-                    break;
-                case 5 when ++_Frames == 3:
-                    Application.Quit();
-                    break;
-            }
         }
     }
 }

@@ -10,30 +10,32 @@ public sealed class MessageBoxWindowTests : IDisposable
 {
     public void Dispose() => TestGame.Reset();
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(1280, 720)]
     [InlineData(1680, 720)]
     public void A_message_box_over_the_map_shows_its_title_message_and_button_inside_the_window(int width, int height)
     {
-        if (!WindowShots.HasDisplay())
-        {
-            return;
-        }
-
+        WindowShots.RequireDisplay();
         PlatformServices.UseTestDoubles();
         var shot = Path.Combine(Path.GetTempPath(), $"curio-box-{width}-{Environment.ProcessId}.png");
+        WindowScript? script = null;
         using (var host = new WindowHost(new WindowHostOptions { Width = width, Height = height }))
         {
             host.Open(() =>
             {
                 GameApp.Start(LaunchOptions.Parse([], out _));
-                var opener = new Node("BoxOpener");
-                SceneManager.DontDestroyOnLoad(opener);
-                opener.AddComponent<OpenBoxInLobby>();
+
+                // A new record starts in its first level: from there the way back leads to the map.
+                script = WindowScript.Begin()
+                    .Then("the first level", () => SceneManager.ActiveScene?.Name == SceneName.Hog, () => CleanupLoader.LoadLobby(false, false))
+                    .Then("the map at rest", () => Screens.Settled(SceneName.Lobby) && MessageBoxDialog.Instance != null, () => MessageBoxDialog.Instance!.ShowNoVideo(null))
+                    .Then("the box open", () => MessageBoxDialog.Instance is { IsShown: true } && Screens.Settled(SceneName.Lobby), () => host.RequestScreenshot(shot))
+                    .Then("the picture written", () => File.Exists(shot), () => { });
             });
-            host.Run(maxFrames: 260, screenshotAtEnd: shot);
+            host.Run(maxFrames: 1500);
         }
 
+        Assert.True(script is { Finished: true }, "the window ran out of frames waiting for " + script?.Waiting);
         Assert.Equal(SceneName.Lobby, SceneManager.ActiveScene?.Name);
         var box = MessageBoxDialog.Instance!;
         Assert.True(box.IsVisible);
@@ -47,32 +49,6 @@ public sealed class MessageBoxWindowTests : IDisposable
             var rect = HeadlessHost.RequireNode(path).GetComponent<RectTransform>()!.ScreenRect;
             Assert.True(rect.x >= 0 && rect.y >= 0 && rect.x + rect.width <= width && rect.y + rect.height <= height, $"{path} at {rect} is outside the window");
             Assert.True(WindowShots.InkShare(img, rect) > 0.01, $"{path}: no text drawn in {rect}");
-        }
-    }
-
-    private sealed class OpenBoxInLobby : Behaviour
-    {
-        private int _LobbyFrames;
-        private bool _LeftLevel;
-
-        protected override void Update()
-        {
-            // A new record starts in its first level: from there the way back leads to the map.
-            if (SceneManager.ActiveScene?.Name == SceneName.Hog && !_LeftLevel)
-            {
-                _LeftLevel = true;
-                CleanupLoader.LoadLobby(false, false);
-            }
-
-            if (SceneManager.ActiveScene?.Name != SceneName.Lobby || MessageBoxDialog.Instance == null)
-            {
-                return;
-            }
-
-            if (++_LobbyFrames == 30)
-            {
-                MessageBoxDialog.Instance.ShowNoVideo(null);
-            }
         }
     }
 }

@@ -1,4 +1,5 @@
 using Curio.Engine;
+using Curio.Engine.Animation;
 using Curio.Engine.UI;
 using Curio.Game;
 
@@ -13,4 +14,23 @@ internal static class Screens
         && UIManager.Instance is { Blocked: false }
         && !ScreenFade.IsFading
         && ScreenFade.Alpha == 0f;
+
+    /// <summary>Ready, and nothing on screen moves any more: a picture taken now is the screen at rest.</summary>
+    public static bool Settled(params string[] scenes) => Ready(scenes) && !AnythingTweening();
+
+    /// <summary>A tween is running on a shown node of a loaded scene (a panel sliding, a backdrop fading).</summary>
+    public static bool AnythingTweening()
+    {
+        foreach (var scene in SceneManager.LoadedScenes.Append(SceneManager.PersistentScene))
+        {
+            if (scene != null && scene.Roots.Any(Tweening))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Tweening(Node node) => node.ActiveInHierarchy && (Tweens.IsTweening(node) || node.Children.Any(Tweening));
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Curio.Engine.Platform;
 using Curio.Game;
 
 namespace Curio.Game.Tests.Services;
@@ -34,5 +35,25 @@ public sealed class ServicesSettingsTests
         var settings = file.WithEnvironment(environment.GetValueOrDefault).WithCommandLine(["--headless", "--server", "http://c.test:5080/"]);
         Assert.Equal(("http://c.test:5080", "envKey", 7), (settings.UserServiceBaseUri, settings.UserServiceApiKey, settings.RequestTimeoutSeconds));
         Assert.DoesNotContain("envKey", settings.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Loading_reads_the_environment_the_device_service_gives()
+    {
+        try
+        {
+            var doubles = PlatformServices.UseTestDoubles();
+            doubles.Device.SetEnvironmentVariable(ServicesSettings.ApiKeyVariable, "deviceKey");
+            doubles.Device.SetEnvironmentVariable(ServicesSettings.TimeoutVariable, "9");
+
+            var settings = ServicesSettings.Load();
+
+            Assert.Equal(("deviceKey", 9), (settings.UserServiceApiKey, settings.RequestTimeoutSeconds));
+            Assert.StartsWith("http", settings.UserServiceBaseUri, StringComparison.Ordinal);
+        }
+        finally
+        {
+            PlatformServices.Reset();
+        }
     }
 }

@@ -19,63 +19,51 @@ public sealed class ShellWindowTests : IDisposable
     /// <summary>What the probe saw of one screen: the picture and the places of the texts to check.</summary>
     private sealed record Shot(string File, List<(string Path, string Text, Rect Region)> Texts);
 
-    /// <summary>Once the map is up: the lives panel, a picture; then the language dialog, a picture; then quit.</summary>
-    private sealed class Probe : Behaviour
+    /// <summary>
+    /// Once the map is up: the lives panel, a picture; then the resource panel, a picture; then the language dialog, a
+    /// picture; each picture once its screen has finished opening and nothing moves.
+    /// </summary>
+    private sealed class Pictures(WindowHost host, string folder)
     {
-        public WindowHost? Host;
-        public string Folder = string.Empty;
         public readonly List<Shot> Shots = new();
-        private int _Ready = -1;
 
-        protected override void Update()
-        {
-            if (_Ready < 0)
+        public static bool AtRest(Dialog? dialog) => dialog is { IsShown: true } && !Screens.AnythingTweening();
+
+        public WindowScript Script() => WindowScript.Begin()
+            .Then("the map", () => Screens.Ready("Lobby") && TopDialog.Instance != null, () => TopDialog.Instance!.OnLife())
+            .Then("the lives panel open", () => AtRest(TopDialog.Instance!.GetPanel(TopDialog.PanelType.Life)), () => Take(
+                "life", "TopCanvas/TopDialog/TopPanel/Stars/Count", "TopCanvas/TopDialog/TopPanel/Lives/Timer",
+                "TopCanvas/TopDialog/TopPanel/Coins/Count", "TopCanvas/TopDialog/TopPanel/Gems/Count",
+                "TopCanvas/TopDialog/Life/Window/TitleBar/Title", "TopCanvas/TopDialog/Life/Window/Body/LifeDescription",
+                "TopCanvas/TopDialog/Life/Window/Body/LifeTimer", "TopCanvas/TopDialog/Life/Window/Body/Buttons/Buy/Caption"))
+            .Then("the lives picture", Taken, () =>
             {
-                if (Screens.Ready("Lobby") && TopDialog.Instance != null)
-                {
-                    _Ready = Time.FrameCount;
-                    TopDialog.Instance.OnLife();
-                }
-
-                return;
-            }
-
-            switch (Time.FrameCount - _Ready)
+                TopDialog.Instance!.HidePanel(TopDialog.PanelType.Life);
+                ResourcePanel.Instance!.Setup(VoyageResourceName.Hint, true);
+                TopDialog.Instance.ShowPanel(TopDialog.PanelType.Resource, false, false);
+            })
+            .Then("the resource panel open", () => AtRest(TopDialog.Instance!.GetPanel(TopDialog.PanelType.Resource)), () => Take(
+                "resource", "TopCanvas/TopDialog/Resource/Window/TitleBar/Title", "TopCanvas/TopDialog/Resource/Window/Body/Description",
+                "TopCanvas/TopDialog/Resource/Window/Body/Slots/Slot1/Count", "TopCanvas/TopDialog/Resource/Window/Body/Slots/Slot1/Buy/Caption",
+                "TopCanvas/TopDialog/Resource/Window/Body/Slots/Slot2/Count", "TopCanvas/TopDialog/Resource/Window/Body/Slots/Slot3/Buy/Caption"))
+            .Then("the resource picture", Taken, () =>
             {
-                case 30:
-                    Take("life", "TopCanvas/TopDialog/TopPanel/Stars/Count", "TopCanvas/TopDialog/TopPanel/Lives/Timer",
-                        "TopCanvas/TopDialog/TopPanel/Coins/Count", "TopCanvas/TopDialog/TopPanel/Gems/Count",
-                        "TopCanvas/TopDialog/Life/Window/TitleBar/Title", "TopCanvas/TopDialog/Life/Window/Body/LifeDescription",
-                        "TopCanvas/TopDialog/Life/Window/Body/LifeTimer", "TopCanvas/TopDialog/Life/Window/Body/Buttons/Buy/Caption");
-                    break;
-                case 32:
-                    TopDialog.Instance!.HidePanel(TopDialog.PanelType.Life);
-                    ResourcePanel.Instance!.Setup(VoyageResourceName.Hint, true);
-                    TopDialog.Instance.ShowPanel(TopDialog.PanelType.Resource, false, false);
-                    break;
-                case 80:
-                    Take("resource", "TopCanvas/TopDialog/Resource/Window/TitleBar/Title", "TopCanvas/TopDialog/Resource/Window/Body/Description",
-                        "TopCanvas/TopDialog/Resource/Window/Body/Slots/Slot1/Count", "TopCanvas/TopDialog/Resource/Window/Body/Slots/Slot1/Buy/Caption",
-                        "TopCanvas/TopDialog/Resource/Window/Body/Slots/Slot2/Count", "TopCanvas/TopDialog/Resource/Window/Body/Slots/Slot3/Buy/Caption");
-                    break;
-                case 82:
-                    TopDialog.Instance!.HideImmediate();
-                    LanguageDialog.Instance!.Show();
-                    break;
-                case 112:
-                    var names = LanguageDialog.Offered.Select(l => "LanguageCanvas/LanguageDialog/Panel/Window/Languages/" + l + "/Caption");
-                    Take("language", ["LanguageCanvas/LanguageDialog/Panel/Window/TitleBar/Title", .. names]);
-                    break;
-                case 114:
-                    Application.Quit();
-                    break;
-            }
-        }
+                TopDialog.Instance!.HideImmediate();
+                LanguageDialog.Instance!.Show();
+            })
+            .Then("the language dialog open", () => AtRest(LanguageDialog.Instance), () =>
+            {
+                var names = LanguageDialog.Offered.Select(l => "LanguageCanvas/LanguageDialog/Panel/Window/Languages/" + l + "/Caption");
+                Take("language", ["LanguageCanvas/LanguageDialog/Panel/Window/TitleBar/Title", .. names]);
+            })
+            .Then("the language picture", Taken, () => { });
+
+        private bool Taken() => File.Exists(Shots[^1].File);
 
         private void Take(string name, params string[] paths)
         {
-            var file = Path.Combine(Folder, name + ".png");
-            Host!.RequestScreenshot(file);
+            var file = Path.Combine(folder, name + ".png");
+            host.RequestScreenshot(file);
             Shots.Add(new Shot(file, paths.Select(p =>
             {
                 var node = HeadlessHost.RequireNode(p);
@@ -93,13 +81,14 @@ public sealed class ShellWindowTests : IDisposable
     [InlineData(1024, 576)]   // the smallest window
     public void The_lives_panel_and_the_language_dialog_read_right_and_fit_the_window(int width, int height)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display for the window (run under xvfb-run)");
+        WindowShots.RequireDisplay();
         var record = StoredRecordOnTheMap();
         var doubles = PlatformServices.UseTestDoubles();
         var folder = _Keep ?? Path.Combine(Path.GetTempPath(), $"curio-shell-{Environment.ProcessId}-{Guid.NewGuid():N}");
         folder = Path.Combine(folder, $"{width}x{height}");
         Directory.CreateDirectory(folder);
-        var probe = new Probe { Folder = folder };
+        Pictures? pictures = null;
+        WindowScript? script = null;
         using (var host = new WindowHost(new WindowHostOptions { Width = width, Height = height }))
         {
             host.Open(() =>
@@ -107,16 +96,15 @@ public sealed class ShellWindowTests : IDisposable
                 doubles.Preferences.SetString(Profile.Key, record);
                 doubles.Preferences.Save();
                 GameApp.Start(LaunchOptions.Parse([], out _));
-                var node = new Node("ShellProbe");
-                SceneManager.DontDestroyOnLoad(node);
-                var p = node.AddComponent<Probe>();
-                (p.Host, p.Folder) = (host, folder);
-                probe = p;
+                pictures = new Pictures(host, folder);
+                script = pictures.Script();
             });
             host.Run(maxFrames: 900);
         }
 
         Assert.Empty(EngineLoop.Exceptions);
+        Assert.True(script is { Finished: true }, "the window ran out of frames waiting for " + script?.Waiting);
+        var probe = pictures!;
         Assert.Equal(3, probe.Shots.Count);
         Assert.All(probe.Shots, s => Assert.True(File.Exists(s.File), "no picture " + s.File));
 
