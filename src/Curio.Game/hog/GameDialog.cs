@@ -48,11 +48,6 @@ public abstract partial class GameDialog : Dialog, IGamePause
     /// <summary>Invoked when the compass button is pressed, before any check (tutorials).</summary>
     public Action? TutorialCompassEvent;
 
-    /// <summary>A game screen added to a built node (the older way).</summary>
-    protected GameDialog()
-    {
-    }
-
     /// <summary>
     /// A game screen built in its constructor on <paramref name="root"/> (switched off): it starts closed, and the
     /// level's start screen opens it; its opening sequence is the start screen's.

@@ -27,27 +27,12 @@ public class Dialog : Behaviour
 
     private readonly ScreenTransition _Transition;
     private readonly bool _StartsOpen;
-    private readonly bool _Claims;
     private TransitionState _State = TransitionState.Hidden;
     private InputHold? _Hold;
     private bool _Asked;
     private bool _OpenOnWake;
 
     static Dialog() => Statics.Register(static () => _Claimed.Clear());
-
-    /// <summary>A dialog added to a built node (the older way; its class keeps its own place and visibility).</summary>
-    protected Dialog()
-        : this(ScreenTransition.None())
-    {
-    }
-
-    private protected Dialog(ScreenTransition transition)
-    {
-        _Transition = transition;
-        _StartsOpen = true;
-        _Transition.Opened = TransitionOpened;
-        _Transition.Closed = TransitionClosed;
-    }
 
     /// <summary>
     /// A screen built on <paramref name="root"/>, which must be switched off: the constructor builds the subtree
@@ -59,7 +44,6 @@ public class Dialog : Behaviour
     {
         _Transition = transition;
         _StartsOpen = startsOpen;
-        _Claims = true;
         _Transition.Opened = TransitionOpened;
         _Transition.Closed = TransitionClosed;
     }
@@ -115,7 +99,7 @@ public class Dialog : Behaviour
     protected sealed override void Awake()
     {
         Node.LocalPosition = Vector3.Zero;
-        if (_Claims && HasInstance && !Claim())
+        if (HasInstance && !Claim())
         {
             return;
         }
@@ -151,43 +135,6 @@ public class Dialog : Behaviour
     /// <summary>The creation hook: the screen is whole and switched on for the first time.</summary>
     protected virtual void OnCreate()
     {
-    }
-
-    /// <summary>
-    /// Takes the one place of this dialog's class, <paramref name="instance"/>, unless a live dialog holds it: a
-    /// second copy logs "<c>Name</c>::Instance is not null" and stays out. Returns whether this one took it.
-    /// </summary>
-    protected bool TakeInstance<T>(ref T? instance)
-        where T : Dialog
-    {
-        if (instance != null && !instance.IsDestroyed)
-        {
-            Log.Error($"{typeof(T).Name}::Instance is not null");
-            return false;
-        }
-
-        instance = (T)this;
-        return true;
-    }
-
-    /// <summary>Takes the place as <see cref="TakeInstance{T}"/> does and then closes, unless it was asked to show meanwhile.</summary>
-    protected void TakeInstanceClosed<T>(ref T? instance)
-        where T : Dialog
-    {
-        if (TakeInstance(ref instance) && !_Asked)
-        {
-            Hide();
-        }
-    }
-
-    /// <summary>Gives the place <paramref name="instance"/> up when this dialog holds it.</summary>
-    protected void ReleaseInstance<T>(ref T? instance)
-        where T : Dialog
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
     }
 
     protected sealed override void OnEnable()

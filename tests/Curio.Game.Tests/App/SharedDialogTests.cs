@@ -159,7 +159,7 @@ public sealed class SharedDialogTests : IDisposable
     public void A_box_over_a_running_game_pauses_it_until_answered()
     {
         var api = LocationAPI.Create(null);
-        var game = api.Node.AddComponent<PausableGame>();
+        var game = PausableGame.Create(api.Node);
         api.GameDialog = game;
         ShowBox();
         Assert.Equal([true], game.Calls);
@@ -225,6 +225,13 @@ public sealed class SharedDialogTests : IDisposable
     private sealed class PausableGame : Dialog, IGamePause
     {
         public readonly List<bool> Calls = new();
+
+        private PausableGame(Node root)
+            : base(root, ScreenTransition.None(), startsOpen: true)
+        {
+        }
+
+        public static PausableGame Create(Node parent) => Built(new PausableGame(Ui.ScreenRoot(parent, "Game")));
 
         public bool IsPlay() => true;
 
