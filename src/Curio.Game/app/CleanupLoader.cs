@@ -113,7 +113,7 @@ public sealed class CleanupLoader : Behaviour
 
         if (_LoadLobby)
         {
-            LoaderDialog.Instance?.Show();
+            Lookup.Of(LoaderDialog.Instance)?.Show();
         }
 
         if (CleanupResources)

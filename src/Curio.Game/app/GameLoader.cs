@@ -26,6 +26,6 @@ public sealed class GameLoader : Behaviour
             }
         }
 
-        LoaderDialog.Instance?.Show();
+        Lookup.Of(LoaderDialog.Instance)?.Show();
     }
 }

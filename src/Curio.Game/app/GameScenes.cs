@@ -73,15 +73,15 @@ public static class GameScenes
     private static void Intermediate<T>(string name)
         where T : Behaviour, new()
     {
-        SceneShell.Build();
+        SceneShell.Build(out var overlay);
         new Node(name).AddComponent<T>();
-        LoaderDialog.Instance?.Show();
+        overlay.Show();
     }
 
     private static void BuildProfileLoader()
     {
-        SceneShell.Build();
+        SceneShell.Build(out var overlay);
         var loader = new Node("ProfileLoader").AddComponent<ProfileLoader>();
-        loader.LoadingVisual = LoaderDialog.Instance?.Node;
+        loader.LoadingVisual = overlay.Node;
     }
 }

@@ -15,7 +15,7 @@ public static class Globals
     public static bool NoVideo { get; set; }
 
     /// <summary>Tint of background pictures that use the global background colour.</summary>
-    public static Color BackColor { get; set; } = new(0.25f, 0.25f, 0.25f, 1f);
+    public static Color BackColor { get; set; } = Theme.BackgroundTint;
 
     /// <summary>Wrong taps that trigger the tap block.</summary>
     public static int MissBlockCount { get; set; } = 4;
@@ -72,7 +72,7 @@ public static class Globals
     {
         AllowAds = true;
         NoVideo = false;
-        BackColor = new Color(0.25f, 0.25f, 0.25f, 1f);
+        BackColor = Theme.BackgroundTint;
         MissBlockCount = 4;
         MissBlockTimer = 3f;
         MissBlockBan = 5f;

@@ -33,7 +33,7 @@ public sealed class HelperManager : SingletonBehaviour<HelperManager>
     };
 
     /// <summary>Small-icon colour of the local notifications.</summary>
-    public Color NotificationColor = Color.FromBytes(192, 192, 192, 255);
+    public Color NotificationColor = Theme.NotificationIcon;
 
     private float _Time;
     private bool _SessionStarted;

@@ -102,7 +102,7 @@ public sealed class Loader : Behaviour
         _PermissionState = PermissionState.CheckPermissions;
         _WaitPermissionOperation = false;
         AdaptLevelsToLanguage(Profile.CheckSystemLanguage());
-        LoaderDialog.Instance?.Show();
+        Lookup.Of(LoaderDialog.Instance)?.Show();
         StartRoutine(StartUp());
     }
 

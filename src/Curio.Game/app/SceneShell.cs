@@ -15,12 +15,19 @@ public static class SceneShell
     public const int FocusSortOrder = 950;
 
     /// <summary>Adds the scene's manager, fade, overlay and focus ring and returns the root of a full-screen canvas for its screens.</summary>
-    public static Node Build(string canvasName = "Canvas")
+    public static Node Build(string canvasName = "Canvas") => Build(out _, canvasName);
+
+    /// <summary>
+    /// As <see cref="Build(string)"/>, and hands back the scene's loading overlay: while the scene is being built its
+    /// <see cref="LoaderDialog.Instance"/> is not claimed yet (that happens when the scene wakes), so a scene that
+    /// shows the overlay from the start asks for it here.
+    /// </summary>
+    public static Node Build(out LoaderDialog loader, string canvasName = "Canvas")
     {
         RenderSystem.ClearColor = Theme.BackgroundDeep;
         new Node("UIManager").AddComponent<UIManager>();
         BlackDialog.Create();
-        LoaderDialog.Create();
+        loader = LoaderDialog.Create();
         MessageBoxDialog.Create();
         BlockDialog.Create();
         BuildFocusRing();

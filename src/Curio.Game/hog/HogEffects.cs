@@ -15,7 +15,7 @@ public static class HogEffects
 {
     static HogEffects() => Statics.Register(ResetStatics);
 
-    public static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x6A);
+    public static readonly Color Gold = Theme.SparkGold;
 
     private static Texture? _Soft;
     private static Texture? _Ring;

@@ -145,7 +145,7 @@ public sealed class HogFlashlight : Behaviour
     {
         for (var i = 0; i < _VertColors.Length; i++)
         {
-            _VertColors[i] = new Color(0f, 0f, 0f, alpha);
+            _VertColors[i] = Theme.FlashlightDark.WithAlpha(alpha);
         }
 
         if (_Mesh != null)

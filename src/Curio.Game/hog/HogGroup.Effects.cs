@@ -25,7 +25,7 @@ public sealed partial class HogGroup
 
         _HighlightGO = CopyOf(image, "Highlight", new Vector3(0f, 0f, 0.001f));
         _Renderer = _HighlightGO.GetComponent<SpriteRenderer>();
-        var material = LocationAPI.Instance?.HighlightMat;
+        var material = Lookup.Of(LocationAPI.Instance)?.HighlightMat;
         if (_Renderer != null && material != null)
         {
             _Renderer.SharedMaterial = material;
@@ -74,7 +74,7 @@ public sealed partial class HogGroup
             copy.SortingOrder = order + 1;
         }
 
-        var template = LocationAPI.Instance?.GlowTemplate;
+        var template = Lookup.Of(LocationAPI.Instance)?.GlowTemplate;
         if (template != null)
         {
             var halo = Node.Instantiate(template, _GlowGO);

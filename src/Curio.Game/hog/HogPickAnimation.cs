@@ -47,10 +47,10 @@ public sealed class HogPickAnimation : Behaviour
             renderer.SortingOrder = PickSortingOrder;
         }
 
-        Play(LocationAPI.Instance?.ObjectPick);
+        Play(Lookup.Of(LocationAPI.Instance)?.ObjectPick);
     }
 
-    public void PlayObjectShadowDisappear() => Play(LocationAPI.Instance?.ObjectShadowDisappear);
+    public void PlayObjectShadowDisappear() => Play(Lookup.Of(LocationAPI.Instance)?.ObjectShadowDisappear);
 
     protected override void Update()
     {

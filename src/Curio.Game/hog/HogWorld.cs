@@ -201,14 +201,14 @@ public sealed class HogWorld : Behaviour
             return Vector3.Zero;
         }
 
-        var copy = SpawnEffect(LocationAPI.Instance?.HintEffectTemplate, group.Position);
+        var copy = SpawnEffect(Lookup.Of(LocationAPI.Instance)?.HintEffectTemplate, group.Position);
         return copy?.Position ?? group.Position;
     }
 
     /// <summary>Places the take effect at a world point and starts its sparks; the copy removes itself when they are gone.</summary>
     public Node? SpawnTakeEffect(Vector3 worldPos)
     {
-        var copy = SpawnEffect(LocationAPI.Instance?.TakeTemplate, worldPos);
+        var copy = SpawnEffect(Lookup.Of(LocationAPI.Instance)?.TakeTemplate, worldPos);
         copy?.GetComponent<Curio.Engine.Animation.ParticleEffect>()?.Play();
         return copy;
     }

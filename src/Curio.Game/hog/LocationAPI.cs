@@ -56,7 +56,7 @@ public sealed class LocationAPI : SingletonBehaviour<LocationAPI>
     /// <summary>A screen point on the canvas's plane (the canvas's local coordinates); the point itself without a canvas.</summary>
     public static Vector2 ScreenToCanvas(Vector2 screenPos)
     {
-        var rect = Instance?.CanvasRect;
+        var rect = Lookup.Of(Instance)?.CanvasRect;
         return rect == null || rect.IsDestroyed ? screenPos : rect.ScreenToLocal(screenPos);
     }
 
@@ -87,7 +87,7 @@ public sealed class LocationAPI : SingletonBehaviour<LocationAPI>
             shopPanel.OnlyHidePanelOnClose = true;
         }
 
-        ResourcePanel.Instance?.Setup(resource, false);
+        Lookup.Of(ResourcePanel.Instance)?.Setup(resource, false);
         top.Show();
         top.ShowPanel(TopDialog.PanelType.Resource, false, false);
     }
@@ -103,7 +103,7 @@ public sealed class LocationAPI : SingletonBehaviour<LocationAPI>
 
         if (!AdsManager.IsRewardedReady)
         {
-            MessageBoxDialog.Instance?.ShowNoVideo(null);
+            Lookup.Of(MessageBoxDialog.Instance)?.ShowNoVideo(null);
             return;
         }
 
@@ -123,8 +123,7 @@ public sealed class LocationAPI : SingletonBehaviour<LocationAPI>
         var copy = Node.Instantiate(template, canvas.Node);
         if (copy.GetComponent<RectTransform>() is { } rect)
         {
-            rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
-            rect.AnchoredPosition = canvasPos - (canvas.Rect.size * (new Vector2(0.5f, 0.5f) - canvas.Pivot));
+            PlaceOnCanvas.Pin(rect, canvas, canvasPos);
         }
 
         if (text != null && copy.GetComponent<Engine.UI.Text>() is { } label)

@@ -24,21 +24,21 @@ public sealed class UIBoosterButton : Behaviour, IPointerEnterHandler, IPointerE
 
     private const float BadgeSide = 64f;
 
-    public VoyageResourceName ResourceName;
-    public Material DisabledMaterial = Material.Default(ShaderKind.Greyscale);
-    public Image GreenBack = null!;
-    public Image BlueShine = null!;
-    public Image Check = null!;
-    public Text Count = null!;
-    public Button Button = null!;
+    public readonly VoyageResourceName ResourceName;
+    public readonly Material DisabledMaterial = Material.Default(ShaderKind.Greyscale);
+    public readonly Image GreenBack;
+    public readonly Image BlueShine;
+    public readonly Image Check;
+    public readonly Text Count;
+    public readonly Button Button;
 
     /// <summary>One icon per resource, indexed by resource number; kinds this button never shows have none.</summary>
-    public Image?[] Icons = new Image?[(int)VoyageResourceName.Count];
+    public readonly Image?[] Icons = new Image?[(int)VoyageResourceName.Count];
 
     /// <summary>Raised with true when the pointer comes onto the button and with false when it leaves.</summary>
     public Action<UIBoosterButton, bool>? HoverEvent;
 
-    private Node _CountBadge = null!;
+    private readonly Node _CountBadge;
 
     /// <summary>Shown as chosen for the coming level.</summary>
     public bool IsSelected => GameOptions.UsedResources[(int)ResourceName];
@@ -50,11 +50,20 @@ public sealed class UIBoosterButton : Behaviour, IPointerEnterHandler, IPointerE
     public static UIBoosterButton Create(Node parent, VoyageResourceName resource, IReadOnlyList<VoyageResourceName> kinds, Place place)
     {
         ArgumentNullException.ThrowIfNull(kinds);
-        var face = Ui.Panel(parent, resource.ToString(), place, Theme.PanelShade);
+        return Ui.Built(new UIBoosterButton(Ui.WidgetRoot(parent, resource.ToString(), place), resource, kinds));
+    }
+
+    private UIBoosterButton(RectTransform root, VoyageResourceName resource, IReadOnlyList<VoyageResourceName> kinds)
+        : base(root.Node)
+    {
+        ResourceName = resource;
+        var face = root.Node.AddComponent<Image>();
+        face.Sprite = UiArt.Rounded;
+        face.Type = ImageType.Sliced;
+        face.Color = Theme.PanelShade;
         var button = face.Node.AddComponent<Button>();
         button.TargetGraphic = face;
-        button.HighlightedColor = new Color(1.08f, 1.08f, 1.08f, 1f);
-        button.PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f);
+        Theme.PressColors(button);
 
         var shine = Ui.Rect(face.Node, "BlueShine", Place.Stretch(-10f, -10f, -10f, -10f)).Node.AddComponent<Image>();
         shine.Sprite = UiArt.RoundedOutline;
@@ -67,11 +76,10 @@ public sealed class UIBoosterButton : Behaviour, IPointerEnterHandler, IPointerE
         var back = Ui.Panel(face.Node, "GreenBack", Place.Stretch(14f, 14f, 14f, 14f), Theme.Success);
         back.RaycastTarget = false;
 
-        var self = face.Node.AddComponent<UIBoosterButton>();
         var icons = Ui.Stretch(face.Node, "Icons", 26f, 26f, 26f, 26f).Node;
         foreach (var kind in kinds)
         {
-            self.Icons[(int)kind] = PanelFrame.Icon(icons, kind.ToString(), UiIcons.Resource(kind), Theme.Accent, Place.Stretch());
+            Icons[(int)kind] = PanelFrame.Icon(icons, kind.ToString(), UiIcons.Resource(kind), Theme.Accent, Place.Stretch());
         }
 
         var badge = Ui.Rect(face.Node, "Badge", Place.BottomRight(new Vector2(BadgeSide, BadgeSide), new Vector2(14f, -14f))).Node.AddComponent<Image>();
@@ -86,16 +94,14 @@ public sealed class UIBoosterButton : Behaviour, IPointerEnterHandler, IPointerE
         check.RaycastTarget = false;
         CheckMark(check.Node);
 
-        self.ResourceName = resource;
-        self.GreenBack = back;
-        self.BlueShine = shine;
-        self.Check = check;
-        self.Count = count;
-        self.Button = button;
-        self._CountBadge = badge.Node;
-        button.OnClick += self.OnClick;
-        self.Show();
-        return self;
+        GreenBack = back;
+        BlueShine = shine;
+        Check = check;
+        Count = count;
+        Button = button;
+        _CountBadge = badge.Node;
+        button.OnClick += OnClick;
+        Show();
     }
 
     // A tick of two white strokes, short and long, drawn with the kit's shapes.
@@ -183,7 +189,7 @@ public sealed class UIBoosterButton : Behaviour, IPointerEnterHandler, IPointerE
         if (!IsAvailable())
         {
             var message = Localization.Format(StringName.BoostersAvailability, DataBase.MetagameConfig.BoostersAvailabilityLevel);
-            MessageBoxDialog.Instance?.Show(new MessageBoxOptions { Ok = Localization.Get(StringName.OK), Message = message, FontSize = MessageFontSize });
+            Lookup.Of(MessageBoxDialog.Instance)?.Show(new MessageBoxOptions { Ok = Localization.Get(StringName.OK), Message = message, FontSize = MessageFontSize });
             return;
         }
 
@@ -213,7 +219,7 @@ public sealed class UIBoosterButton : Behaviour, IPointerEnterHandler, IPointerE
             return;
         }
 
-        ResourcePanel.Instance?.Setup(ResourceName, true);
+        Lookup.Of(ResourcePanel.Instance)?.Setup(ResourceName, true);
         top.ShowWithoutTop();
         top.ShowPanel(TopDialog.PanelType.Resource, false, false);
     }

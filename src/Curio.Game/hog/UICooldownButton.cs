@@ -16,14 +16,14 @@ public sealed class UICooldownButton : Behaviour
 {
     public const float Side = 150f;
 
-    public VoyageResourceName ResourceName;
-    public Button Button = null!;
-    public Image Icon = null!;
-    public Image IconGray = null!;
-    public Image Cooldown = null!;
-    public Node Plus = null!;
-    public Node Panel = null!;
-    public Text Count = null!;
+    public readonly VoyageResourceName ResourceName;
+    public readonly Button Button;
+    public readonly Image Icon;
+    public readonly Image IconGray;
+    public readonly Image Cooldown;
+    public readonly Node Plus;
+    public readonly Node Panel;
+    public readonly Text Count;
 
     /// <summary>Raised with <see cref="ResourceName"/> when the button is pressed.</summary>
     public Action<VoyageResourceName>? ClickEvent;
@@ -48,16 +48,19 @@ public sealed class UICooldownButton : Behaviour
     public float CooldownTime => _CooldownTime;
 
     /// <summary>Builds a button for <paramref name="resource"/> under <paramref name="parent"/>, named after the resource.</summary>
-    public static UICooldownButton Create(Node parent, VoyageResourceName resource, Place place)
+    public static UICooldownButton Create(Node parent, VoyageResourceName resource, Place place) =>
+        Ui.Built(new UICooldownButton(Ui.WidgetRoot(parent, resource.ToString(), place), resource));
+
+    private UICooldownButton(RectTransform root, VoyageResourceName resource)
+        : base(root.Node)
     {
-        var back = Ui.Rect(parent, resource.ToString(), place).Node.AddComponent<Image>();
+        ResourceName = resource;
+        var back = root.Node.AddComponent<Image>();
         back.Sprite = UiArt.Circle;
         back.Color = Theme.BackgroundDeep.WithAlpha(0.85f);
         var button = back.Node.AddComponent<Button>();
         button.TargetGraphic = back;
-        button.HighlightedColor = new Color(1.15f, 1.15f, 1.15f, 1f);
-        button.PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f);
-        button.DisabledColor = Color.white;
+        Theme.CooldownButtonColors(button);
 
         var inner = Place.Stretch(18f, 18f, 18f, 18f);
         var icon = PanelFrame.Icon(back.Node, "Icon", UiIcons.Resource(resource), Theme.Gold, inner);
@@ -65,12 +68,12 @@ public sealed class UICooldownButton : Behaviour
         if (UiIcons.Resource(resource, grey: true) == null)
         {
             gray.Sprite = icon.Sprite;
-            gray.Color = new Color(0.45f, 0.45f, 0.45f, 0.8f);
+            gray.Color = Theme.CooldownIconGrey;
         }
 
         var shade = Ui.Rect(back.Node, "Cooldown", Place.Stretch()).Node.AddComponent<Image>();
         shade.Sprite = UiArt.Circle;
-        shade.Color = new Color(0f, 0f, 0f, 0.55f);
+        shade.Color = Theme.CooldownShade;
         shade.Type = ImageType.Filled;
         shade.FillMethod = FillMethod.Radial360;
         shade.FillOrigin = 2;
@@ -89,17 +92,14 @@ public sealed class UICooldownButton : Behaviour
         plus.RaycastTarget = false;
         Ui.Label(plus.Node, "Symbol", LocalizedText.FromData("+"), Theme.Heading.In(Theme.TextLight), Place.Stretch(2f, 6f, 2f, 2f));
 
-        var self = back.Node.AddComponent<UICooldownButton>();
-        self.ResourceName = resource;
-        self.Button = button;
-        self.Icon = icon;
-        self.IconGray = gray;
-        self.Cooldown = shade;
-        self.Plus = plus.Node;
-        self.Panel = badge.Node;
-        self.Count = count;
-        button.OnClick += self.OnClick;
-        return self;
+        Button = button;
+        Icon = icon;
+        IconGray = gray;
+        Cooldown = shade;
+        Plus = plus.Node;
+        Panel = badge.Node;
+        Count = count;
+        button.OnClick += OnClick;
     }
 
     protected override void Start() => Prepare();

@@ -30,7 +30,7 @@ public sealed class LevelDialog : Dialog
         : base(parts.Root, ScreenTransition.Pop())
     {
         _Title = parts.Title;
-        PanelFrame.RoundButton(parts.Window, "Close", "\u00D7", Theme.Danger, 84f, Place.TopRight(new Vector2(84f, 84f), new Vector2(-22f, -10f)), CloseDialog);
+        Ui.CloseButton(parts.Window, CloseDialog);
         var body = Ui.Column(parts.Window, "Body", Place.Stretch(50f, 36f, 50f, PanelFrame.TitleBarHeight + 24f), spacing: 18f, alignment: Anchor.Top);
         var picture = Ui.Panel(body.Node, "Picture", Place.Centre(new Vector2(560f, 315f)), Theme.BackgroundDeep);
         _Preview = Ui.Rect(picture.Node, "Preview", Place.Stretch(6f, 6f, 6f, 6f)).Node.AddComponent<Image>();
@@ -47,7 +47,8 @@ public sealed class LevelDialog : Dialog
             _BoosterButtons.Add(button);
         }
 
-        _BoosterInfo = UIBoosterPanel.Create(picture.Node, "BoosterInfo", Place.StretchBottom(110f, 6f, 6f, 6f));
+        // Tall enough for the booster's name and two lines of what it does (the longer languages need both).
+        _BoosterInfo = UIBoosterPanel.Create(picture.Node, "BoosterInfo", Place.StretchBottom(140f, 6f, 6f, 6f));
         _Play = Ui.Button(body.Node, "Play", StringName.PlayLocation, ButtonStyle.Primary, OnPlay, Place.Centre(new Vector2(420f, Theme.ButtonSizeDefault.Y)));
     }
 

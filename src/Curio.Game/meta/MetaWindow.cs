@@ -49,6 +49,6 @@ public static class MetaWindow
     public static void SetStar(Image star, bool earned)
     {
         var gold = UiIcons.Resource(VoyageResourceName.Star) == null ? Theme.Gold : Color.white;
-        star.Color = earned ? gold : new Color(0.35f, 0.3f, 0.3f, 0.35f);
+        star.Color = earned ? gold : Theme.StarUnearned;
     }
 }

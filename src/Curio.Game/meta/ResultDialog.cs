@@ -318,8 +318,9 @@ public sealed class ResultDialog : Dialog
     {
         if (_Game != null)
         {
-            // A game played without a location of items counts none.
-            EventTaskTrackSystem.TrackResultHOG(HogScene.Instance?.TotalItems ?? 0, (int)_Game.GameTime, CurrentStars(), _Game.PowerUpUseCount);
+            // Cards, mosaic and spin load no location of items: such a game counts none.
+            var items = HogScene.Instance is { } location ? location.TotalItems : 0;
+            EventTaskTrackSystem.TrackResultHOG(items, (int)_Game.GameTime, CurrentStars(), _Game.PowerUpUseCount);
         }
 
         if (GiveGoldGift)

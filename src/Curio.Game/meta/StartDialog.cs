@@ -26,7 +26,7 @@ public sealed class StartDialog : Dialog
     /// <summary>The game screen the overlay opens and hands the game to.</summary>
     public readonly GameDialog Game;
 
-    private readonly Text _Caption;
+    private readonly CaptionComponent _Caption;
     private readonly Text _Message;
     private readonly Node _Banner;
     private readonly CanvasGroup _Group;
@@ -46,7 +46,7 @@ public sealed class StartDialog : Dialog
         _Group = _Banner.AddComponent<CanvasGroup>();
         _Group.BlocksRaycasts = false;
         _Banner.SetActive(false);
-        _Caption = Ui.Label(_Banner, "Caption", LocalizedText.Empty, Theme.Logo, Place.StretchTop(150f, 20f, 20f, 10f));
+        _Caption = CaptionComponent.Create(_Banner, "Caption", LocalizedText.Empty, Theme.Logo, Place.StretchTop(150f, 20f, 20f, 10f));
         _Message = Ui.Label(_Banner, "Message", LocalizedText.Empty, Theme.Body.In(Theme.TextLight), Place.StretchBottom(70f, 20f, 20f, 10f));
     }
 
@@ -81,7 +81,7 @@ public sealed class StartDialog : Dialog
     public override void Show()
     {
         base.Show();
-        _Caption.Value = Localization.Get(StringName.Ready);
+        _Caption.text = Localization.Get(StringName.Ready);
         _Message.Value = Localization.Get(StringName.PressAnywhere);
         _Group.Alpha = 1f;
         _Banner.LocalScale = new Vector3(PopScale, PopScale, 1f);

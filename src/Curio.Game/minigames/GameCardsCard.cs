@@ -20,11 +20,11 @@ public sealed class GameCardsCard : Selectable, IPointerClickHandler
     public const float Width = 160f;
     public const float Height = 200f;
 
-    public RectTransform RT = null!;
-    public Node FrontPanel = null!;
-    public Node BackPanel = null!;
-    public Image Icon = null!;
-    public Image BackPanelHighlight = null!;
+    public readonly RectTransform RT;
+    public readonly Node FrontPanel;
+    public readonly Node BackPanel;
+    public readonly Image Icon;
+    public readonly Image BackPanelHighlight;
 
     /// <summary>The pair symbol.</summary>
     public int Index;
@@ -45,9 +45,12 @@ public sealed class GameCardsCard : Selectable, IPointerClickHandler
     public bool IsTurning => _Turning;
 
     /// <summary>Builds a face-down card under <paramref name="parent"/> with the card art (plain colours without it).</summary>
-    public static GameCardsCard Create(Node parent, string name, Sprite? back, Sprite? backHighlight, Sprite? front)
+    public static GameCardsCard Create(Node parent, string name, Sprite? back, Sprite? backHighlight, Sprite? front) =>
+        Ui.Built(new GameCardsCard(Ui.WidgetRoot(parent, name, Place.Centre(new Vector2(Width, Height))), back, backHighlight, front));
+
+    private GameCardsCard(RectTransform rt, Sprite? back, Sprite? backHighlight, Sprite? front)
+        : base(rt.Node)
     {
-        var rt = Ui.Rect(parent, name, Place.Centre(new Vector2(Width, Height)));
         var hit = rt.Node.AddComponent<Image>();
         hit.Color = Color.clear;
         var backImage = PanelFrame.Icon(rt.Node, "Back", back, Theme.Accent, Place.Stretch());
@@ -61,16 +64,14 @@ public sealed class GameCardsCard : Selectable, IPointerClickHandler
             image.RaycastTarget = false;
         }
 
-        var card = rt.Node.AddComponent<GameCardsCard>();
-        card.RT = rt;
-        card.BackPanel = backImage.Node;
-        card.FrontPanel = frontImage.Node;
-        card.Icon = icon;
-        card.BackPanelHighlight = highlight;
-        card.TargetGraphic = backImage;
-        card.HighlightedColor = Theme.CardHover;
-        card.DisabledColor = Color.white;
-        return card;
+        RT = rt;
+        BackPanel = backImage.Node;
+        FrontPanel = frontImage.Node;
+        Icon = icon;
+        BackPanelHighlight = highlight;
+        TargetGraphic = backImage;
+        HighlightedColor = Theme.CardHover;
+        DisabledColor = Color.white;
     }
 
     /// <summary>Deals the card: symbol and picture set, face down, interactable, highlight off.</summary>

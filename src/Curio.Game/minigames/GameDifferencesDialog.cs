@@ -289,7 +289,7 @@ public sealed class GameDifferencesDialog : MiniGameDialog
         }
 
         // The point comes on the canvas's plane (or as the screen point itself when there is no canvas).
-        var canvas = LocationAPI.Instance?.CanvasRect;
+        var canvas = Lookup.Of(LocationAPI.Instance)?.CanvasRect;
         var screen = canvas == null || canvas.IsDestroyed ? canvasPos : canvas.Node.TransformPoint(canvasPos);
         var world = tapped.CameraWorld.ScreenToWorldPoint(new Vector3(screen, 0f));
         var group = other.GetHogGroupAtWorld(new Vector2(world.X, world.Y));

@@ -14,12 +14,12 @@ public sealed class GameMozaicCard : Behaviour, IBeginDragHandler, IDragHandler,
 {
     public static readonly Color SelectedColor = Theme.TileSelected;
 
-    public RectTransform RT = null!;
-    public Image Image = null!;
+    public readonly RectTransform RT;
+    public readonly Image Image;
 
     /// <summary>A press without a drag (or Enter on the focused tile) picks the tile, and then the tile to swap it with.</summary>
-    public Button Button = null!;
-    public Image Frame = null!;
+    public readonly Button Button;
+    public readonly Image Frame;
 
     /// <summary>The place this tile's part of the picture belongs in.</summary>
     public int Index;
@@ -56,25 +56,28 @@ public sealed class GameMozaicCard : Behaviour, IBeginDragHandler, IDragHandler,
     public bool Moving => _Moving;
 
     /// <summary>Builds a tile under the field's tiles panel.</summary>
-    public static GameMozaicCard Create(Node parent, int number)
+    public static GameMozaicCard Create(Node parent, int number) =>
+        Ui.Built(new GameMozaicCard(Ui.WidgetRoot(parent, "Tile" + number, Place.Centre(new Vector2(100f, 100f)))));
+
+    private GameMozaicCard(RectTransform rect)
+        : base(rect.Node)
     {
-        var rect = Ui.Rect(parent, "Tile" + number, Place.Centre(new Vector2(100f, 100f)));
-        var card = rect.Node.AddComponent<GameMozaicCard>();
-        card.RT = rect;
-        card.Image = rect.Node.AddComponent<Image>();
-        card.Image.RaycastTarget = false;
-        card.Button = rect.Node.AddComponent<Button>();
-        card.Button.Transition = SelectionTransition.None;
-        card.Button.Interactable = false;
-        card.Button.OnClick += () => card.ClickEvent?.Invoke(card);
+        RT = rect;
+        Image = rect.Node.AddComponent<Image>();
+        Image.RaycastTarget = false;
+        Button = rect.Node.AddComponent<Button>();
+        Button.Transition = SelectionTransition.None;
+        Button.Interactable = false;
+        Button.OnClick += OnClick;
         var frame = Ui.Rect(rect.Node, "Frame", Place.Stretch()).Node.AddComponent<Image>();
         frame.Sprite = UiArt.RoundedOutline;
         frame.Type = ImageType.Sliced;
         frame.Color = Color.white;
         frame.RaycastTarget = false;
-        card.Frame = frame;
-        return card;
+        Frame = frame;
     }
+
+    private void OnClick() => ClickEvent?.Invoke(this);
 
     /// <summary>The tile at its own place, not yet taking input.</summary>
     public void Setup(int index)

@@ -18,10 +18,10 @@ public sealed class GameSpinCard : Selectable, IPointerClickHandler
 
     public static readonly Color SelectedColor = Theme.TileSelected;
 
-    public RectTransform RT = null!;
-    public Image Image = null!;
-    public Image Frame = null!;
-    public RectTransform FrameRT = null!;
+    public readonly RectTransform RT;
+    public readonly Image Image;
+    public readonly Image Frame;
+    public readonly RectTransform FrameRT;
 
     /// <summary>Clockwise quarter turns away from upright, 0 … 3.</summary>
     public int angleIndex;
@@ -41,25 +41,26 @@ public sealed class GameSpinCard : Selectable, IPointerClickHandler
     /// <summary>The turn's animation is running.</summary>
     public bool IsTurning => Tweens.IsTweening(Node);
 
-    public static GameSpinCard Create(Node parent, string name)
+    public static GameSpinCard Create(Node parent, string name) =>
+        Ui.Built(new GameSpinCard(Ui.WidgetRoot(parent, name, Place.Centre(new Vector2(128f, 128f)))));
+
+    private GameSpinCard(RectTransform rt)
+        : base(rt.Node)
     {
-        var rt = Ui.Rect(parent, name, Place.Centre(new Vector2(128f, 128f)));
         var image = rt.Node.AddComponent<Image>();
         var frame = Ui.Rect(rt.Node, "Frame", Place.Stretch()).Node.AddComponent<Image>();
         frame.Sprite = UiArt.RoundedOutline;
         frame.Type = ImageType.Sliced;
         frame.Color = Theme.TileFrame;
         frame.RaycastTarget = false;
-        var tile = rt.Node.AddComponent<GameSpinCard>();
-        tile.RT = rt;
-        tile.Image = image;
-        tile.Frame = frame;
-        tile.FrameRT = frame.RectTransform;
-        tile.TargetGraphic = image;
-        tile.HighlightedColor = Theme.TileHover;
-        tile.PressedColor = SelectedColor;
-        tile.DisabledColor = Color.white;
-        return tile;
+        RT = rt;
+        Image = image;
+        Frame = frame;
+        FrameRT = frame.RectTransform;
+        TargetGraphic = image;
+        HighlightedColor = Theme.TileHover;
+        PressedColor = SelectedColor;
+        DisabledColor = Color.white;
     }
 
     /// <summary>Takes its place in the grid: upright, framed, taking taps.</summary>

@@ -60,8 +60,11 @@ public abstract class MiniGameDialog : GameDialog
         if (!UsesWorldCameras)
         {
             // The game is drawn on the canvas: the location's cameras stay off. The facade is there in every game scene.
-            LocationAPI.Instance?.CameraWorld?.Node.SetActive(false);
-            LocationAPI.Instance?.CameraWorld2?.Node.SetActive(false);
+            if (Lookup.Of(LocationAPI.Instance) is { } api)
+            {
+                api.CameraWorld?.Node.SetActive(false);
+                api.CameraWorld2?.Node.SetActive(false);
+            }
         }
 
         if (_ZeroesDragThreshold)

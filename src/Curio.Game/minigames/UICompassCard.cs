@@ -17,10 +17,10 @@ public sealed class UICompassCard : Behaviour, IPointerDownHandler, IDragHandler
     public const float MaxDistance = 62500f;
     public const float Side = 150f;
 
-    public RectTransform RT = null!;
-    public Node ArrowTM = null!;
-    public CanvasGroup CanvasGroup = null!;
-    public Image Arrow = null!;
+    public readonly RectTransform RT;
+    public readonly Node ArrowTM;
+    public readonly CanvasGroup CanvasGroup;
+    public readonly Image Arrow;
 
     /// <summary>Raised when nothing is left to point at.</summary>
     public Action? EndWorkEvent;
@@ -41,9 +41,13 @@ public sealed class UICompassCard : Behaviour, IPointerDownHandler, IDragHandler
     public GameCardsCard? Card => _Card;
 
     /// <summary>Builds the hidden dial under <paramref name="parent"/> (a full-screen layer above the cards).</summary>
-    public static UICompassCard Create(Node parent)
+    /// <remarks>It stays switched off until <see cref="Show"/>: it wakes on its first showing.</remarks>
+    public static UICompassCard Create(Node parent) =>
+        new(Ui.WidgetRoot(parent, "Compass", Place.Centre(new Vector2(Side, Side))));
+
+    private UICompassCard(RectTransform rt)
+        : base(rt.Node)
     {
-        var rt = Ui.Rect(parent, "Compass", Place.Centre(new Vector2(Side, Side)));
         var dial = rt.Node.AddComponent<Image>();
         dial.Sprite = UiArt.Circle;
         dial.Color = Theme.CardCompassDial;
@@ -55,13 +59,10 @@ public sealed class UICompassCard : Behaviour, IPointerDownHandler, IDragHandler
         arrow.Sprite = UiArt.Circle;
         arrow.Color = Theme.Danger;
         arrow.RaycastTarget = false;
-        var compass = rt.Node.AddComponent<UICompassCard>();
-        compass.RT = rt;
-        compass.ArrowTM = arrowNode.Node;
-        compass.Arrow = arrow;
-        compass.CanvasGroup = rt.Node.AddComponent<CanvasGroup>();
-        rt.Node.SetActive(false);
-        return compass;
+        RT = rt;
+        ArrowTM = arrowNode.Node;
+        Arrow = arrow;
+        CanvasGroup = rt.Node.AddComponent<CanvasGroup>();
     }
 
     /// <summary>Opens over <paramref name="rt"/> (the cards' area) aimed at <paramref name="card"/>.</summary>

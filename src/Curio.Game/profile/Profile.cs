@@ -115,7 +115,8 @@ public sealed partial class Profile
 
         var data = Load() ?? Create();
         Instance = new Profile(data);
-        Localization.LanguageProvider = () => Instance?._Data.Language ?? LanguageType.En;
+        // The provider outlives the facade (a reset clears it): English until one is made again.
+        Localization.LanguageProvider = () => Instance is { } profile ? profile._Data.Language : LanguageType.En;
         Mend(data);
         ResizeToTables(data);
         ConvertAndInitializeProfile();

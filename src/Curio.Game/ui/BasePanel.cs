@@ -10,7 +10,7 @@ namespace Curio.Game;
 /// </summary>
 /// <remarks>A panel is built in its constructor on a root that is switched off and starts closed; a show or a
 /// hide asked before it first went live stands.</remarks>
-public class BasePanel : Dialog
+public abstract class BasePanel : Dialog
 {
     /// <summary>The copy source of the flying award, when the panel has one.</summary>
     public Node? AwardTemplate;

@@ -24,7 +24,7 @@ public sealed class LifePanel : BasePanel
     private LifePanel(Node root)
         : base(root)
     {
-        var (window, title) = Ui.PanelWindow(root, new Vector2(940f, 660f), OnClose);
+        var (window, title, _) = Ui.ClosableWindow(root, new Vector2(940f, 660f), OnClose);
         Title = title;
         var body = Ui.Column(window, "Body", Place.Stretch(60f, 50f, 60f, PanelFrame.TitleBarHeight + 30f), Theme.Spacing, Anchor.Top);
         var heart = PanelFrame.Icon(body.Node, "Heart", UiIcons.Resource(VoyageResourceName.Life), Theme.Danger, Place.Centre(new Vector2(160f, 160f)));

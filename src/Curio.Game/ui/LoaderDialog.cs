@@ -6,8 +6,9 @@ using Curio.Engine.UI;
 namespace Curio.Game;
 
 /// <summary>
-/// The loading overlay shown just before a scene changes: the game's name over the theme's backdrop and a bar that
-/// fills with the load's progress (or sweeps while the progress is unknown). It is built closed.
+/// The loading overlay shown just before a scene changes: the game's name over the theme's backdrop, a bar that
+/// fills with the load's progress (or sweeps while the progress is unknown) and a busy spinner beside it, turning
+/// as long as the overlay shows. It is built closed.
 /// </summary>
 public sealed class LoaderDialog : Dialog
 {
@@ -18,6 +19,11 @@ public sealed class LoaderDialog : Dialog
     public const int SortOrder = 900;
 
     private static readonly Vector2 SweepSize = new(160f, TrackHeight);
+
+    /// <summary>The spinner's side and its dots', and the gap between it and the track's right end.</summary>
+    private const float SpinnerSide = 60f;
+    private const float SpinnerDot = 11f;
+    private const float SpinnerGap = 28f;
 
     /// <summary>How far the sweep goes either side of the track's centre, and how long it takes from one end to the other.</summary>
     private const float SweepReach = 240f;
@@ -35,6 +41,8 @@ public sealed class LoaderDialog : Dialog
         var track = Ui.Panel(root, "Track", Place.Centre(new Vector2(TrackWidth, TrackHeight), new Vector2(0, -100)), Theme.BackgroundDeep);
         _Fill = Ui.Panel(track.Node, "Fill", Place.Left(new Vector2(0, TrackHeight)), Theme.Gold).Node.AddComponent<TrackFill>();
         _Sweep = Ui.Panel(track.Node, "Sweep", SweepStart, Theme.Gold);
+        var spinner = new Vector2(SpinnerSide, SpinnerSide);
+        IndicatorComponent.Create(track.Node, "Spinner", Place.Right(spinner, new Vector2(SpinnerSide + SpinnerGap, 0f)), SpinnerDot, Theme.Spinner);
     }
 
     public static LoaderDialog? Instance => Claimed<LoaderDialog>();

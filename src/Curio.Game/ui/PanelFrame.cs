@@ -21,12 +21,8 @@ public static class PanelFrame
     public static Parts Build(Node parent, string name, Vector2 size, Action onClose)
     {
         var panel = Ui.Stretch(parent, name).Node;
-        var window = Ui.Panel(panel, "Window", Place.Centre(size), Theme.Panel);
-        var bar = Ui.Panel(window.Node, "TitleBar", Place.StretchTop(TitleBarHeight), Theme.GoldDeep);
-        bar.RaycastTarget = false;
-        var title = Ui.Label(bar.Node, "Title", LocalizedText.Empty, Theme.Heading.In(Theme.TextLight), Place.Stretch(110f, 8f, 110f, 8f));
-        var close = RoundButton(window.Node, "Close", "\u00D7", Theme.Danger, 84f, Place.TopRight(new Vector2(84f, 84f), new Vector2(-22f, -10f)), onClose);
-        return new Parts(panel, window.Node, title, close);
+        var (window, title, close) = Ui.ClosableWindow(panel, size, onClose);
+        return new Parts(panel, window, title, close);
     }
 
     /// <summary>A round button with a symbol on it (the close cross, a "+"); the handler plays its own sound.</summary>
@@ -37,9 +33,8 @@ public static class PanelFrame
         bg.Color = face;
         var button = bg.Node.AddComponent<Button>();
         button.TargetGraphic = bg;
-        button.HighlightedColor = new Color(1.12f, 1.12f, 1.12f, 1f);
-        button.PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f);
-        Ui.Label(bg.Node, "Symbol", LocalizedText.FromData(symbol), new TextStyle(side * 0.72f, true, Theme.TextLight), Place.Centre(new Vector2(side, side), new Vector2(0f, side * 0.04f)));
+        Theme.PressColors(button, Theme.RoundButtonHover);
+        Ui.Label(bg.Node, "Symbol", LocalizedText.FromData(symbol), Theme.RoundButtonSymbol(side), Place.Centre(new Vector2(side, side), new Vector2(0f, side * 0.04f)));
         button.OnClick += onClick;
         return button;
     }
@@ -62,10 +57,7 @@ public static class PanelFrame
         var bg = Ui.Panel(parent, name, place, face);
         var button = bg.Node.AddComponent<Button>();
         button.TargetGraphic = bg;
-        button.NormalColor = Color.white;
-        button.HighlightedColor = new Color(1.08f, 1.08f, 1.08f, 1f);
-        button.PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f);
-        button.DisabledColor = new Color(0.6f, 0.6f, 0.6f, 0.6f);
+        Theme.PressColors(button);
         var label = Ui.Label(bg.Node, "Caption", LocalizedText.Empty, Theme.ButtonText.In(ink), Place.Centre(place.Size - new Vector2(40f, 16f)));
         label.InlineSprites = UiIcons.Inline;
         button.OnClick += onClick;

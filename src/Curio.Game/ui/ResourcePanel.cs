@@ -21,7 +21,7 @@ public sealed class ResourcePanel : BasePanel
     private ResourcePanel(Node root)
         : base(root)
     {
-        var (window, title) = Ui.PanelWindow(root, new Vector2(1160f, 720f), OnClose);
+        var (window, title, _) = Ui.ClosableWindow(root, new Vector2(1160f, 720f), OnClose);
         Title = title;
         var body = Ui.Column(window, "Body", Place.Stretch(60f, 40f, 60f, PanelFrame.TitleBarHeight + 24f), Theme.Spacing, Anchor.Top);
         Description = Ui.Label(body.Node, "Description", LocalizedText.Empty, Theme.Body, Place.Centre(new Vector2(1040f, 110f)), wrap: true);

@@ -1,4 +1,6 @@
+#pragma warning disable RS0030 // the theme: the one place colours and text styles are made
 using Curio.Engine;
+using Curio.Engine.UI;
 
 namespace Curio.Game;
 
@@ -20,4 +22,29 @@ public static partial class Theme
 
     /// <summary>The outline of the item the compass points at, at its brightest (on the dial it fades with distance).</summary>
     public static readonly Color CompassOutline = new(0f, 1f, 2f / 255f, 210f / 255f);
+
+    /// <summary>The warm gold of the sparks, flash and halo a location plays when an item is taken.</summary>
+    public static readonly Color SparkGold = Color.FromBytes(0xFF, 0xD8, 0x6A);
+
+    /// <summary>The flashlight level's darkness, opaque (its mesh fades it by alpha).</summary>
+    public static readonly Color FlashlightDark = new(0f, 0f, 0f, 1f);
+
+    /// <summary>A cooldown booster under the pointer: it lightens more than a button, being a small disc.</summary>
+    public static readonly Color CooldownHover = new(1.15f, 1.15f, 1.15f, 1f);
+
+    /// <summary>A cooldown booster's icon while it waits, when its kind has no grey picture of its own.</summary>
+    public static readonly Color CooldownIconGrey = new(0.45f, 0.45f, 0.45f, 0.8f);
+
+    /// <summary>The shade that sweeps round a cooldown booster while it recharges.</summary>
+    public static readonly Color CooldownShade = new(0f, 0f, 0f, 0.55f);
+
+    /// <summary>
+    /// How a cooldown booster answers: more light under the pointer than other buttons, darker pressed, and while it
+    /// waits its face stays as it is (its sweep and grey icon say it waits).
+    /// </summary>
+    public static void CooldownButtonColors(Selectable button)
+    {
+        PressColors(button, CooldownHover);
+        button.DisabledColor = Color.white;
+    }
 }

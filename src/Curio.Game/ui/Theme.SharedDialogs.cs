@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the theme: the one place colours and text styles are made
 using Curio.Engine;
 
 namespace Curio.Game;

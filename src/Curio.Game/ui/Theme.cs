@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the theme: the one place colours and text styles are made
 using Curio.Engine;
 using Curio.Engine.UI;
 
@@ -27,6 +28,15 @@ public static partial class Theme
 
     /// <summary>The dim laid over the screen behind a dialog or panel.</summary>
     public static readonly Color Dim = new(0.05f, 0.03f, 0.08f, 0.62f);
+
+    /// <summary>The tint of background pictures that take the game-wide background colour.</summary>
+    public static readonly Color BackgroundTint = new(0.25f, 0.25f, 0.25f, 1f);
+
+    /// <summary>The small icon's colour of the game's local notifications.</summary>
+    public static readonly Color NotificationIcon = Color.FromBytes(192, 192, 192, 255);
+
+    /// <summary>A star not earned: a faint place for one.</summary>
+    public static readonly Color StarUnearned = new(0.35f, 0.3f, 0.3f, 0.35f);
 
     /// <summary>Type sizes in canvas units (the canvas is 1920×1080).</summary>
     public const float TitleSize = 72f;
@@ -79,17 +89,26 @@ public static partial class Theme
         _ => (PanelShade, Ink),
     };
 
-    /// <summary>How a control answers the pointer and the keyboard: hover and focus lighten it, a press darkens it, disabled it fades.</summary>
-    public static void PressColors(Selectable control)
+    /// <summary>
+    /// How a control answers the pointer and the keyboard: hover and focus lighten it (by <paramref name="highlighted"/>
+    /// where given), a press darkens it, disabled it fades.
+    /// </summary>
+    public static void PressColors(Selectable control, Color? highlighted = null)
     {
         ArgumentNullException.ThrowIfNull(control);
         control.NormalColor = Color.white;
-        control.HighlightedColor = _Highlighted;
+        control.HighlightedColor = highlighted ?? _Highlighted;
         control.PressedColor = _Pressed;
         control.DisabledColor = _Disabled;
     }
 
     private static readonly Color _Highlighted = new(1.08f, 1.08f, 1.08f, 1f);
+
+    /// <summary>A round button under the pointer: it lightens more than a face-wide one, having less face to show it.</summary>
+    public static readonly Color RoundButtonHover = new(1.12f, 1.12f, 1.12f, 1f);
+
+    /// <summary>The symbol on a round button of side <paramref name="side"/> (the close cross, a "+", the pause bars).</summary>
+    public static TextStyle RoundButtonSymbol(float side) => new(side * 0.72f, true, TextLight);
     private static readonly Color _Pressed = new(0.8f, 0.8f, 0.8f, 1f);
     private static readonly Color _Disabled = new(0.6f, 0.6f, 0.6f, 0.6f);
 }

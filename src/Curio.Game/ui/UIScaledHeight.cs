@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the kit: reads whether its rectangle is anchored to one height, to know whether it may set it
 using Curio.Engine;
 using Curio.Engine.UI;
 

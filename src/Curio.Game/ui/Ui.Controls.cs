@@ -37,13 +37,38 @@ public static partial class Ui
         return dim;
     }
 
+    /// <summary>Side of the round close button at a closable window's top-right corner.</summary>
+    private const float CloseSide = 84f;
+
+    /// <summary>How far the title stays from the title bar's ends: with a close button, clear of it.</summary>
+    private const float TitleInset = 40f;
+    private const float TitleInsetClosable = 110f;
+
     /// <summary>A parchment window with a gold title bar; returns the window and its title.</summary>
-    public static (Node Window, Text Title) Window(Node parent, string name, Place place)
+    public static (Node Window, Text Title) Window(Node parent, string name, Place place) =>
+        Window(parent, name, place, TitleInset);
+
+    /// <summary>
+    /// A parchment window named "Window" centred on a screen's root, with a gold title bar and the round close
+    /// button at its top-right corner. Returns the window, its title and the close button.
+    /// </summary>
+    public static (Node Window, Text Title, Button Close) ClosableWindow(Node root, Vector2 size, Action onClose)
+    {
+        var (window, title) = Window(root, "Window", Engine.UI.Place.Centre(size), TitleInsetClosable);
+        return (window, title, CloseButton(window, onClose));
+    }
+
+    /// <summary>The round close button named "Close" at a window's top-right corner; the handler plays its own sound.</summary>
+    public static Button CloseButton(Node window, Action onClose) =>
+        PanelFrame.RoundButton(window, "Close", "\u00D7", Theme.Danger, CloseSide, Engine.UI.Place.TopRight(new Vector2(CloseSide, CloseSide), new Vector2(-22f, -10f)), onClose);
+
+    /// <summary>The one window builder the others forward to: the window, its title bar and title.</summary>
+    private static (Node Window, Text Title) Window(Node parent, string name, Place place, float titleInset)
     {
         var window = Panel(parent, name, place, Theme.Panel);
         var bar = Panel(window.Node, "TitleBar", Engine.UI.Place.StretchTop(PanelFrame.TitleBarHeight), Theme.GoldDeep);
         bar.RaycastTarget = false;
-        var title = Label(bar.Node, "Title", LocalizedText.Empty, Theme.Heading.In(Theme.TextLight), Engine.UI.Place.Stretch(40f, 8f, 40f, 8f));
+        var title = Label(bar.Node, "Title", LocalizedText.Empty, Theme.Heading.In(Theme.TextLight), Engine.UI.Place.Stretch(titleInset, 8f, titleInset, 8f));
         return (window.Node, title);
     }
 

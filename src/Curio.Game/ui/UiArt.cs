@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the kit: generates the UI art, pixel by pixel
 using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.Rendering;

@@ -20,8 +20,6 @@ public static class Utils
 
     public static string Sec => Localization.UnitLabels.Sec;
 
-    public static Color ToColor(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
-
     /// <summary>The score with a space before every group of three digits from the right: 1234567 reads "1 234 567".</summary>
     public static string ScoreToString(int score)
     {

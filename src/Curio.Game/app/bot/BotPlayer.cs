@@ -120,7 +120,7 @@ public sealed class BotPlayer : Behaviour
     {
         var started = LevelLauncher.StartFrame;
         if (started < 0 || started == _TimedStart || UIManager.Instance is not { Blocked: false } || EventSystem.BlockAllInput
-            || LocationAPI.Instance?.GameDialog is not GameDialog { State: StateName.Play, IsPaused: false, IsDestroyed: false })
+            || LocationAPI.Instance is not { GameDialog: GameDialog { State: StateName.Play, IsPaused: false, IsDestroyed: false } })
         {
             return;
         }
@@ -198,7 +198,8 @@ public sealed class BotPlayer : Behaviour
             return;
         }
 
-        var game = LocationAPI.Instance?.GameDialog as GameDialog;
+        // An unplayable level's scene has no facade: no game to play, the bot leaves it.
+        var game = LocationAPI.Instance is { } api ? api.GameDialog as GameDialog : null;
         if (game == null || game.IsDestroyed)
         {
             LeaveUnplayable();
@@ -315,8 +316,8 @@ public sealed class BotPlayer : Behaviour
     /// </summary>
     public static int Finds(GameDialog game) => game switch
     {
-        GameHogDialog hog => (HogScene.Instance?.TotalItems ?? 0) - hog.Remaining,
-        GameDifferencesDialog differences => (HogScene.Instance?.TotalItems ?? 0) - differences.Remaining,
+        GameHogDialog hog => (Lookup.Of(HogScene.Instance)?.TotalItems ?? 0) - hog.Remaining,
+        GameDifferencesDialog differences => (Lookup.Of(HogScene.Instance)?.TotalItems ?? 0) - differences.Remaining,
         GameCardsDialog cards => (cards.TotalCards / 2) - cards.Remaining,
         GameMozaicDialog mozaic => mozaic.Count - mozaic.Remaining,
         GameSpinDialog spin => spin.Count - spin.Remaining,
