@@ -35,10 +35,11 @@ internal static class DesktopRunner
         }
 
         string folder;
+        var temporary = options.Gallery != null && options.ProfileDir == null;
         try
         {
             // The gallery plays on a record of its own in a new folder, so the player's record is never touched.
-            folder = options.Gallery != null && options.ProfileDir == null
+            folder = temporary
                 ? Directory.CreateTempSubdirectory("curio-gallery-").FullName
                 : ProfileFolder.Resolve(options.ProfileDir);
         }
@@ -57,6 +58,23 @@ internal static class DesktopRunner
         finally
         {
             PlatformServices.Reset();
+            if (temporary)
+            {
+                RemoveTemporaryFolder(folder);
+            }
+        }
+    }
+
+    /// <summary>Removes the gallery's own profile folder once its run is over; a folder that will not go is only reported.</summary>
+    private static void RemoveTemporaryFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"curio: the gallery's profile folder <{folder}> was not removed: {exception.Message}");
         }
     }
 

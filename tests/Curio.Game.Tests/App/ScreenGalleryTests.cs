@@ -6,8 +6,9 @@ using Curio.Game;
 namespace Curio.Game.Tests.App;
 
 /// <summary>
-/// The screen gallery over every screen of the game: each opens full with its fixture, and none has a text that is
-/// cut, lies over another, leaves the window or shows a missing string. A screen added or changed later must pass it.
+/// The screen gallery over every screen of the game: every screen class is shown by an entry, each opens full with
+/// its fixture, and none has a text that is cut, lies over another, leaves the window or its window panel, or shows
+/// a missing string. A screen added or changed later must pass it.
 /// </summary>
 public sealed class ScreenGalleryTests : IDisposable
 {
@@ -40,6 +41,20 @@ public sealed class ScreenGalleryTests : IDisposable
         Assert.Equal(0, ScreenGallery.ExitCode);
         Assert.Contains(lines, l => l.Contains("no pictures are written", StringComparison.Ordinal));
         Assert.Empty(EngineLoop.Exceptions);
+    }
+
+    [Fact]
+    public void Every_screen_class_of_the_game_is_shown_by_an_entry()
+    {
+        // Test-only dialogs live in the test assembly: only the game's own screens count.
+        var screens = typeof(Dialog).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Dialog)) && !t.IsAbstract);
+        var shown = ScreenGallery.Entries.SelectMany(e => e.Shows).ToHashSet();
+
+        var unshown = screens.Where(t => !shown.Contains(t)).Select(t => t.FullName).Order().ToList();
+
+        Assert.True(unshown.Count == 0, "no gallery entry shows " + string.Join(", ", unshown));
+        Assert.All(ScreenGallery.Entries, e => Assert.True(e.Shows.Count > 0 && e.Shows.All(t => t.IsSubclassOf(typeof(Dialog)) && !t.IsAbstract), e.Screen + " names no screen class, or one that is not a screen"));
+        Assert.Equal(ScreenGallery.AllScreens.Count, ScreenGallery.AllScreens.Distinct().Count());
     }
 
     [SkippableFact]

@@ -48,6 +48,20 @@ public sealed class TextAuditTests
         var window = Ui.Panel(n, "Window", Place.Centre(new Vector2(200f, 100f), new Vector2(-300f, -450f)), Theme.Panel);
         window.Node.AddComponent<RectMask>();
         Label(window.Node, "Scrolled", Localization.NotFound, new Vector2(0f, 400f), new Vector2(200f, 80f));
+
+        // A dialog's window panel with a button hanging half below its bottom edge (and so its caption), next to a
+        // text well inside and the round close button set across its top-right corner on purpose.
+        var dialog = new Node("Dialog", n).AddComponent<RectTransform>();
+        dialog.SetStretch();
+        var panel = Ui.Panel(dialog.Node, "Window", Place.Centre(new Vector2(500f, 160f), new Vector2(-550f, -120f)), Theme.Panel);
+        Label(panel.Node, "Inside", "Ready", new Vector2(-100f, 20f), new Vector2(200f, 50f));
+        Ui.Button(panel.Node, "Hanging", LocalizedText.FromData("OK"), ButtonStyle.Primary, () => { }, Place.Centre(new Vector2(200f, 80f), new Vector2(0f, -80f)));
+        PanelFrame.RoundButton(panel.Node, "Close", "\u00D7", Theme.Danger, 84f, Place.Centre(new Vector2(84f, 84f), new Vector2(250f, 80f)), () => { });
+
+        // A column too short for the two lines it lays out: the second spills below it.
+        var column = Ui.Column(n, "Column", Place.Centre(new Vector2(300f, 60f), new Vector2(600f, 150f)), spacing: 4f);
+        Label(column.Node, "First", "North", Vector2.Zero, new Vector2(280f, 50f));
+        Label(column.Node, "Second", "South", Vector2.Zero, new Vector2(280f, 50f));
         kit.Host.Step(2);
 
         var report = TextAudit.Audit("Fixture", [n]);
@@ -55,9 +69,10 @@ public sealed class TextAuditTests
         Assert.Equal(["Canvas/Screen/Cut"], report.Clipped);
         Assert.Equal(["Canvas/Screen/Over", "Canvas/Screen/Under"], report.Overlapping);
         Assert.Equal(["Canvas/Screen/Away"], report.Outside);
+        Assert.Equal(["Canvas/Screen/Column/Second", "Canvas/Screen/Dialog/Window/Hanging", "Canvas/Screen/Dialog/Window/Hanging/Caption"], report.Overflowing);
         Assert.Equal(["Canvas/Screen/Lost", "Canvas/Screen/Blank"], report.Missing);
         Assert.False(report.Passed);
-        Assert.True(report.Texts >= 10, "texts counted: " + report.Texts);
+        Assert.True(report.Texts >= 15, "texts counted: " + report.Texts);
         Assert.Contains("\"clipped\":{\"count\":1,\"nodes\":[\"Canvas/Screen/Cut\"]}", report.ToJson(), StringComparison.Ordinal);
     }
 

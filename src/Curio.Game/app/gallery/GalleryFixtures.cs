@@ -75,7 +75,11 @@ public static class GalleryFixtures
         }
     }
 
-    /// <summary>Lives two short of full, so the next one's countdown runs and a life can be bought.</summary>
+    /// <summary>
+    /// Lives two short of full, so the next one's countdown runs and a life can be bought. The countdown starts
+    /// over at a whole <see cref="MetagameConfig.LifeRestoreTime"/>: taking lives leaves it alone, and at 0 (as
+    /// full lives leave it) its next tick would bring a life in, which closes the panel while its picture is taken.
+    /// </summary>
     public static void ShortOfLives()
     {
         var short2 = Profile.Lives - Math.Max(0, DataBase.MetagameConfig.MaxLives - 2);
@@ -83,6 +87,8 @@ public static class GalleryFixtures
         {
             Profile.ChangeLives(-short2, "gallery");
         }
+
+        Profile.Data.NextLifeTimer = DataBase.MetagameConfig.LifeRestoreTime;
     }
 
     /// <summary>The first level (0-based) of the level table of <paramref name="type"/>, or -1 when it has none.</summary>

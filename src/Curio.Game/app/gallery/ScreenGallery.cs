@@ -18,6 +18,7 @@ public sealed class ScreenGallery : Behaviour
     public const int FrameBudget = 60 * 60;
 
     private readonly List<GalleryReport> _Reports = new();
+    private readonly GalleryInput _Input = new();
     private string _Folder = string.Empty;
     private IReadOnlySet<string>? _Only;
     private int _Index;
@@ -57,17 +58,46 @@ public sealed class ScreenGallery : Behaviour
     public bool QuitWhenDone { get; set; } = true;
 
     /// <summary>
-    /// Every screen the gallery walks, by the name of its picture and report, in walk order. Game screens the level
-    /// table has no level of are left out at run time.
+    /// Every screen the gallery walks, in walk order: the name of its picture and report, and the screen classes the
+    /// picture shows (the walk checks each is up in it). Every concrete screen class of the game is shown by some
+    /// entry, so a new screen joins the walk here. Game screens the level table has no level of are left out at run
+    /// time.
     /// </summary>
-    public static readonly IReadOnlyList<string> AllScreens =
+    public static readonly IReadOnlyList<GalleryEntry> Entries =
     [
-        "Loader", "Lobby", "LevelDialog", "LifePanel", "ResourcePanel.Hint", "ResourcePanel.StartMultiplier",
-        "InfoPanel.Stars", "InfoPanel.Lives", "InformationDialog", "LanguageDialog", "MessageBox", "BlockDialog",
-        "SaveFailureNotice", "BlackDialog", "Placeholder.Challenge", "Placeholder.PrivacyPolicy",
-        "StartDialog", "GameHog.Words", "PauseDialog", "TimeIsUpDialog", "LooseDialog", "ReplayDialog", "ResultDialog",
-        "GameHog.Icons", "GameHog.Pairs", "GameCards", "GameMozaic", "GameSpin", "GameDifferences",
+        new("Loader", [typeof(LoaderDialog)]),
+        new("Lobby", [typeof(LobbyDialog), typeof(TopDialog)]),
+        new("LevelDialog", [typeof(LevelDialog)]),
+        new("LifePanel", [typeof(LifePanel)]),
+        new("ResourcePanel.Hint", [typeof(ResourcePanel)]),
+        new("ResourcePanel.StartMultiplier", [typeof(ResourcePanel)]),
+        new("InfoPanel.Stars", [typeof(InfoPanel)]),
+        new("InfoPanel.Lives", [typeof(InfoPanel)]),
+        new("InformationDialog", [typeof(InformationDialog)]),
+        new("LanguageDialog", [typeof(LanguageDialog)]),
+        new("MessageBox", [typeof(MessageBoxDialog)]),
+        new("BlockDialog", [typeof(BlockDialog)]),
+        new("SaveFailureNotice", [typeof(SaveFailureNotice)]),
+        new("BlackDialog", [typeof(BlackDialog)]),
+        new("Placeholder.Challenge", [typeof(PlaceholderDialog)]),
+        new("Placeholder.PrivacyPolicy", [typeof(PlaceholderDialog)]),
+        new("StartDialog", [typeof(StartDialog)]),
+        new("GameHog.Words", [typeof(GameHogDialog)]),
+        new("PauseDialog", [typeof(PauseDialog)]),
+        new("TimeIsUpDialog", [typeof(TimeIsUpDialog)]),
+        new("LooseDialog", [typeof(LooseDialog)]),
+        new("ReplayDialog", [typeof(ReplayDialog)]),
+        new("ResultDialog", [typeof(ResultDialog)]),
+        new("GameHog.Icons", [typeof(GameHogDialog)]),
+        new("GameHog.Pairs", [typeof(GameHogDialog)]),
+        new("GameCards", [typeof(GameCardsDialog)]),
+        new("GameMozaic", [typeof(GameMozaicDialog)]),
+        new("GameSpin", [typeof(GameSpinDialog)]),
+        new("GameDifferences", [typeof(GameDifferencesDialog)]),
     ];
+
+    /// <summary>The names of <see cref="Entries"/>, in walk order.</summary>
+    public static readonly IReadOnlyList<string> AllScreens = [.. Entries.Select(e => e.Screen)];
 
     /// <summary>
     /// Starts the gallery on a node that outlives the scenes; it writes its pictures to <paramref name="folder"/> and
@@ -98,9 +128,19 @@ public sealed class ScreenGallery : Behaviour
 
     protected override void OnDestroy()
     {
+        ReleaseInput();
         if (Instance == this)
         {
             Instance = null;
+        }
+    }
+
+    /// <summary>Gives the devices back to the player (or whoever held them before) once the walk is over.</summary>
+    private void ReleaseInput()
+    {
+        if (ReferenceEquals(Input.Injector, _Input))
+        {
+            Input.Injector = null;
         }
     }
 
@@ -110,6 +150,12 @@ public sealed class ScreenGallery : Behaviour
         if (PictureTaker == null)
         {
             Output("{\"gallery\":\"headless: the screens are checked, no pictures are written\"}");
+        }
+
+        // Nothing the devices do reaches the screens while they are shown: see GalleryInput.
+        if (Input.Injector == null)
+        {
+            Input.Injector = _Input;
         }
 
         StartRoutine(Walk());
@@ -323,6 +369,13 @@ public sealed class ScreenGallery : Behaviour
 
         // One more frame so the layout the window draws is the one checked.
         yield return null;
+        if (Absent(screen, roots()) is { } absent)
+        {
+            // The picture would not show what its entry says it shows.
+            _Reports.Add(Report(GalleryReport.Failed(screen, "it shows no " + absent)));
+            yield break;
+        }
+
         _Reports.Add(Report(TextAudit.Audit(screen, roots())));
         if (PictureTaker is { } take)
         {
@@ -347,6 +400,14 @@ public sealed class ScreenGallery : Behaviour
         }
     }
 
+    /// <summary>The first screen class <paramref name="screen"/>'s entry names that is not up under <paramref name="roots"/>, or null.</summary>
+    private static string? Absent(string screen, IEnumerable<Node> roots)
+    {
+        var up = roots.SelectMany(r => r.GetComponentsInChildren<Dialog>()).Where(d => d.IsVisible).Select(d => d.GetType()).ToHashSet();
+        var entry = Entries.FirstOrDefault(e => e.Screen == screen);
+        return entry?.Shows.FirstOrDefault(t => !up.Contains(t))?.Name;
+    }
+
     private GalleryReport Report(GalleryReport report)
     {
         var line = report.ToJson();
@@ -361,6 +422,7 @@ public sealed class ScreenGallery : Behaviour
         Output(string.Create(CultureInfo.InvariantCulture, $"{{\"gallery\":\"done\",\"screens\":{_Reports.Count},\"failed\":{failed},\"width\":{Screen.Width},\"height\":{Screen.Height},\"language\":\"{Profile.Data.Language}\",\"pictures\":{(PictureTaker != null ? "true" : "false")}}}"));
         Done = true;
         Finished = true;
+        ReleaseInput();
         if (QuitWhenDone)
         {
             Application.Quit();
@@ -420,7 +482,18 @@ public sealed class ScreenGallery : Behaviour
         return dialog;
     }
 
-    private static LevelDialog? OpenLevel(int level) => Opened(LevelDialog.Instance, l => l.Show(level, false));
+    /// <summary>
+    /// The level screen, with the card a booster shows while the pointer rests on it open for the booster whose
+    /// description is the longest in the player's language.
+    /// </summary>
+    private static LevelDialog? OpenLevel(int level)
+    {
+        var dialog = Opened(LevelDialog.Instance, l => l.Show(level, false));
+        var longest = dialog?.Node.GetComponentsInChildren<UIBoosterButton>()
+            .MaxBy(b => VoyageResourceNameLocalization.GetDescription(b.ResourceName).Length);
+        longest?.HoverEvent?.Invoke(longest, true);
+        return dialog;
+    }
 
     private static InformationDialog? OpenInformation()
     {

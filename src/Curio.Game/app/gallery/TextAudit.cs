@@ -6,14 +6,19 @@ namespace Curio.Game;
 
 /// <summary>
 /// Reads what a player sees of a screen and finds its text faults: texts cut by their box, texts lying over other
-/// texts, texts and controls that leave the window, and texts that show a missing string or nothing. Only what is
-/// visible counts: nodes on in the hierarchy, with some alpha left after their canvas groups and colour, and not
-/// masked away.
+/// texts, texts and controls that leave the window, texts and controls that hang out of what holds them (their
+/// dialog's window panel, the nearest node above them named <see cref="WindowName"/>, or the row, column or grid that
+/// lays them out), and texts that show a missing string or nothing.
+/// Only what is visible counts: nodes on in the hierarchy, with some alpha left after their canvas groups and
+/// colour, and not masked away.
 /// </summary>
 public static class TextAudit
 {
     /// <summary>Pixels two text boxes may share, or a box may pass the window's edge, before it counts (rounding and outlines).</summary>
     public const float Slack = 2f;
+
+    /// <summary>The name of a dialog's window panel, which its texts and controls stay inside.</summary>
+    public const string WindowName = "Window";
 
     /// <summary>Alpha under which a graphic counts as invisible.</summary>
     private const float InvisibleAlpha = 0.02f;
@@ -22,12 +27,12 @@ public static class TextAudit
     public static GalleryReport Audit(string screen, IEnumerable<Node> roots)
     {
         var texts = new List<Seen>();
-        var controls = new List<(Node Node, Rect Box)>();
+        var controls = new List<SeenControl>();
         foreach (var root in roots.Distinct())
         {
             if (!root.IsDestroyed)
             {
-                Visit(root, InheritedAlpha(root), InheritedClip(root), texts, controls);
+                Visit(root, InheritedAlpha(root), InheritedClip(root), new Holders(InheritedWindow(root), root.Parent is { } p && IsLayout(p) ? p : null), texts, controls);
             }
         }
 
@@ -52,11 +57,34 @@ public static class TextAudit
             }
         }
 
-        foreach (var (node, box) in controls)
+        foreach (var c in controls)
         {
-            if (Leaves(box, window))
+            if (Leaves(c.Box, window))
             {
-                outside.Add(node.Path);
+                outside.Add(c.Node.Path);
+            }
+        }
+
+        // A control that sits across a corner of its window (the round close button) is set there on purpose, and so
+        // are the texts on it; anything else sticking out of its window panel hangs where the panel does not hold it.
+        var badges = controls.Where(c => c.Holders.Window is { } w && OnCorner(c.Box, PanelBox(w))).Select(c => c.Node).ToHashSet();
+        // A row, column or grid too small for what it lays out lets its children spill over their neighbours.
+        var overflowing = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var c in controls)
+        {
+            if ((c.Holders.Window is { } w && !badges.Contains(c.Node) && Leaves(c.Box, PanelBox(w)))
+                || (c.Holders.Layout is { } l && Leaves(c.Box, PanelBox(l))))
+            {
+                overflowing.Add(c.Node.Path);
+            }
+        }
+
+        foreach (var t in texts)
+        {
+            if ((t.Holders.Window is { } w && (t.Control == null || !badges.Contains(t.Control)) && Leaves(t.Ink, PanelBox(w)))
+                || (t.Holders.Layout is { } l && Leaves(t.Ink, PanelBox(l))))
+            {
+                overflowing.Add(t.Text.Node.Path);
             }
         }
 
@@ -75,7 +103,7 @@ public static class TextAudit
             }
         }
 
-        return new GalleryReport(screen, texts.Count, clipped, [.. overlapping], [.. outside], missing);
+        return new GalleryReport(screen, texts.Count, clipped, [.. overlapping], [.. outside], [.. overflowing], missing);
     }
 
     /// <summary>
@@ -107,6 +135,15 @@ public static class TextAudit
         box.width > 0f && box.height > 0f
         && (box.xMin < window.xMin - Slack || box.yMin < window.yMin - Slack || box.xMax > window.xMax + Slack || box.yMax > window.yMax + Slack);
 
+    /// <summary>The box straddles one of the panel's corners: it holds the corner point.</summary>
+    private static bool OnCorner(Rect box, Rect panel)
+    {
+        bool Holds(float x, float y) => x >= box.xMin && x <= box.xMax && y >= box.yMin && y <= box.yMax;
+        return Holds(panel.xMin, panel.yMin) || Holds(panel.xMin, panel.yMax) || Holds(panel.xMax, panel.yMin) || Holds(panel.xMax, panel.yMax);
+    }
+
+    private static Rect PanelBox(Node window) => window.GetComponent<RectTransform>() is { } rt ? rt.ScreenRect : default;
+
     private static bool Overlap(Rect a, Rect b)
     {
         var w = MathF.Min(a.xMax, b.xMax) - MathF.Max(a.xMin, b.xMin);
@@ -122,7 +159,7 @@ public static class TextAudit
         (a.Control != null && ReferenceEquals(a.Control, b.Control))
         || string.Equals(a.Text.Value, b.Text.Value, StringComparison.Ordinal);
 
-    private static void Visit(Node node, float alpha, Rect? clip, List<Seen> texts, List<(Node, Rect)> controls)
+    private static void Visit(Node node, float alpha, Rect? clip, Holders holders, List<Seen> texts, List<SeenControl> controls)
     {
         if (!node.ActiveInHierarchy)
         {
@@ -164,12 +201,12 @@ public static class TextAudit
         if (text != null && alpha * text.Color.a > InvisibleAlpha && Visible(text.RectTransform.ScreenRect, clip) is { } box)
         {
             var ink = Visible(InkBox(text), clip) ?? default;
-            texts.Add(new Seen(text, box, ink, NearestControl(node)));
+            texts.Add(new Seen(text, box, ink, NearestControl(node), holders));
         }
 
         if (selectable && node.GetComponent<RectTransform>() is { } rt && Visible(rt.ScreenRect, clip) is { } controlBox)
         {
-            controls.Add((node, controlBox));
+            controls.Add(new SeenControl(node, controlBox, holders));
         }
 
         if (mask != null)
@@ -178,9 +215,11 @@ public static class TextAudit
             clip = clip is { } c ? Intersect(c, r) : r;
         }
 
+        // A layout holds only its own children; a window all that is under it.
+        var below = new Holders(IsWindow(node) ? node : holders.Window, IsLayout(node) ? node : null);
         foreach (var child in node.Children)
         {
-            Visit(child, alpha, clip, texts, controls);
+            Visit(child, alpha, clip, below, texts, controls);
         }
     }
 
@@ -235,6 +274,25 @@ public static class TextAudit
         return null;
     }
 
+    private static bool IsWindow(Node node) =>
+        string.Equals(node.Name, WindowName, StringComparison.Ordinal) && node.GetComponent<RectTransform>() != null;
+
+    private static bool IsLayout(Node node) => node.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true };
+
+    /// <summary>The nearest window panel above <paramref name="root"/>, or null.</summary>
+    private static Node? InheritedWindow(Node root)
+    {
+        for (var n = root.Parent; n != null; n = n.Parent)
+        {
+            if (IsWindow(n))
+            {
+                return n;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The alpha the canvas groups above <paramref name="root"/> leave it.</summary>
     private static float InheritedAlpha(Node root)
     {
@@ -270,5 +328,10 @@ public static class TextAudit
         return clip;
     }
 
-    private readonly record struct Seen(Text Text, Rect Box, Rect Ink, Node? Control);
+    private readonly record struct Seen(Text Text, Rect Box, Rect Ink, Node? Control, Holders Holders);
+
+    private readonly record struct SeenControl(Node Node, Rect Box, Holders Holders);
+
+    /// <summary>What a node should stay inside: its dialog's window panel, and the layout it is a child of.</summary>
+    private readonly record struct Holders(Node? Window, Node? Layout);
 }
