@@ -145,7 +145,7 @@ public class Dialog : Behaviour
             _State = TransitionState.Shown;
         }
 
-        UIManager.Instance?.Opened(this);
+        Lookup.Of(UIManager.Instance)?.Opened(this);
         if (_OpenOnWake)
         {
             _OpenOnWake = false;
@@ -158,7 +158,11 @@ public class Dialog : Behaviour
 
     protected sealed override void OnDisable()
     {
-        UIManager.Instance?.Closed(this);
+        // While a scene is torn down its manager may go first: nothing is left to tell then.
+        if (UIManager.Instance is { } manager)
+        {
+            manager.Closed(this);
+        }
 
         // Switched off from outside or destroyed while animating: the hold went with the switch.
         if (IsAnimating)
@@ -189,13 +193,13 @@ public class Dialog : Behaviour
         {
             case TransitionState.Hiding:
                 _State = TransitionState.Showing;
-                UIManager.Instance?.Opened(this);
+                Lookup.Of(UIManager.Instance)?.Opened(this);
                 _Transition.Open(this);
                 return;
             case TransitionState.Showing or TransitionState.Shown when Node.ActiveSelf:
                 if (IsVisible)
                 {
-                    UIManager.Instance?.Opened(this);
+                    Lookup.Of(UIManager.Instance)?.Opened(this);
                 }
 
                 return;
