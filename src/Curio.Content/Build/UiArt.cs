@@ -1,6 +1,6 @@
 using Curio.Content.Painting;
 using Curio.Content.Sources;
-using Curio.Game;
+using Curio.Game.UserInterface;
 using SkiaSharp;
 
 namespace Curio.Content.Build;

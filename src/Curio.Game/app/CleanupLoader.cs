@@ -1,7 +1,7 @@
 using System.Collections;
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.App;
 
 /// <summary>
 /// The one way to change scene. A switch passes through the small "CleanupLoader" scene, where the record may be

@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.Platform;
 
-namespace Curio.Game;
+namespace Curio.Game.App;
 
 /// <summary>
 /// The player's display choices, kept in the profile folder beside the record (not in it): window or full screen

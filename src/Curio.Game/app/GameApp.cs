@@ -1,6 +1,6 @@
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.App;
 
 /// <summary>The game's side of start-up: registers every scene and opens the first one.</summary>
 public static class GameApp

@@ -1,6 +1,6 @@
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.App;
 
 /// <summary>Where the built pictures and locations are (<see cref="GamePaths.BuiltContent"/>), said in the log when they are missing.</summary>
 public static class GameContent

@@ -1,6 +1,6 @@
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.App;
 
 /// <summary>Assembles the game scene of a level: the game screens, and beside them the level's location.</summary>
 public sealed class GameLoader : Behaviour

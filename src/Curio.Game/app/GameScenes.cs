@@ -1,6 +1,6 @@
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.App;
 
 /// <summary>
 /// Every scene of the game, built in code. Screens that later work replaces show their name and the way on, so the

@@ -1,6 +1,6 @@
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.App;
 
 /// <summary>
 /// The one reset of every static of the game. Each class with static state registers its own reset with the

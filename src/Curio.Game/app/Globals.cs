@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.Platform;
 
-namespace Curio.Game;
+namespace Curio.Game.App;
 
 /// <summary>Build switches, screen facts set at start, the constants many screens share, and the game clock.</summary>
 public static class Globals

@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.Platform;
 
-namespace Curio.Game;
+namespace Curio.Game.App;
 
 /// <summary>
 /// The timer manager, one of the boot scene's services: it lives for the whole run. Once a second it runs every

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Curio.Game;
+namespace Curio.Game.App;
 
 /// <summary>The program's command line. Parsing never exits: it reports what is wrong so the program can print it with the usage.</summary>
 public sealed class LaunchOptions

@@ -1,6 +1,6 @@
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.App;
 
 /// <summary>
 /// The one way into a level, from the map, the level screen, the boot or a test: a life is needed; the level is set

@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.Platform;
 
-namespace Curio.Game;
+namespace Curio.Game.App;
 
 /// <summary>
 /// The boot controller: starts the services in a fixed order, adapts the level table to the device language, waits

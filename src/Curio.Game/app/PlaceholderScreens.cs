@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.App;
 
 /// <summary>
 /// The screens of scenes whose real screens come later, so that the whole flow can be walked in the window and

@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.App;
 
 /// <summary>Installs a player record downloaded from the server, then opens the lobby.</summary>
 public sealed class ProfileLoader : Behaviour

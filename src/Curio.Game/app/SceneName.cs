@@ -1,6 +1,6 @@
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.App;
 
 /// <summary>The scenes of the game. The boot scene is the first one the program opens; the others may be renamed once at start.</summary>
 public static class SceneName

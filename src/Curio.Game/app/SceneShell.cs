@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.App;
 
 /// <summary>
 /// What every scene of the game has: its input-blocking counter and dialog stack, its fade, its loading overlay, its

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>The gifts of the daily bonus, one per panel.</summary>
 public sealed class BonusConfig

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>One gift of the daily bonus.</summary>
 public sealed class BonusItemConfig

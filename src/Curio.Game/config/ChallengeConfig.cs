@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>One daily challenge: stages played back to back against one clock.</summary>
 public sealed class ChallengeConfig

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>One stage of a daily challenge.</summary>
 public sealed class ChallengeRecordConfig

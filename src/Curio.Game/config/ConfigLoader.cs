@@ -3,7 +3,7 @@ using System.Text.Json;
 using Curio.Engine;
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>
 /// Reads the authored configuration: JSON files in one folder, each holding some fields of the

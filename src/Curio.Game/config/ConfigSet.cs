@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>The configuration as loaded, with what was wrong with the files.</summary>
 public sealed class ConfigSet

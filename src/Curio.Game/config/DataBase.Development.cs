@@ -4,7 +4,7 @@ using System.Text.Json;
 using Curio.Engine;
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>Development operations: the level-table download, the configuration export and a product edit.</summary>
 public sealed partial class DataBase

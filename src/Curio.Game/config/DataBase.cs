@@ -2,7 +2,7 @@ using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.Rendering;
 
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>
 /// The configuration database, one of the boot scene's service objects: it owns the metagame record,

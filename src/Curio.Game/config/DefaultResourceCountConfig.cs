@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>The starting amount of one resource kind.</summary>
 public sealed class DefaultResourceCountConfig

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>
 /// The files of the development tools only: the level-table download (a table given by path, the copy kept in

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>The goal of a live-event task.</summary>
 public sealed class EventBaseTaskConfig

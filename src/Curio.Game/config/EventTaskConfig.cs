@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>One task of a live-event season.</summary>
 public sealed class EventTaskConfig

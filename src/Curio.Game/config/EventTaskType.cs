@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>What a live-event task counts. Stored as a number in the configuration.</summary>
 public enum EventTaskType

@@ -2,7 +2,7 @@ using System.Globalization;
 using Curio.Engine;
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>
 /// What is being played right now: the level or challenge stage, its game setup, the location scene

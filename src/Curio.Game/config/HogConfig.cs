@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>The hidden-object settings, the base of the metagame record.</summary>
 public class HogConfig

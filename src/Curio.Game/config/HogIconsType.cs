@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>Rotation of the item icons in the list of a hidden-object game.</summary>
 public enum HogIconsType

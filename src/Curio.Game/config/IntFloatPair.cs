@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>A count with a number.</summary>
 public sealed class IntFloatPair

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>When interstitial adverts may be shown.</summary>
 public sealed class InterstitialConfig

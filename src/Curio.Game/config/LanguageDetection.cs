@@ -1,6 +1,6 @@
 using Curio.Engine.Platform;
 
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>
 /// Pure rules that connect the device language with the game's languages: which language a new

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>The game setup of a level or a challenge stage.</summary>
 public sealed class LevelBaseConfig

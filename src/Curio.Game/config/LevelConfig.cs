@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>One level of the level table; the table's order is the play order (index 0 is level 1).</summary>
 public sealed class LevelConfig

@@ -2,7 +2,7 @@ using System.Globalization;
 using Curio.Engine;
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>
 /// Every text the player reads, in the chosen language. Fixed interface texts are addressed by

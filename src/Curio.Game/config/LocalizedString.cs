@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>
 /// One text in every language. <see cref="Names"/> holds one column per language in

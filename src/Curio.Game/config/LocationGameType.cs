@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>The game a level or challenge stage plays; stored as a number, so the values never change.</summary>
 public enum LocationGameType

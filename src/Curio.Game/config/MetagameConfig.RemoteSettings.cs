@@ -1,7 +1,7 @@
 using Curio.Engine.Logging;
 using Curio.Engine.Platform;
 
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>The values that the remote configuration may override, and the fetch that brings them.</summary>
 public sealed partial class MetagameConfig

@@ -1,6 +1,6 @@
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>
 /// The metagame record: economy, timers, the level and challenge tables, tasks, shop entries and award

@@ -2,7 +2,7 @@ using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.Platform;
 
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>
 /// Development download of a table into <see cref="FileName"/> in the player's data folder. The address

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>Whether a level or a daily challenge is being played.</summary>
 public enum PlayLocationType

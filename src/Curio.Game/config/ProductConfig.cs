@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>One product of the shop's catalogue: a bundle of resources, maybe with the removal of adverts.</summary>
 public sealed class ProductConfig

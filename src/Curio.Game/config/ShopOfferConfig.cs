@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>The shop panel's buttons: entry i describes the product of button i.</summary>
 public sealed class ShopOfferConfig

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>One button of the shop panel: the product it sells.</summary>
 public sealed class ShopOfferItemConfig

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>An id with a number.</summary>
 public sealed class StringFloatPair

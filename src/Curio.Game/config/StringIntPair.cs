@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>An id with a whole number.</summary>
 public sealed class StringIntPair

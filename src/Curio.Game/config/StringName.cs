@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>
 /// The fixed interface texts. A member's value is its position in <see cref="Localization.Strings"/>,

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>An id with a text.</summary>
 public sealed class StringStringPair

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Curio.Engine;
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>
 /// Reads the authored string tables (JSON, one file per table) from a folder. Each file is an array

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>The five string tables as read from disk, before a <see cref="Localization"/> is built over them.</summary>
 public sealed class StringTables

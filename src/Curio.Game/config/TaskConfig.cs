@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>One task of a task group: what it counts and how much.</summary>
 public sealed class TaskConfig

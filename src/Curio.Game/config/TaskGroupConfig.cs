@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>A group of tasks of rising difficulty; a set of tasks takes at most one task from a group.</summary>
 public sealed class TaskGroupConfig

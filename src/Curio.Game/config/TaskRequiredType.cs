@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>How the reported amounts of a task reach its goal.</summary>
 public enum TaskRequiredType

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>What a task counts. Stored as a number in the configuration, so the values never change.</summary>
 public enum TaskType

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>The task groups and the rules of a set of three tasks.</summary>
 public sealed class TasksConfig

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>The upgrade table of one resource kind; the row is the player's upgrade level of that kind.</summary>
 public sealed class UpgradeConfig

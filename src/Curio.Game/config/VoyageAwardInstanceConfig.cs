@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>One drawn award: coins, gems and boosters.</summary>
 public sealed class VoyageAwardInstanceConfig

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>A resource and an amount: the contents of products, event rewards and special offers.</summary>
 public sealed class VoyageResourceNameConfig

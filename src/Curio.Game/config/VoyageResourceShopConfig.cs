@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Config;
 
 /// <summary>
 /// The coin slots of one resource kind in the shop. A slot whose price is 0 or less cannot be bought;

@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>The parts of a game screen's layout that the game frame drives; any power-up button may be absent.</summary>
 public sealed class GameCommonLayout

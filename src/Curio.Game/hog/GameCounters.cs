@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// The counters of one game, run by the rules of <see cref="HogRules"/>; the game screen owns one and calls it

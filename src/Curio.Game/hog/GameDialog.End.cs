@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 public abstract partial class GameDialog
 {

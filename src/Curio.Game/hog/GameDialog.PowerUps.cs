@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 public abstract partial class GameDialog
 {

@@ -5,7 +5,7 @@ using Curio.Engine.Animation;
 using Curio.Engine.Logging;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 public sealed partial class GameHogDialog
 {

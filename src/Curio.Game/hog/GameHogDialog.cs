@@ -5,7 +5,7 @@ using Curio.Engine.Logging;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// The game screen of every hidden-object level type (word lists, shuffled words, icons, coloured icons, one at a

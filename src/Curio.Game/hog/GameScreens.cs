@@ -1,6 +1,6 @@
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// The game scene's screen for the level's game type: the hidden-object screen for every item-list type and the

@@ -4,7 +4,7 @@ using Curio.Engine.Animation;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// The life of one effect copy: it scales and fades over <see cref="Duration"/> (pulsing <see cref="Pulses"/> times if

@@ -4,7 +4,7 @@ using Curio.Engine.Animation;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// The effects a location plays, made in code: sparks and a flash when an item is taken, a breathing ring for a

@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.Rendering;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 public sealed partial class HogGroup
 {

@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.Rendering;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// One group of a location: scenery or a findable item, with up to five layers in fixed slots and its hit data.

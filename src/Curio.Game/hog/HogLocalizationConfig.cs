@@ -2,7 +2,7 @@ using System.Text;
 using Curio.Engine;
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>The item names of one location in every language, with the letter shuffle of the shuffled-words game.</summary>
 public sealed class HogLocalizationConfig : Behaviour

@@ -5,7 +5,7 @@ using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.Rendering;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// Builds a location scene from its built folder (locations/&lt;LocationID&gt;/ under the content root): the description,

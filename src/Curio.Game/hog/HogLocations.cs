@@ -1,7 +1,7 @@
 using System.Globalization;
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// The built locations as scenes: each LocationID with a built folder is a scene of that name, registered when first

@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Animation;
 using Curio.Engine.Rendering;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>Plays the pick clips on a layer of a found item and switches the layer off when its clip is over.</summary>
 public sealed class HogPickAnimation : Behaviour

@@ -1,6 +1,6 @@
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 public sealed partial class HogScene
 {

@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.Rendering;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// One picture of a location: its groups in drawing order, the camera that shows it, and the tap resolution that

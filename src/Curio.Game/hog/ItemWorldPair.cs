@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>One entry of a game's item list: the item's key, the picture that holds it and, for pairs, its partner.</summary>
 public sealed class ItemWorldPair

@@ -6,7 +6,7 @@ using Curio.Engine.Logging;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// What the game screen scene offers the location: the two world cameras, the UI canvas, the effect templates, the

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>What pressing a power-up during a game came to.</summary>
 public enum PowerUpUse

@@ -2,7 +2,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.Rendering;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// Feeds the outline material of a sprite renderer with where the sprite lies in its texture (<c>_SpriteUVs</c>,

@@ -4,7 +4,7 @@ using Curio.Engine;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// A booster the player may take into a level before it starts (resistor, max multiplier, start multiplier). Not

@@ -4,7 +4,7 @@ using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// A power-up button of the game screens (hint, light, decoder, compass, extra time): the icon, greyed when the

@@ -4,7 +4,7 @@ using Curio.Engine.Animation;
 using Curio.Engine.Logging;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// One slot of the item list: the item's name (plain or with its letters shuffled), its icon, or its coloured icon.

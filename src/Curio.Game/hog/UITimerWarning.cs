@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Animation;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// The clock's last-seconds warning: the clock text beats once a second, red on the beat, while it plays. Stopping

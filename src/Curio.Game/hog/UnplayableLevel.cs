@@ -2,7 +2,7 @@ using System.Globalization;
 using Curio.Engine;
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// The game scene of a level whose game type no screen of this build plays: the player reads why in a message box,

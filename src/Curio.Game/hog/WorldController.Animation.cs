@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curio.Engine.Animation;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 public sealed partial class WorldController
 {

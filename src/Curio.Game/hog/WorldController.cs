@@ -4,7 +4,7 @@ using Curio.Engine.Animation;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Hog;
 
 /// <summary>
 /// Camera and tap control of one play area: a drag pans the location, the wheel (the pinch of a desktop) or two

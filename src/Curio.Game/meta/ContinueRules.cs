@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Meta;
 
 /// <summary>
 /// Which row of the extra-time upgrade table a continue after a loss uses (row 0 is the extra-time power-up's own).

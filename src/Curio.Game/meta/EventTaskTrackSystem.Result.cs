@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Meta;
 
 public static partial class EventTaskTrackSystem
 {

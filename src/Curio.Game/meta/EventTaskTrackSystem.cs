@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Meta;
 
 /// <summary>
 /// Counts what the player does towards the tasks of the running live event. Every change of a resource

@@ -3,7 +3,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Meta;
 
 /// <summary>
 /// A level before it starts: its picture, its stars, the flashlight mark on dark levels, the three pre-level

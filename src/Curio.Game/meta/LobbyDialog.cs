@@ -4,7 +4,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Meta;
 
 /// <summary>
 /// The map between games: every level of the table as a numbered button along a winding path over painted

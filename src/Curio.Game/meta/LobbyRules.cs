@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Meta;
 
 /// <summary>Which level the map marks as the player's next, and which of its levels can be played.</summary>
 public static class LobbyRules

@@ -1,6 +1,6 @@
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.Meta;
 
 /// <summary>The privacy consent dialog's state as the boot sees it: it waits while the dialog is up.</summary>
 public static class PrivacyConsent

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Meta;
 
 /// <summary>When a won level arms the prompt asking the player to rate the game (the map shows it on the way back).</summary>
 public static class RatePromptRules

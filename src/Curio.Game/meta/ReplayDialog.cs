@@ -3,7 +3,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Meta;
 
 /// <summary>The level was given up: play it again for a life, or go back to the map.</summary>
 public sealed class ReplayDialog : Dialog

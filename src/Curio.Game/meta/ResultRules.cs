@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Meta;
 
 /// <summary>
 /// What a won level gives the record: stars from the time left, kept at the best ever, and on the first win the

@@ -4,7 +4,7 @@ using Curio.Engine;
 using Curio.Engine.Animation;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Meta;
 
 /// <summary>
 /// The "Ready" overlay of every game scene: it opens the game screen when the scene starts, sets the clock going as

@@ -2,7 +2,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Meta;
 
 /// <summary>The short "time is up" banner over the play area when the clock runs out.</summary>
 public sealed class TimeIsUpDialog : Dialog

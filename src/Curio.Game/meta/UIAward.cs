@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Animation;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Meta;
 
 /// <summary>
 /// A floating award label ("+1", a coin count): it fades in over what earned it, rises, fades out and destroys

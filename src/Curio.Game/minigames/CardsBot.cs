@@ -1,6 +1,6 @@
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// The built-in player of the cards game. It knows where every picture lies (it reads the deal), opens a closed card

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// Cells of <see cref="Pitch"/> in <see cref="Columns"/> × <see cref="Rows"/>, centred on their parent: cell

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// Plays the differences game as a person would: taps each difference where it shows, sometimes on the other

@@ -5,7 +5,7 @@ using Curio.Engine.Animation;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// One card of the cards game: a back and a face with the pair's picture. The flip squeezes the card to its edge,

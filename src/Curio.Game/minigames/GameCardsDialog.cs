@@ -5,7 +5,7 @@ using Curio.Engine.Logging;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// The memory game with cards: a grid of face-down cards holding pairs of pictures, all shown face up for a moment

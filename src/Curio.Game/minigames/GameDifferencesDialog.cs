@@ -4,7 +4,7 @@ using Curio.Engine.Logging;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// The differences game: the location twice side by side, each picture in half of the screen above the panel, the

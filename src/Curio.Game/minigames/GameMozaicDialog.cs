@@ -5,7 +5,7 @@ using Curio.Engine.Logging;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// The mosaic game: the location's picture cut into the level's grid and scrambled so that no tile starts in its

@@ -4,7 +4,7 @@ using Curio.Engine.Animation;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// One tile of the spin game: its square of the picture under a thin frame. <see cref="angleIndex"/> counts the

@@ -5,7 +5,7 @@ using Curio.Engine.Logging;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// The spin game: a square picture cut into N × N tiles, each turned by a random quarter, half or three-quarter

@@ -2,7 +2,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>The spin game's panel: the mini-games' shared controls with the whole picture shown as the model.</summary>
 public sealed class GameSpinLayout

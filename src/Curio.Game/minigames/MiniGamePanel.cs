@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Animation;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// The panel of a mini-game played on a field of its own (the cards, the spin picture): the description, the game's

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// Plays the mosaic as a person would: drags a loose tile onto the tile that holds its place, and now and then

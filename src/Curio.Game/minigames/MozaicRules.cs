@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// The rules of the mosaic: the grid a level's picture is cut into, the field the picture takes, and the scramble

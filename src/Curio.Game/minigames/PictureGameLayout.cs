@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Animation;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// The arrangement shared by the games played on a whole location picture (the mosaic and the differences): the

@@ -1,6 +1,6 @@
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// The built-in player of the spin game: it taps a tile that is not upright yet (it reads the tiles' turns), one

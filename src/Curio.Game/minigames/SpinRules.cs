@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// The rules of the spin game: the square grid a level's part count gives, and a tile's turn, counted in clockwise

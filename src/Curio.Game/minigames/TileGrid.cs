@@ -2,7 +2,7 @@ using System.Numerics;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// The cut of a picture field into equal tiles, shared by the games on tiles (mosaic, spin): tile <c>index</c> counts

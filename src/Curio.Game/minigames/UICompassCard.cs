@@ -2,7 +2,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>
 /// The compass of the cards game: a dial the player drags over the cards whose arrow turns toward the card the game

@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Monetization;
 
 /// <summary>
 /// Adverts. The desktop build has no advertising network yet: the SDK reports itself initialised with consent not

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Monetization;
 
 /// <summary>
 /// The advertising network that shows the adverts. The desktop build has none; tests put a double in

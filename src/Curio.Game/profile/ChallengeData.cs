@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>The player's state of one daily challenge.</summary>
 public sealed class ChallengeData

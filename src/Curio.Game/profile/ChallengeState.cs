@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>State of one daily challenge in the player record.</summary>
 public enum ChallengeState

@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>
 /// The compressed text form shared by the cloud copy of the player record and the configuration export:

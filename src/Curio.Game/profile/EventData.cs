@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>The live-event state of the player record.</summary>
 public sealed class EventData

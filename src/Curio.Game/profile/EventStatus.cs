@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>Phase of the live event on this player record.</summary>
 public enum EventStatus

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>The player's progress on one live-event task; entry i belongs to task configuration i.</summary>
 public sealed class EventTaskData

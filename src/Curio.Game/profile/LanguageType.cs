@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>
 /// Language of the interface texts, stored in the player record. The values are persisted,

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>The player's progress on one level of the level table.</summary>
 public sealed class LevelData

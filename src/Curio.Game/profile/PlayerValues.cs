@@ -1,6 +1,6 @@
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>
 /// The player's counts and switches as observable values, for screens to bind: coins, gems, stars, lives, and the

@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>
 /// The cloud form of the record: its JSON (field names as keys, in declaration order, enumerations as

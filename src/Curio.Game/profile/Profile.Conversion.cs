@@ -1,7 +1,7 @@
 using System.Globalization;
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>Bringing a loaded record up to the current version and the current tables.</summary>
 public sealed partial class Profile

@@ -1,6 +1,6 @@
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>Development operations behind the reset options of the command line and the level download.</summary>
 public sealed partial class Profile

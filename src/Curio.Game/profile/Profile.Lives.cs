@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>
 /// Lives: a level costs one, held aside while it is played and given back on a win; lives regenerate one per

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>
 /// The resource counts and upgrade levels as the game changes them: every change goes through here, so that the

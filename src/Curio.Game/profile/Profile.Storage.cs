@@ -5,7 +5,7 @@ using System.Xml.Serialization;
 using Curio.Engine.Logging;
 using Curio.Engine.Platform;
 
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>
 /// The stored form: XML text under <see cref="Key"/> in the preference store. A stored copy that cannot

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>
 /// The record's other countdowns (daily bonus, zeppelin, fortune wheel, free life for a video, special offers):

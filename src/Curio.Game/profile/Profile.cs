@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.Platform;
 
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>
 /// The static facade of the player record: it holds the one <see cref="ProfileData"/>, creates it for a

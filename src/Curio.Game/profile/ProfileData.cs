@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>
 /// Everything the game remembers about the player. The field order is the order of both saved forms

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>The social account a player record is bound to.</summary>
 public enum SocialNetworkType

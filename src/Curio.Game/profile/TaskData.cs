@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>One task of the player's current set: which configured task it is and how far it got.</summary>
 public sealed class TaskData

@@ -1,6 +1,6 @@
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>
 /// The player's current set of three tasks, saved in the player record. The callbacks are not saved:

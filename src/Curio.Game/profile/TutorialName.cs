@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>Tutorial progress of the player record; stored by name, so the names never change.</summary>
 public enum TutorialName

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>
 /// The resource kinds of the economy. The value of a kind is its index in both resource lists of the

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Records;
 
 /// <summary>The names and descriptions of the resource kinds that have them, in the player's language.</summary>
 public static class VoyageResourceNameLocalization

@@ -4,7 +4,7 @@ using Curio.Contracts;
 using Curio.Engine;
 using Curio.Engine.Platform;
 
-namespace Curio.Game;
+namespace Curio.Game.Services;
 
 /// <summary>
 /// The base of every backend client: a scene object whose routines carry its requests. A client

@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Services;
 
 /// <summary>
 /// Login and cloud save. A guest record is never synchronised, so a switch that asks for synchronisation goes on at

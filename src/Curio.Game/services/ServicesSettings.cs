@@ -4,7 +4,7 @@ using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.Platform;
 
-namespace Curio.Game;
+namespace Curio.Game.Services;
 
 /// <summary>
 /// Where the backend clients send their requests, with which access key, and how long a request may

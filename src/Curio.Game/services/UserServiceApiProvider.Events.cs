@@ -1,6 +1,6 @@
 using Curio.Contracts;
 
-namespace Curio.Game;
+namespace Curio.Game.Services;
 
 // One success and one error event per endpoint. Error events receive the server's message, the raw
 // answer when it is not an error body, or the reason no answer came (network, time limit).

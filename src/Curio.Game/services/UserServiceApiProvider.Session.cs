@@ -4,7 +4,7 @@ using Curio.Contracts;
 using Curio.Engine;
 using Curio.Engine.Platform;
 
-namespace Curio.Game;
+namespace Curio.Game.Services;
 
 // The session: every authentication or binding answers with a short-lived session token, sent as
 // "Authorization: Bearer" with each request about a user, and a long-lived device credential that

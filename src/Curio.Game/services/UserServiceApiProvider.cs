@@ -5,7 +5,7 @@ using System.Text.Json.Serialization.Metadata;
 using Curio.Contracts;
 using Curio.Engine.Platform;
 
-namespace Curio.Game;
+namespace Curio.Game.Services;
 
 /// <summary>
 /// The client of the user service: accounts (guest, social, login by id), binding a social account,

@@ -1,6 +1,6 @@
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.Services;
 
 /// <summary>The leaderboard's cache of tops and avatars; going back to the map empties it so the map shows fresh standings.</summary>
 public static class WebLeaderboardManager

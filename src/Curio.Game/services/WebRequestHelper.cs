@@ -4,7 +4,7 @@ using Curio.Contracts;
 using Curio.Engine.Logging;
 using Curio.Engine.Platform;
 
-namespace Curio.Game;
+namespace Curio.Game.Services;
 
 /// <summary>
 /// Builds the requests of one backend service (its access key and the A/B segment on every one) and

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Curio.Game;
+namespace Curio.Game.Services;
 
 /// <summary>
 /// The dictionary form of a JSON answer and its typed accessors, for answers that hold arrays or

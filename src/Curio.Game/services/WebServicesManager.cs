@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Services;
 
 /// <summary>
 /// The registry of the backend clients: one object, made with the boot scene, through which the

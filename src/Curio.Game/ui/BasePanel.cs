@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// The base of the top bar's panels: a window that opens with the dialogs' pop while input is held and closes again

@@ -2,7 +2,7 @@ using System.Collections;
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// The fade to black between screens, over the engine's one <see cref="ScreenFade"/>. <see cref="Show"/> holds

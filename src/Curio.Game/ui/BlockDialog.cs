@@ -4,7 +4,7 @@ using Curio.Engine;
 using Curio.Engine.Animation;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// The pause a player gets after too many wrong taps in a row: a note over the game that counts the seconds down

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// The motion the compass dials share: an arrow that swings toward the target and shows only while the dial is off

@@ -1,6 +1,6 @@
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// The player's drag threshold, held aside while a control sets it to zero (so that a press that moves slightly

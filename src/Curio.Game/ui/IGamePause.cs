@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// What a dialog shown over a running game may do to it: pause it while the dialog is up and resume it after. The

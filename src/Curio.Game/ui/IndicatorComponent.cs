@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// A busy spinner: a ring of dots, the leading one strongest and the others fading behind it, whose rectangle turns

@@ -2,7 +2,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>A small note of the top bar (what stars are for, lives are full), opened under the group it explains.</summary>
 public sealed class InfoPanel : BasePanel

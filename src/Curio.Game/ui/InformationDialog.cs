@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Platform;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// The information window of the options: the game's terms of use and privacy policy, each opened in the system

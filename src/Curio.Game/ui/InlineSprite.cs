@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// The pictures a text shows inline with <c>&lt;sprite=n&gt;</c>: n is the member's number. The content build draws

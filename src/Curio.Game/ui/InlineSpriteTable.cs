@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// What each <see cref="InlineSprite"/> is: the icon of the art set the content build paints for it, and the tag a

@@ -1,6 +1,6 @@
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// Refuses every tap of the scene while it is held, as an opening dialog or a move being played out does. It is

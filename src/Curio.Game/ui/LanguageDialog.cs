@@ -2,7 +2,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// The choice of language: the seven languages of the game, each named in its own language, the current one marked.

@@ -4,7 +4,7 @@ using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// More lives: the time to the next life, a life for coins, and a free life for a video (offered only while a video

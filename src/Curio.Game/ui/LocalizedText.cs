@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// What a label shows, in the player's language: a string of the table, a format of the table with its values, or

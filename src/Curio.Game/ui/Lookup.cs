@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// How a screen reaches a collaborator of its scene (another screen, the dialog manager, the location's facade):

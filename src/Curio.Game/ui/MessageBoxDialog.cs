@@ -2,7 +2,7 @@ using Curio.Engine;
 using Curio.Engine.Platform;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// The scene's general message box: an optional title and icon, a message, an OK button, and optionally a close

@@ -1,6 +1,6 @@
 using Curio.Engine.Rendering;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// What a <see cref="MessageBoxDialog"/> shows and how it answers: <c>box.Show(new MessageBoxOptions { Title = …,

@@ -2,7 +2,7 @@ using Curio.Engine;
 using Curio.Engine.Audio;
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// The background music, one of the services that live for the whole run: the tracks in order, round and round,

@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// The window every panel of the top bar sits in: a parchment panel with a gold title bar and a round close button

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// Places rectangles along a path of numbered stops, in a parent whose bottom middle is the path's origin (x to the

@@ -2,7 +2,7 @@
 using System.Numerics;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>Puts a rectangle at a point of a canvas given in the canvas's local coordinates (where a tap landed).</summary>
 public static class PlaceOnCanvas

@@ -3,7 +3,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// Buy a booster with coins: the booster's name and what it does, and its three coin slots. The booster buttons of

@@ -3,7 +3,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// The message box that tells the player their progress cannot be saved, naming the folder and the

@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Animation;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// How a screen opens and closes; the screen base runs it, and a screen only chooses one: <see cref="Pop"/> for a

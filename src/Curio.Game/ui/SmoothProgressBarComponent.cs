@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>A bar whose fill moves toward its target at one full bar per second.</summary>
 public sealed class SmoothProgressBarComponent : Behaviour

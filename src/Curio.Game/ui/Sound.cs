@@ -3,7 +3,7 @@ using Curio.Engine.Audio;
 using Curio.Engine.Logging;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// The game's sound effects by name, one of the services that live for the whole run. It plays every effect on one

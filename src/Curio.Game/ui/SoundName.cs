@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>The sound effects by name; the value is the clip's position in the sound set.</summary>
 public enum SoundName

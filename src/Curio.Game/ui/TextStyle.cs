@@ -1,6 +1,6 @@
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// How a kind of text looks: its size at 100 % text scale, its weight, colour and outline. The theme holds one per

@@ -2,7 +2,7 @@
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 // The hidden-object screen's styles. They are properties rather than fields: they are made from the base styles of
 // Theme.cs, and the fields of two parts of one static class have no set order of initialisation.

@@ -2,7 +2,7 @@
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>The painted ground of the level map and the look of its level buttons.</summary>
 public static partial class Theme

@@ -1,7 +1,7 @@
 #pragma warning disable RS0030 // the theme: the one place colours and text styles are made
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 // The mini-games' colours and styles. The ones made from the base palette are properties: the fields of two parts
 // of one static class have no set order of initialisation.

@@ -1,7 +1,7 @@
 #pragma warning disable RS0030 // the theme: the one place colours and text styles are made
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 public static partial class Theme
 {

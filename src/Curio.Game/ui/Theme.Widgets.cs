@@ -1,6 +1,6 @@
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 // The colours of the small shared widgets: the busy spinner and the three-layer caption. Made from the base
 // palette, so they are properties (the fields of two parts of one static class have no set order of initialisation).

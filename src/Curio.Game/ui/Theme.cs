@@ -2,7 +2,7 @@
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// The one look of the game: a warm evening palette (deep plum backgrounds, parchment panels, gold accents),

@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>How the bar is built: four groups in a row across the top, the dimmed backdrop and the panels above it.</summary>
 public sealed partial class TopDialog

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>The bar's buttons: each plays the click, then opens its panel.</summary>
 public sealed partial class TopDialog

@@ -1,6 +1,6 @@
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>The panel stack: one open panel, one remembered panel that comes back when the open one closes.</summary>
 public sealed partial class TopDialog

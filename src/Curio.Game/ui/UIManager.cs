@@ -2,7 +2,7 @@ using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// One per scene: the counter that refuses every tap while an animation or transition runs, and the stack of open
@@ -123,7 +123,7 @@ public sealed class UIManager : Behaviour
     private void UpdateScope()
     {
         var top = TopDialog;
-        var bar = top is { SharesKeyboardWithTopBar: true } ? Game.TopDialog.Instance : null;
+        var bar = top is { SharesKeyboardWithTopBar: true } ? UserInterface.TopDialog.Instance : null;
         KeyboardFocus.SetScope(top?.Node, bar is { IsDestroyed: false, TopPanel: { } panel } ? panel.Node : null);
     }
 

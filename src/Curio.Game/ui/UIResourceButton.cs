@@ -4,7 +4,7 @@ using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// One coin slot of a resource kind: its icon, the amount it gives ("+3") and its price on the buy button. Slot

@@ -2,7 +2,7 @@
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// Grows a control's height with the player's text scale, so that its larger caption keeps room around it: at

@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// Keeps a label in its text style: font, size at the player's text scale, colour and outline, applied when it is

@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 public static partial class Ui
 {

@@ -3,7 +3,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.Rendering;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// Interface shapes painted at start (rounded panels with a soft bevel, a ring), cached, white so any colour tints them,

@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.Rendering;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 /// <summary>
 /// The icons of the built content (resource kinds, the video, the lock, …) and the atlas of inline sprites that rich

@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.Animation;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>An effect that plays when created and removes its object at the end of the first frame without a live particle.</summary>
 public sealed class AutodestroyParticleSystemComponent : Behaviour

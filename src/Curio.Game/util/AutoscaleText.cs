@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>
 /// A one-line text whose font shrinks so it never runs past its width: every price and button caption uses it, so a

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>
 /// A bit array of any length kept as 32-bit words: bit i is bit (i mod 32) of word (i div 32). Hit masks of the

@@ -1,7 +1,7 @@
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>An invisible area that takes pointer hits inside its rectangle (a larger tap area, a catcher over a picture).</summary>
 public sealed class EmptyGraphics : Graphic

@@ -3,7 +3,7 @@ using Curio.Engine;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>Conversions between screen, world and canvas positions, and the width of a message in a font.</summary>
 public static class GUIUtils

@@ -1,6 +1,6 @@
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>
 /// The one place that knows where the game's files lie, for an installed program and for a checkout alike. Two

@@ -2,7 +2,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.Animation;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>A picture animation that comes to the front plane on its first frame and removes its object when its clip ends.</summary>
 public sealed class ImageAnimationComponent : Behaviour

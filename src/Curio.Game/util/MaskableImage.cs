@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>
 /// A picture revealed step by step: a horizontally filled mask grows by <see cref="SizeX"/> units every

@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>
 /// Widens (<see cref="Increase"/>) or narrows an element on screens wider than 16:9, by a quarter of the extra

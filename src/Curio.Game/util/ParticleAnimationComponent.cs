@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.Animation;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>An effect played on request that removes its object once no particle of it is left.</summary>
 public sealed class ParticleAnimationComponent : Behaviour

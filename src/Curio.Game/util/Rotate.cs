@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>
 /// A constant turn about the vertical axis, 100 degrees a second: a coin or badge that keeps turning while the

@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>
 /// The screen facts the adaptation components share: the aspect and the wide-screen switch (brought up to the window

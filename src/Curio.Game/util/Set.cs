@@ -1,6 +1,6 @@
 using Curio.Engine.Logging;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>A small list-backed set in insertion order that reports misuse (a second add, a missing remove) instead of hiding it.</summary>
 public sealed class Set<T>

@@ -2,7 +2,7 @@ using Curio.Engine;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>
 /// A button that shows one of two looks, checked or not: its picture and its hover, press and disabled pictures

@@ -2,7 +2,7 @@ using Curio.Engine;
 using Curio.Engine.Platform;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>
 /// Opens the links of a rich text: a click on a <c>&lt;link="address"&gt;</c> stretch hands its address to the

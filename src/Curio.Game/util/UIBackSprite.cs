@@ -2,7 +2,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.Rendering;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>A full-screen background picture that, on a screen wider than the picture, grows to cover the width.</summary>
 public sealed class UIBackSprite : Behaviour

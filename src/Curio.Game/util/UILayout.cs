@@ -4,7 +4,7 @@ using Curio.Engine.Animation;
 using Curio.Engine.Logging;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>
 /// Adapts a UI element to the screen's shape: on wide screens (16:9 and wider) an optional uniform scale, on narrower

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.Util;
 
 /// <summary>The display formats of times and scores, and a few small conversions many screens share.</summary>
 public static class Utils

@@ -189,7 +189,7 @@ public sealed class BootTests : IDisposable
     {
         Boot(args: ["--reset", "--lang", "de"]);
         Assert.Equal(LanguageDetection.FromCode("de"), Profile.Data.Language);
-        Assert.Equal("Finde 12 {0}", Game.Localization.Get(StringName.Item12Description));
+        Assert.Equal("Finde 12 {0}", Curio.Game.Config.Localization.Get(StringName.Item12Description));
     }
 
     [Fact]
@@ -202,7 +202,7 @@ public sealed class BootTests : IDisposable
         Assert.True(LevelLauncher.StartLevel(2));
         Assert.True(_Host!.RunUntil(() => MessageBoxDialog.Instance is { IsShown: true }, 600));
 
-        var expected = string.Format(System.Globalization.CultureInfo.CurrentCulture, Game.Localization.Get(StringName.LevelNotPlayable), 3);
+        var expected = string.Format(System.Globalization.CultureInfo.CurrentCulture, Curio.Game.Config.Localization.Get(StringName.LevelNotPlayable), 3);
         Assert.Equal(expected, MessageBoxDialog.Instance!.MessageText);
         Assert.True(log.HasFragment(Curio.Engine.Logging.LogLevel.Warning, "Level 3 is a game of type <Count>, which this version cannot play"));
         MessageBoxDialog.Instance.OnOK();

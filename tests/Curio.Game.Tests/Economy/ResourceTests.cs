@@ -141,17 +141,17 @@ public sealed class ResourceTests : IDisposable
     [Fact]
     public void Resource_texts_exist_for_the_kinds_that_have_them_only_and_a_strength_only_where_there_is_one()
     {
-        Game.Localization.Load();
+        Curio.Game.Config.Localization.Load();
         Profile.Data.Language = LanguageType.En;
 
         Assert.Equal(Globals.NotFound, VoyageResourceNameLocalization.GetTitle(VoyageResourceName.Star));
         Assert.Equal(Globals.NotFound, VoyageResourceNameLocalization.GetDescription(VoyageResourceName.Coin));
-        Assert.Equal(Game.Localization.Get(StringName.Coins), VoyageResourceNameLocalization.GetTitle(VoyageResourceName.Coin));
+        Assert.Equal(Curio.Game.Config.Localization.Get(StringName.Coins), VoyageResourceNameLocalization.GetTitle(VoyageResourceName.Coin));
         Assert.Contains("12", VoyageResourceNameLocalization.GetDescription(VoyageResourceName.Compass), StringComparison.Ordinal);
 
         // A booster without an upgrade table has a description with no strength in it, and asks for none.
         using var capture = Log.Capture();
-        Assert.Equal(Game.Localization.Get(StringName.MaxMultiplierDescription), VoyageResourceNameLocalization.GetDescription(VoyageResourceName.MaxMultiplier));
+        Assert.Equal(Curio.Game.Config.Localization.Get(StringName.MaxMultiplierDescription), VoyageResourceNameLocalization.GetDescription(VoyageResourceName.MaxMultiplier));
         Assert.DoesNotContain(capture.Lines, l => l.Level != LogLevel.Info);
     }
 

@@ -101,7 +101,7 @@ public sealed class TimerManagerTests : IDisposable
         var scheduled = doubles.Notifications.Scheduled.ToDictionary(n => n.Id);
         Assert.Equal(2, scheduled.Count);
         Assert.Equal(600 + (2 * 1200), scheduled[HelperManager.LivesNotificationId].DelaySeconds);
-        Assert.Equal(Game.Localization.Get(StringName.NotificationLivesRestoredTitle), scheduled[HelperManager.LivesNotificationId].Title);
+        Assert.Equal(Curio.Game.Config.Localization.Get(StringName.NotificationLivesRestoredTitle), scheduled[HelperManager.LivesNotificationId].Title);
         Assert.Equal(5000, scheduled[HelperManager.DailyBonusNotificationId].DelaySeconds);
         Assert.Equal(Color.FromBytes(192, 192, 192), scheduled[HelperManager.LivesNotificationId].Colour);
 

@@ -40,7 +40,7 @@ public sealed class LanguageTests : IDisposable
     [InlineData(-1, StringName.English)]
     public void Language_names(int languageIndex, StringName expected)
     {
-        Assert.Equal(expected, Game.Localization.LanguageNameKey(languageIndex));
+        Assert.Equal(expected, Curio.Game.Config.Localization.LanguageNameKey(languageIndex));
     }
 
     [Theory]

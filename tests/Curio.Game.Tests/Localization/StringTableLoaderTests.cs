@@ -9,12 +9,12 @@ public sealed class StringTableLoaderTests : IDisposable
     public StringTableLoaderTests()
     {
         Directory.CreateDirectory(_Folder);
-        Game.Localization.ResetStatic();
+        Curio.Game.Config.Localization.ResetStatic();
     }
 
     public void Dispose()
     {
-        Game.Localization.ResetStatic();
+        Curio.Game.Config.Localization.ResetStatic();
         Directory.Delete(_Folder, recursive: true);
     }
 
@@ -106,12 +106,12 @@ public sealed class StringTableLoaderTests : IDisposable
     public void Loading_registers_an_instance_over_the_folder()
     {
         Write(StringTableLoader.StringsFile, """[ { "ID": "OK", "En": "OK", "De": "Okay" } ]""");
-        Game.Localization.LanguageProvider = () => LanguageType.De;
+        Curio.Game.Config.Localization.LanguageProvider = () => LanguageType.De;
 
-        var localization = Game.Localization.Load(_Folder);
+        var localization = Curio.Game.Config.Localization.Load(_Folder);
 
-        Assert.Same(localization, Game.Localization.Instance);
-        Assert.Equal("Okay", Game.Localization.Get(StringName.OK));
-        Assert.Equal("Options", Game.Localization.Get(StringName.Options));
+        Assert.Same(localization, Curio.Game.Config.Localization.Instance);
+        Assert.Equal("Okay", Curio.Game.Config.Localization.Get(StringName.OK));
+        Assert.Equal("Options", Curio.Game.Config.Localization.Get(StringName.Options));
     }
 }

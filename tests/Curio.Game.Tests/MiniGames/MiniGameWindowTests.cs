@@ -22,7 +22,7 @@ public sealed class MiniGameWindowTests : IDisposable
         static bool Playing() =>
             ((GameCardsDialog.Instance is { } cards && cards.IsPlay() && !cards.AnyTurning)
                 || (GameSpinDialog.Instance is { } spin && spin.Shuffled && !spin.AnyTurning))
-            && Curio.Game.UIManager.Instance is { Blocked: false };
+            && Curio.Game.UserInterface.UIManager.Instance is { Blocked: false };
         var img = WindowShots.Shoot(type.ToString(), 1920, 1080, ["--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)], Playing, settle: 20, maxFrames: 1500);
         Assert.True(img != null, "the game did not reach play in time");
         Assert.Equal(type, GameOptions.GameType);

@@ -141,11 +141,11 @@ public sealed class TasksTests : IDisposable
     [Fact]
     public void A_task_reads_its_text_from_the_tasks_table()
     {
-        Game.Localization.Load();
+        Curio.Game.Config.Localization.Load();
         Profile.Data.Language = LanguageType.En;
         EconomyFixture.SetTasks(TaskType.TaskGetCoins, TaskType.TaskSpendCoins, TaskType.TaskGetStars);
 
-        Assert.Equal(Game.Localization.Format(Game.Localization.GetTask("TaskGetStars"), 100), Tasks.Tasks[2].GetDescription());
+        Assert.Equal(Curio.Game.Config.Localization.Format(Curio.Game.Config.Localization.GetTask("TaskGetStars"), 100), Tasks.Tasks[2].GetDescription());
         Assert.Contains("100", Tasks.Tasks[2].GetDescription(), StringComparison.Ordinal);
     }
 }

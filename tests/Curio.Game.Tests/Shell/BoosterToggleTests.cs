@@ -152,7 +152,7 @@ public sealed class BoosterToggleTests : IDisposable
         Assert.Equal(TopDialog.PanelType.None, _Top.CurrentPanel);
         var box = MessageBoxDialog.Instance!;
         Assert.True(box.IsVisible);
-        Assert.Equal(Game.Localization.Format(StringName.BoostersAvailability, Opening), box.MessageText);
+        Assert.Equal(Curio.Game.Config.Localization.Format(StringName.BoostersAvailability, Opening), box.MessageText);
         Assert.Contains(Opening.ToString(System.Globalization.CultureInfo.InvariantCulture), box.MessageText);
 
         // While the box is up the level screen stays.

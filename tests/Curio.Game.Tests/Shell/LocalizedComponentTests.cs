@@ -34,10 +34,10 @@ public sealed partial class LocalizedComponentTests : IDisposable
         {
             var label = Label(name.ToString());
             add(label.Node);
-            Assert.Equal(Game.Localization.Get(name), label.Value);
+            Assert.Equal(Curio.Game.Config.Localization.Get(name), label.Value);
         }
 
-        Assert.Equal("Votre récompense", Game.Localization.Get(StringName.YourReward));
+        Assert.Equal("Votre récompense", Curio.Game.Config.Localization.Get(StringName.YourReward));
     }
 
     [Fact]
@@ -50,8 +50,8 @@ public sealed partial class LocalizedComponentTests : IDisposable
         Assert.Equal(string.Empty, HeadlessHost.ReadText("Canvas/Free/Caption"));
 
         _Shell.Host.Step();
-        Assert.Equal(Game.Localization.Get(StringName.GetForAd), HeadlessHost.ReadText("Canvas/Free/Caption"));
-        Assert.Equal(Game.Localization.Get(StringName.GetForCoin), HeadlessHost.ReadText("Canvas/Buy/Caption"));
+        Assert.Equal(Curio.Game.Config.Localization.Get(StringName.GetForAd), HeadlessHost.ReadText("Canvas/Free/Caption"));
+        Assert.Equal(Curio.Game.Config.Localization.Get(StringName.GetForCoin), HeadlessHost.ReadText("Canvas/Buy/Caption"));
         Assert.Same(UiIcons.Inline, ad.Node.Find("Caption")!.GetComponent<Text>()!.InlineSprites);
     }
 

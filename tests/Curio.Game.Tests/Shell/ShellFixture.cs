@@ -15,7 +15,7 @@ internal sealed class ShellFixture : IDisposable
     {
         Host = new HeadlessHost(width, height);
         Doubles = TestConfig.Install();
-        Game.Localization.Load();
+        Curio.Game.Config.Localization.Load();
         Profile.Initialize();
         new Node("UIManager").AddComponent<UIManager>();
         new Node("Sound").AddComponent<Sound>();

@@ -110,18 +110,18 @@ public sealed class ShellWindowTests : IDisposable
 
         var life = probe.Shots[0].Texts.ToDictionary(t => t.Path[(t.Path.LastIndexOf("TopDialog/", StringComparison.Ordinal) + 10)..]);
         Assert.Equal("0", life["TopPanel/Stars/Count"].Text);
-        Assert.Equal(Game.Localization.Get(StringName.MoreLivesTitle), life["Life/Window/TitleBar/Title"].Text);
-        Assert.Equal(Game.Localization.Get(StringName.NextLifeIn), life["Life/Window/Body/LifeDescription"].Text);
+        Assert.Equal(Curio.Game.Config.Localization.Get(StringName.MoreLivesTitle), life["Life/Window/TitleBar/Title"].Text);
+        Assert.Equal(Curio.Game.Config.Localization.Get(StringName.NextLifeIn), life["Life/Window/Body/LifeDescription"].Text);
         Assert.Matches(@"^\d+:\d\d$", life["Life/Window/Body/LifeTimer"].Text);
-        Assert.Equal(Game.Localization.Get(StringName.Refill) + " <sprite=3> " + DataBase.MetagameConfig.LifeCoinCost, life["Life/Window/Body/Buttons/Buy/Caption"].Text);
+        Assert.Equal(Curio.Game.Config.Localization.Get(StringName.Refill) + " <sprite=3> " + DataBase.MetagameConfig.LifeCoinCost, life["Life/Window/Body/Buttons/Buy/Caption"].Text);
 
         var resource = probe.Shots[1].Texts;
-        Assert.StartsWith(Game.Localization.Get(StringName.AddEnergy) + " \u00AB" + Game.Localization.Get(StringName.Hint), resource[0].Text);
+        Assert.StartsWith(Curio.Game.Config.Localization.Get(StringName.AddEnergy) + " \u00AB" + Curio.Game.Config.Localization.Get(StringName.Hint), resource[0].Text);
         Assert.Matches(@"^\+\d+$", resource[2].Text);
         Assert.StartsWith("<sprite=3> ", resource[3].Text);
 
         var language = probe.Shots[2].Texts;
-        Assert.Equal(Game.Localization.Get(StringName.Language), language[0].Text);
+        Assert.Equal(Curio.Game.Config.Localization.Get(StringName.Language), language[0].Text);
         Assert.Equal(["English", "Русский", "Français", "Português", "Español", "Deutsch", "Italiano"], language.Skip(1).Select(t => t.Text));
 
         foreach (var shot in probe.Shots)

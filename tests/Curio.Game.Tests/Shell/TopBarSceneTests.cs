@@ -1,6 +1,6 @@
 using Curio.Engine.Logging;
 using Curio.Game.Tests.App;
-using static Curio.Game.TopDialog;
+using static Curio.Game.UserInterface.TopDialog;
 
 namespace Curio.Game.Tests.Shell;
 

@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.Raylib;
-using static Curio.Game.TopDialog;
+using static Curio.Game.UserInterface.TopDialog;
 
 namespace Curio.Game.Tests.Shell;
 
@@ -132,7 +132,7 @@ public sealed class TopBarTests : IDisposable
         top.HidePanel(PanelType.Shop);
         _Shell.Settle();
         Assert.Equal((PanelType.InfoStar, PanelType.None), (top.CurrentPanel, top.PreviousPanel));
-        Assert.Equal(Game.Localization.Get(StringName.StarsTooltip), HeadlessHost.ReadText("TopCanvas/TopDialog/InfoStar/Window/Caption"));
+        Assert.Equal(Curio.Game.Config.Localization.Get(StringName.StarsTooltip), HeadlessHost.ReadText("TopCanvas/TopDialog/InfoStar/Window/Caption"));
 
         // A kind the bar was built without opens nothing and dims nothing.
         top.HidePanel(PanelType.InfoStar);
@@ -197,7 +197,7 @@ public sealed class TopBarTests : IDisposable
         Lives(lives, timer, infinite);
         _Shell.ShowTop();
         Assert.Equal(count, HeadlessHost.ReadText(Bar + "/Lives/Icon/Count"));
-        var expected = time == "Full" ? Game.Localization.Get(StringName.Full) : time.Replace("h", Utils.Hour, StringComparison.Ordinal).Replace("min", Utils.Min, StringComparison.Ordinal);
+        var expected = time == "Full" ? Curio.Game.Config.Localization.Get(StringName.Full) : time.Replace("h", Utils.Hour, StringComparison.Ordinal).Replace("min", Utils.Min, StringComparison.Ordinal);
         Assert.Equal(expected, HeadlessHost.ReadText(Bar + "/Lives/Timer"));
         Assert.Equal(infinity, HeadlessHost.RequireNode(Bar + "/Lives/Icon/Infinity").ActiveSelf);
     }
@@ -228,7 +228,7 @@ public sealed class TopBarTests : IDisposable
         _Shell.Settle();
         var slotPath = "TopCanvas/TopDialog/Resource/Window/Body/Slots/Slot" + (slot + 1);
         Assert.StartsWith("<sprite=3>", HeadlessHost.ReadText(slotPath + "/Buy/Caption"));
-        Assert.Contains("\u00AB" + Game.Localization.Get(StringName.Hint) + "\u00BB", ResourcePanel.Instance.Title.Value);
+        Assert.Contains("\u00AB" + Curio.Game.Config.Localization.Get(StringName.Hint) + "\u00BB", ResourcePanel.Instance.Title.Value);
 
         _Shell.Host.Sound.ClearOneShots();
         _Shell.Host.Click(slotPath + "/Buy");

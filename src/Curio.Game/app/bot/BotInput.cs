@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.App.Bot;
 
 /// <summary>
 /// The built-in player's mouse: actions become a queue of per-frame pointer states that the engine's input takes

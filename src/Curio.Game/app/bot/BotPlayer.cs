@@ -5,7 +5,7 @@ using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.App.Bot;
 
 /// <summary>
 /// The built-in player (<c>--autoplay N</c>): it lives in the persistent scene, plays the current game screen through

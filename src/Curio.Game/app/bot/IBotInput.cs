@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Curio.Game;
+namespace Curio.Game.App.Bot;
 
 /// <summary>
 /// What the built-in player can do with the mouse, in window pixels (y up, like every engine screen point). Each

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.App.Bot;
 
 /// <summary>
 /// How the built-in player plays one game screen. The bot asks for one action at a time and waits a human-like,

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.App.Gallery;
 
 /// <summary>
 /// One screen of the gallery's walk: <paramref name="Screen"/> names its picture and report, <paramref name="Shows"/>

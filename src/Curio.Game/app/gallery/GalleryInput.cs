@@ -1,6 +1,6 @@
 using Curio.Engine;
 
-namespace Curio.Game;
+namespace Curio.Game.App.Gallery;
 
 /// <summary>
 /// The gallery's hold on the devices while it walks: the pointer counts as outside the window and no button, key or

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Curio.Game;
+namespace Curio.Game.App.Gallery;
 
 /// <summary>
 /// What the screen gallery found on one screen: how many texts it read, and the node paths of each fault (texts cut,

@@ -4,7 +4,7 @@ using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.App.Gallery;
 
 /// <summary>
 /// Opens every screen and panel of the game in turn, each full with fixture data, checks its texts

@@ -2,7 +2,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.App.Gallery;
 
 /// <summary>
 /// Reads what a player sees of a screen and finds its text faults: texts cut by their box, texts lying over other

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.UserInterface.Localize;
 
 /// <summary>Captions a button that gives something for a video with <see cref="StringName.GetForAd"/>.</summary>
 public sealed class LocalizeAdButton : LocalizeButtonCaption

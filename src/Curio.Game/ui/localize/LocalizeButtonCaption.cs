@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface.Localize;
 
 /// <summary>
 /// The base of the button components whose caption is set on their first frame, when the button's parts exist: a

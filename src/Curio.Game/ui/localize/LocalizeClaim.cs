@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.UserInterface.Localize;
 
 /// <summary>Shows the string <see cref="StringName.Claim"/> (the claim button of a reward).</summary>
 public sealed class LocalizeClaim : LocalizeFixedText

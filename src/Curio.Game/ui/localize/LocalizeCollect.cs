@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.UserInterface.Localize;
 
 /// <summary>Shows the string <see cref="StringName.Collect"/> (the collect button of a reward).</summary>
 public sealed class LocalizeCollect : LocalizeFixedText

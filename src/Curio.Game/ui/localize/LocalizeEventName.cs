@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.UserInterface.Localize;
 
 /// <summary>Shows the string <see cref="StringName.SummerEvent"/> (the live event's name).</summary>
 public sealed class LocalizeEventName : LocalizeFixedText

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.UserInterface.Localize;
 
 /// <summary>Shows the string <see cref="StringName.EventQuest"/> (the title of the event's tasks).</summary>
 public sealed class LocalizeEventQuest : LocalizeFixedText

@@ -1,7 +1,7 @@
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface.Localize;
 
 /// <summary>
 /// The base of the components that give a text element of theirs one fixed string of the table, in the player's

@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.UserInterface.Localize;
 
 /// <summary>Shows the string <see cref="StringName.Reward"/> (a reward's title).</summary>
 public sealed class LocalizeReward : LocalizeFixedText

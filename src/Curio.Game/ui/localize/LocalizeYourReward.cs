@@ -1,4 +1,4 @@
-namespace Curio.Game;
+namespace Curio.Game.UserInterface.Localize;
 
 /// <summary>Shows the string <see cref="StringName.YourReward"/> (the title over the reward the player gets).</summary>
 public sealed class LocalizeYourReward : LocalizeFixedText

@@ -2,7 +2,7 @@ using Curio.Engine;
 using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface.Localize;
 
 /// <summary>
 /// A picture with writing in it, drawn once per language: when created it shows the picture of the player's
