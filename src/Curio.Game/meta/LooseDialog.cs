@@ -3,7 +3,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Meta;
 
 /// <summary>
 /// The clock ran out: go on with more time, bought with coins (each later offer in the same game at the next row of
@@ -44,7 +44,7 @@ public sealed class LooseDialog : Dialog
         _Description = Ui.Label(body.Node, "Description", LocalizedText.Empty, Theme.Body, Place.Centre(new Vector2(860f, 110f)), wrap: true);
         var extraRow = Ui.Row(body.Node, "Extra", Place.Centre(new Vector2(860f, 110f)), spacing: 16f);
         PanelFrame.Icon(extraRow.Node, "Icon", UiIcons.Resource(VoyageResourceName.ExtraTime), Theme.Accent, Place.Centre(new Vector2(96f, 96f)));
-        _Additional = Ui.Label(extraRow.Node, "Additional", LocalizedText.Empty, Theme.Title, Place.Centre(new Vector2(320f, 100f)), TextAlignment.Left);
+        _Additional = Ui.HugWidth(Ui.Label(extraRow.Node, "Additional", LocalizedText.Empty, Theme.Title, Place.Centre(new Vector2(320f, 100f)), TextAlignment.Left));
         var size = Place.Centre(new Vector2(400f, Theme.ButtonSizeDefault.Y));
         var offers = Ui.Row(body.Node, "Offers", Place.Centre(new Vector2(860f, Theme.ButtonSizeDefault.Y + 20f)));
         (_Use, _UseCaption) = PanelFrame.CaptionButton(offers.Node, "Use", ButtonStyle.Primary, OnUseClicked, size);

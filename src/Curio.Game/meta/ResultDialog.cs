@@ -4,7 +4,7 @@ using Curio.Engine;
 using Curio.Engine.Animation;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.Meta;
 
 /// <summary>
 /// The result of a won level: the stars it earns from the time left (kept at the best ever), the next level
@@ -62,7 +62,7 @@ public sealed class ResultDialog : Dialog
         _TimeLeft = Ui.Label(body.Node, "TimeLeft", LocalizedText.Empty, Theme.Heading, Place.Centre(new Vector2(900f, 70f)));
         var totalRow = Ui.Row(body.Node, "StarTotal", Place.Centre(new Vector2(900f, 70f)), spacing: 12f);
         PanelFrame.Icon(totalRow.Node, "Icon", UiIcons.Resource(VoyageResourceName.Star), Theme.Gold, Place.Centre(new Vector2(60f, 60f)));
-        _StarTotal = Ui.Label(totalRow.Node, "Value", LocalizedText.Empty, Theme.Number, Place.Centre(new Vector2(240f, 70f)), TextAlignment.Left);
+        _StarTotal = Ui.HugWidth(Ui.Label(totalRow.Node, "Value", LocalizedText.Empty, Theme.Number, Place.Centre(new Vector2(240f, 70f)), TextAlignment.Left));
         var buttons = Ui.Row(body.Node, "Buttons", Place.Centre(new Vector2(980f, Theme.ButtonSizeDefault.Y + 20f)));
         _Buttons = buttons.Node;
         var size = Place.Centre(new Vector2(300f, Theme.ButtonSizeDefault.Y));

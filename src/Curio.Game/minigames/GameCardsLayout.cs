@@ -2,7 +2,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.MiniGames;
 
 /// <summary>The cards game's panel: the mini-games' shared controls with the pairs left and the progress bar.</summary>
 public sealed class GameCardsLayout
@@ -11,8 +11,8 @@ public sealed class GameCardsLayout
     {
         Panel = new MiniGamePanel(parent, name, side, onPause, infoHeight: 300f);
         var row = Ui.Row(Panel.Info, "Remaining", Place.Centre(new Vector2(side ? 460f : 520f, 80f)), 16f, Anchor.Centre);
-        Ui.Label(row.Node, "Caption", LocalizedText.From(StringName.RemainingCaption), Theme.Body.In(Theme.Ink), Place.Centre(new Vector2(300f, 70f)), TextAlignment.Right);
-        Remaining = Ui.Label(row.Node, "Count", LocalizedText.Empty, Theme.Title.In(Theme.GoldDeep), Place.Centre(new Vector2(110f, 80f)), TextAlignment.Left);
+        Ui.HugWidth(Ui.Label(row.Node, "Caption", LocalizedText.From(StringName.RemainingCaption), Theme.Body.In(Theme.Ink), Place.Centre(new Vector2(300f, 70f)), TextAlignment.Right));
+        Remaining = Ui.HugWidth(Ui.Label(row.Node, "Count", LocalizedText.Empty, Theme.Title.In(Theme.GoldDeep), Place.Centre(new Vector2(110f, 80f)), TextAlignment.Left));
         Progress = SmoothProgressBarComponent.Create(Panel.Info, Place.Centre(new Vector2(side ? 400f : 480f, 18f)));
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game;
+namespace Curio.Game.UserInterface;
 
 public static partial class Ui
 {
@@ -109,5 +109,16 @@ public static partial class Ui
             changed(on);
         };
         return toggle;
+    }
+
+    /// <summary>
+    /// Makes a label in a row take only its text's width (up to the width it was given), so a centred row centres
+    /// what is read, not the label's box, in every language.
+    /// </summary>
+    public static Text HugWidth(Text label)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        label.Node.GetOrAddComponent<LayoutElement>().FitTextWidth = true;
+        return label;
     }
 }

@@ -70,6 +70,34 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void A_label_that_hugs_its_text_is_centred_with_its_icon_and_never_grows_past_its_width()
+    {
+        var ui = new UiFixture();
+        var box = UiFixture.Box("Row", ui.Root, new Vector2(960, 540), new Vector2(600, 100));
+        var row = box.Node.AddComponent<HorizontalLayout>();
+        (row.Spacing, row.ChildAlignment) = (10, Anchor.Centre);
+        var icon = Child(box, 60, 60);
+        var label = UiFixture.Box("Label", box.Node, new Vector2(960, 540), new Vector2(300, 60));
+        var text = label.Node.AddComponent<Text>();
+        text.Value = "12";
+        var element = label.Node.AddComponent<LayoutElement>();
+        (element.PreferredWidth, element.PreferredHeight, element.FitTextWidth) = (300, 60, true);
+        ui.Frame(Vector2.Zero);
+
+        // The pair (icon, gap, text) sits in the middle, however wide the label's box was given.
+        var width = MathF.Ceiling(text.PreferredWidth);
+        Assert.InRange(width, 1f, 299f);
+        Assert.Equal(width, label.Rect.width);
+        Assert.Equal((600 - (60 + 10 + width)) / 2f, Where(box, icon).X, 0.5f);
+
+        // A text longer than the box keeps the box's width (the label then shrinks its text to fit).
+        text.Value = new string('W', 200);
+        ui.Frame(Vector2.Zero);
+        ui.Frame(Vector2.Zero);
+        Assert.Equal(300f, label.Rect.width);
+    }
+
+    [Fact]
     public void A_child_added_shown_or_grown_is_placed_at_the_end_of_its_frame()
     {
         var ui = new UiFixture();

@@ -31,6 +31,12 @@ public sealed class LayoutElement : Behaviour
     /// <summary>The text on this node decides the height when it needs more than the preferred one: its lines (wrapped at the node's width) at its font size.</summary>
     public bool FitText { get; set; }
 
-    /// <summary>Room kept around the text when <see cref="FitText"/> is on (both sides together; only its y is used).</summary>
+    /// <summary>
+    /// The width hugs the text's one-line width (plus <see cref="TextMargin"/>'s x), never wider than the preferred
+    /// width: a label beside an icon in a centred row is centred with it, whatever the language's word length.
+    /// </summary>
+    public bool FitTextWidth { get; set; }
+
+    /// <summary>Room kept around the text when <see cref="FitText"/> is on (both sides together: x for the width, y for the height).</summary>
     public System.Numerics.Vector2 TextMargin { get; set; }
 }

@@ -162,6 +162,11 @@ public abstract class LayoutGroup : Behaviour
             size.Y = MathF.Max(size.Y, text.PreferredHeight + element.TextMargin.Y);
         }
 
+        if (element.FitTextWidth && node.GetComponent<Text>() is { } line)
+        {
+            size.X = MathF.Min(size.X, MathF.Ceiling(line.PreferredWidth + element.TextMargin.X));
+        }
+
         return new Vector2(MathF.Max(size.X, element.MinWidth), MathF.Max(size.Y, element.MinHeight));
     }
 
