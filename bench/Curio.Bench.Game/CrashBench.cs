@@ -13,7 +13,9 @@ namespace Curio.Bench.Game;
 /// profile folder and saves its record on every frame, each save with a higher count; the parent kills it
 /// with SIGKILL at a random moment while it saves, then reads the record back as the game's start does.
 /// The record must be one of the saved versions (the last one reported, or the one being written when the
-/// kill came), never missing and never unreadable. Prints one JSON line: kills, records lost, unreadable.
+/// kill came), never missing and never unreadable. Each child holds the folder's lock as the game does, so every run
+/// after the first also shows that a killed game leaves the folder free. Prints one JSON line: kills, records lost,
+/// unreadable.
 /// </summary>
 internal static class CrashBench
 {
@@ -115,12 +117,21 @@ internal static class CrashBench
                     firstSave.Set();
                 }
             }
+
+            // A child that ends before its first save need not be waited for.
+            firstSave.Set();
         });
         reader.Start();
         if (!firstSave.Wait(TimeSpan.FromSeconds(60)))
         {
             child.Kill();
             throw new TimeoutException("the child did not start saving within a minute");
+        }
+
+        if (Interlocked.Read(ref acknowledged) < 0)
+        {
+            child.WaitForExit();
+            throw new InvalidOperationException($"the child ended with status {child.ExitCode} before its first save");
         }
 
         Thread.Sleep(saveMilliseconds);
@@ -152,6 +163,14 @@ internal static class CrashBench
     /// <summary>The child: the game's boot on the desktop services over <paramref name="folder"/>, then a save on every frame.</summary>
     public static int Child(string folder)
     {
+        // Held until the kill: the next child gets it only if the kernel let it go with this one.
+        using var held = ProfileLock.TryAcquire(folder);
+        if (held == null)
+        {
+            Console.Error.WriteLine($"the profile folder <{folder}> is still locked");
+            return 2;
+        }
+
         PlatformServices.UseDesktop(folder);
         Log.ConsoleEnabled = false;
         using var host = new HeadlessHost();

@@ -6,7 +6,8 @@ namespace Curio.Engine.Logging;
 /// <summary>
 /// The one logger of the program. Lines go to the console (standard error, so that standard output
 /// stays free for the machine-readable lines of the autoplay and bench modes) and, once a profile
-/// folder is configured, to <c>curio.log</c> in it. Logging never throws and never stops the game:
+/// folder is configured, to <c>curio.log</c> in it. Each run starts its own file; the one before is kept as
+/// <c>curio.log.1</c>, so the run that went wrong can still be read after the game was started again. Logging never throws and never stops the game:
 /// a log file that cannot be written is reported once on the console and then left alone.
 /// Safe to call from any thread.
 /// </summary>
@@ -15,7 +16,7 @@ public static class Log
     /// <summary>Name of the log file inside the profile folder.</summary>
     public const string FileName = "curio.log";
 
-    /// <summary>Name the full log file is moved to; the one before it is dropped.</summary>
+    /// <summary>Name the previous run's log, or the full log file, is moved to; the one before it is dropped.</summary>
     public const string PreviousFileName = FileName + ".1";
 
     private static readonly object _Lock = new();
@@ -81,7 +82,7 @@ public static class Log
                     _FileBytes += 29 + Encoding.UTF8.GetByteCount(text);
                     if (_FileBytes >= MaxFileBytes && FilePath != null)
                     {
-                        OpenFileLocked(FilePath);
+                        OpenFileLocked(FilePath, newRun: false);
                     }
                 }
                 catch (Exception exception)
@@ -105,25 +106,26 @@ public static class Log
     }
 
     /// <summary>
-    /// Opens (appending) <c>curio.log</c> in the profile folder; later lines go there as well as to the
-    /// console. A failure is reported on the console and leaves logging to the console only.
+    /// Starts a new <c>curio.log</c> in the profile folder, the last run's moved to <see cref="PreviousFileName"/>;
+    /// later lines go there as well as to the console. A failure is reported on the console and leaves logging to
+    /// the console only.
     /// </summary>
     public static void OpenFile(string profileFolder)
     {
         lock (_Lock)
         {
-            OpenFileLocked(Path.Combine(profileFolder, FileName));
+            OpenFileLocked(Path.Combine(profileFolder, FileName), newRun: true);
         }
     }
 
-    private static void OpenFileLocked(string path)
+    private static void OpenFileLocked(string path, bool newRun)
     {
         CloseFileLocked();
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var info = new FileInfo(path);
-            if (info.Exists && info.Length >= MaxFileBytes)
+            if (info.Exists && (info.Length >= MaxFileBytes || (newRun && info.Length > 0)))
             {
                 File.Move(path, Path.Combine(info.DirectoryName!, PreviousFileName), overwrite: true);
             }

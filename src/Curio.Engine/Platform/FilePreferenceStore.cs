@@ -11,8 +11,9 @@ namespace Curio.Engine.Platform;
 /// to the disk, the earlier copies move down one place (<c>key.bak2</c> to <c>key.bak3</c>, <c>key.bak</c>
 /// to <c>key.bak2</c>), then <c>key.tmp</c> replaces <c>key</c> by a rename while the previous file is
 /// kept as <c>key.bak</c>. Every step is a rename, so a crash at any point leaves the old or the new value
-/// readable; when <c>key</c> is missing or cannot be read, <see cref="GetString"/> falls back to the
-/// newest readable copy and says so. A failed save is logged once per key and reason, not at every retry.
+/// readable; the folder is flushed after the last rename, so a power cut cannot bring the old value back. When
+/// <c>key</c> is missing or cannot be read, <see cref="GetString"/> falls back to the newest readable copy and says so.
+/// A failed save is logged once per key and reason, not at every retry.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -46,6 +47,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// it replaces <c>key</c>; an exception thrown here acts as a failure at that moment.
     /// </summary>
     internal Action<string>? BeforeRename { get; set; }
+
+    /// <summary>
+    /// Flushes the folder after a key's renames so that they survive a power cut; null when done, else why not (the
+    /// save then counts as failed). A test replaces it to see when it runs or to make it fail.
+    /// </summary>
+    internal Func<string, string?> FlushFolder { get; set; } = FolderFlush.Flush;
 
     public string GetString(string key, string defaultValue = "")
     {
@@ -130,6 +137,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 var path = Path.Combine(Folder, name);
                 try
                 {
+                    if (Directory.Exists(path))
+                    {
+                        copies.Add(new StoredCopy(index, name, null, FolderProblem(path)));
+                        continue;
+                    }
+
                     if (!File.Exists(path))
                     {
                         continue;
@@ -155,15 +168,23 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             var source = Path.Combine(Folder, CopyName(key, index));
             var name = key + suffix;
-            for (var n = 2; File.Exists(Path.Combine(Folder, name)); n++)
+            for (var n = 2; Path.Exists(Path.Combine(Folder, name)); n++)
             {
                 name = key + suffix + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
 
             try
             {
-                // A rename: the bytes stay exactly as they are, and a copy that exists is never replaced.
-                File.Move(source, Path.Combine(Folder, name), overwrite: false);
+                // A rename: the bytes stay exactly as they are, and a copy that exists is never replaced. A folder
+                // where the copy's file should be goes aside too, so that the key can be written again.
+                if (Directory.Exists(source))
+                {
+                    Directory.Move(source, Path.Combine(Folder, name));
+                }
+                else
+                {
+                    File.Move(source, Path.Combine(Folder, name), overwrite: false);
+                }
             }
             catch (Exception exception)
             {
@@ -215,7 +236,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         var path = Path.Combine(Folder, key);
         string? problem = null;
-        if (File.Exists(path))
+        if (Directory.Exists(path))
+        {
+            problem = $"cannot be read ({FolderProblem(path)})";
+        }
+        else if (File.Exists(path))
         {
             try
             {
@@ -264,6 +289,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
         var temp = path + TempSuffix;
         try
         {
+            // Nothing can be renamed over a folder; said plainly rather than as the rename's "already exists".
+            if (Directory.Exists(path))
+            {
+                return FolderProblem(path);
+            }
+
             if (value == null)
             {
                 for (var index = 0; index <= IPreferenceStore.CopiesKept; index++)
@@ -272,7 +303,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 }
 
                 File.Delete(temp);
-                return null;
+                return FlushFolder(Folder);
             }
 
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -302,13 +333,15 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 File.Move(temp, path);
             }
 
-            return null;
+            return FlushFolder(Folder);
         }
         catch (Exception exception)
         {
             return Problem(exception);
         }
     }
+
+    private static string FolderProblem(string path) => $"<{path}> is a folder, not a file";
 
     private static string Problem(Exception exception) => exception switch
     {

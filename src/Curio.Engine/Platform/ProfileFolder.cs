@@ -16,8 +16,29 @@ public static class ProfileFolder
     public static string Resolve(string? overrideFolder, Func<string, string?> getEnvironment)
     {
         var folder = Locate(overrideFolder, getEnvironment);
+        RefuseFiles(folder);
         Directory.CreateDirectory(folder);
         return folder;
+    }
+
+    /// <summary>
+    /// Names a file that stands where the folder, or a folder above it, should be: creating the folder would only say
+    /// that the path "already exists" or that a part of it cannot be found.
+    /// </summary>
+    private static void RefuseFiles(string folder)
+    {
+        for (var path = folder; !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            if (File.Exists(path))
+            {
+                throw new IOException($"<{path}> is a file, not a folder");
+            }
+
+            if (Directory.Exists(path))
+            {
+                return;
+            }
+        }
     }
 
     private static string Locate(string? overrideFolder, Func<string, string?> getEnvironment)

@@ -125,4 +125,27 @@ public sealed class LogTests
             Log.MaxFileBytes = limit;
         }
     }
+
+    [Fact]
+    public void Each_run_starts_its_own_log_file_and_the_one_before_is_kept()
+    {
+        using var folder = new TempFolder();
+        try
+        {
+            foreach (var run in new[] { "one", "two", "three" })
+            {
+                Log.OpenFile(folder.Path);
+                Log.Info("run " + run);
+                Log.CloseFile();
+            }
+
+            Assert.EndsWith(" [I] run three", Assert.Single(File.ReadAllLines(folder.File(Log.FileName))), StringComparison.Ordinal);
+            Assert.EndsWith(" [I] run two", Assert.Single(File.ReadAllLines(folder.File(Log.PreviousFileName))), StringComparison.Ordinal);
+            Assert.Equal(2, Directory.GetFiles(folder.Path).Length);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
 }

@@ -216,6 +216,33 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_folder_where_a_key_s_file_should_be_is_named_as_a_folder_and_can_be_kept_aside()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File("ProfileData"));
+        var store = new FilePreferenceStore(folder.Path);
+        var named = $"<{folder.File("ProfileData")}> is a folder, not a file";
+        using var capture = Log.Capture();
+
+        Assert.Equal(named, Assert.Single(store.ReadCopies("ProfileData")).Problem);
+        Assert.False(store.HasKey("ProfileData"));
+        Assert.True(capture.HasFragment(LogLevel.Error, "Preference <ProfileData> cannot be read (" + named + ")"));
+
+        store.SetString("ProfileData", "record");
+        store.Save();
+        Assert.Equal(named, store.SaveProblem);
+        Assert.True(capture.Has(LogLevel.Error, "Preference <ProfileData> could not be saved: " + named));
+        Assert.False(File.Exists(folder.File("ProfileData.tmp")), "nothing is written that could not be put in place");
+
+        // Kept aside, the folder frees the name: the next save writes the key.
+        Assert.Equal("ProfileData.unreadable-x", store.KeepAside("ProfileData", 0, ".unreadable-x"));
+        Assert.True(Directory.Exists(folder.File("ProfileData.unreadable-x")));
+        store.Save();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal("record", new FilePreferenceStore(folder.Path).GetString("ProfileData"));
+    }
+
+    [Fact]
     public void A_failing_save_is_logged_once_per_reason_and_reported_until_a_save_works()
     {
         using var folder = new TempFolder();
@@ -244,5 +271,46 @@ public sealed class PreferenceStoreTests
         store.Save();
         Assert.Null(store.SaveProblem);
         Assert.Equal("three", new FilePreferenceStore(folder.Path).GetString("ProfileData"));
+    }
+
+    [Fact]
+    public void The_folder_is_flushed_after_each_rename_and_a_flush_that_fails_is_a_failed_save()
+    {
+        using var folder = new TempFolder();
+        var store = new FilePreferenceStore(folder.Path);
+        var flushed = new List<string>();
+        store.FlushFolder = path =>
+        {
+            // What a power cut right after the flush would find: the new value under the key's name.
+            flushed.Add(path + " holds " + File.ReadAllText(folder.File("ProfileData")));
+            return null;
+        };
+        store.SetString("ProfileData", "first");
+        store.Save();
+        store.SetString("ProfileData", "second");
+        store.Save();
+        Assert.Equal([folder.Path + " holds first", folder.Path + " holds second"], flushed);
+
+        store.FlushFolder = _ => "the folder could not be flushed to make the save durable: Input/output error";
+        store.SetString("ProfileData", "third");
+        using (var capture = Log.Capture())
+        {
+            store.Save();
+            Assert.True(capture.Has(LogLevel.Error, "Preference <ProfileData> could not be saved: the folder could not be flushed to make the save durable: Input/output error"));
+        }
+
+        Assert.NotNull(store.SaveProblem);
+        store.FlushFolder = FolderFlush.Flush;
+        store.Save();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal("third", new FilePreferenceStore(folder.Path).GetString("ProfileData"));
+    }
+
+    [Fact]
+    public void The_real_folder_flush_works_on_a_folder_and_names_the_fault_of_one_that_is_gone()
+    {
+        using var folder = new TempFolder();
+        Assert.Null(FolderFlush.Flush(folder.Path));
+        Assert.Equal("the folder could not be opened to make the save durable: No such file or directory", FolderFlush.Flush(folder.File("gone")));
     }
 }

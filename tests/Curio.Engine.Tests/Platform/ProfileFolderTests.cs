@@ -24,4 +24,20 @@ public sealed class ProfileFolderTests
         Assert.Equal(Path.Combine(home, ".local", "share", "curio"), ProfileFolder.Resolve(null, Get));
         Assert.True(Directory.Exists(Path.Combine(home, ".local", "share", "curio")));
     }
+
+    [Theory]
+    [InlineData("a-file", "a-file")]
+    [InlineData("a-file/inside/deeper", "a-file")]
+    [InlineData(null, "a-file")]
+    public void A_file_where_the_folder_or_one_above_it_should_be_is_named_as_a_file(string? chosen, string named)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("a-file"), "not a folder");
+        string? Get(string name) => name == "XDG_DATA_HOME" ? folder.File("a-file") : null;
+
+        var error = Assert.Throws<IOException>(() => ProfileFolder.Resolve(chosen != null ? folder.File(chosen) : null, Get));
+
+        Assert.Equal($"<{folder.File(named)}> is a file, not a folder", error.Message);
+        Assert.Equal("not a folder", File.ReadAllText(folder.File("a-file")));
+    }
 }
