@@ -1,4 +1,5 @@
 using Curio.Engine;
+using Curio.Engine.Logging;
 
 namespace Curio.Game.App;
 
@@ -9,7 +10,13 @@ namespace Curio.Game.App;
 /// </summary>
 public static class LevelLauncher
 {
-    static LevelLauncher() => Statics.Register(static () => StartFrame = -1);
+    static LevelLauncher() => Statics.Register(ResetStatics);
+
+    /// <summary>Levels found unplayable in this run, by index, with why: the map marks their buttons.</summary>
+    private static readonly Dictionary<int, LocationProblem> _Unavailable = new();
+
+    /// <summary>A refused level whose message waits for the map to open (a refusal from the boot or a game).</summary>
+    private static int? _Untold;
 
     /// <summary>The frame of the last level start that went ahead (-1 before any), for timing the way into a level.</summary>
     public static int StartFrame { get; private set; } = -1;
@@ -17,12 +24,20 @@ public static class LevelLauncher
     /// <summary>
     /// Starts level <paramref name="level"/> (0-based). False, with nothing changed, when the player has no life, a
     /// level is being started or played already (its life is on deposit: a second press must not take another), or
-    /// the level cannot be set up (its location cannot play it).
+    /// the level cannot be set up. A level whose location cannot be read or does not hold what the level asks for is
+    /// refused before anything is taken: the player is told why on the map (see <see cref="Refuse"/>).
     /// </summary>
     public static bool StartLevel(int level)
     {
-        if (Profile.Lives <= 0 || Profile.LifeOnDeposite || DataBase.MetagameConfig.Levels.Count == 0)
+        var levels = DataBase.MetagameConfig.Levels;
+        if (Profile.Lives <= 0 || Profile.LifeOnDeposite || levels.Count == 0)
         {
+            return false;
+        }
+
+        if (level >= 0 && level < levels.Count && HogLocations.ProblemOfLevel(level, levels[level]) is { } problem)
+        {
+            Refuse(level, problem);
             return false;
         }
 
@@ -41,6 +56,52 @@ public static class LevelLauncher
 
         AfterFade(LoadHog);
         return true;
+    }
+
+    /// <summary>Why level <paramref name="level"/> (0-based) was found unplayable in this run, or null when it was not.</summary>
+    public static LocationProblem? Unavailable(int level) => _Unavailable.GetValueOrDefault(level);
+
+    /// <summary>The refused level whose message the map has yet to show, taken once; null when there is none.</summary>
+    public static int? TakeUntold()
+    {
+        var level = _Untold;
+        _Untold = null;
+        return level;
+    }
+
+    /// <summary>
+    /// Refuses level <paramref name="level"/> for <paramref name="problem"/>: the log says what is wrong, the level is
+    /// marked unavailable, and the map tells the player: at once when it is open, else once it opens (from a game the
+    /// map is opened here; the boot opens it itself when its level does not start).
+    /// </summary>
+    private static void Refuse(int level, LocationProblem problem)
+    {
+        Log.Error($"Level {level + 1} cannot be played: location <{problem.LocationID}>: {problem.Detail}; nothing was taken and the map says so");
+        MarkUnavailable(level, problem);
+        if (LobbyDialog.Instance is { } lobby)
+        {
+            lobby.ShowUnavailable(level);
+            return;
+        }
+
+        _Untold = level;
+        if (SceneManager.ActiveScene?.Name != SceneName.Boot)
+        {
+            LeaveToLobby(save: true, ads: false);
+        }
+    }
+
+    /// <summary>Marks level <paramref name="level"/> unavailable for <paramref name="problem"/> without telling anyone (the gallery's fixture).</summary>
+    internal static void MarkUnavailable(int level, LocationProblem problem) => _Unavailable[level] = problem;
+
+    /// <summary>Takes the mark off level <paramref name="level"/> again.</summary>
+    internal static void ForgetUnavailable(int level) => _Unavailable.Remove(level);
+
+    private static void ResetStatics()
+    {
+        StartFrame = -1;
+        _Unavailable.Clear();
+        _Untold = null;
     }
 
     /// <summary>

@@ -102,6 +102,17 @@ public sealed class Loader : Behaviour
         _PermissionState = PermissionState.CheckPermissions;
         _WaitPermissionOperation = false;
         AdaptLevelsToLanguage(Profile.CheckSystemLanguage());
+
+        // A new record that stands in for copies which could not be used is not played before the player has read
+        // where those copies are; the loading overlay, drawn above the box, waits for OK.
+        if (!RecordLostNotice.ShowIfNeeded(BeginStartUp))
+        {
+            BeginStartUp();
+        }
+    }
+
+    private void BeginStartUp()
+    {
         Lookup.Of(LoaderDialog.Instance)?.Show();
         StartRoutine(StartUp());
     }

@@ -22,7 +22,7 @@ public static class ConfigLoader
     public static readonly IReadOnlyList<string> MetagameFiles = new[]
     {
         "metagame.json",
-        "levels.json",
+        LevelsFile,
         "challenges.json",
         "upgrades.json",
         "shop.json",
@@ -59,6 +59,55 @@ public static class ConfigLoader
         }
 
         return set;
+    }
+
+    /// <summary>The file of the level table, which the game cannot run without.</summary>
+    public const string LevelsFile = "levels.json";
+
+    /// <summary>
+    /// What keeps the game from running at all, naming the file, or null when the level table of
+    /// <paramref name="folder"/> was read and holds a level: the configuration folder or the level table is missing,
+    /// the table is cut short or not JSON, or it holds no level. Other files fall back on their defaults.
+    /// </summary>
+    public static string? LevelTableProblem(string? folder)
+    {
+        if (folder == null)
+        {
+            return "no configuration was found (no config/ beside the program, no content/config/ above it or the current folder); the game cannot run without its level table";
+        }
+
+        var path = Path.Combine(folder, LevelsFile);
+        if (!Assets.FolderExists(folder))
+        {
+            return $"the configuration folder <{folder}> does not exist; the game cannot run without its level table <{path}>";
+        }
+
+        var set = Read(folder);
+        if (set.Metagame.Levels.Count > 0)
+        {
+            return null;
+        }
+
+        if (!Assets.Exists(path))
+        {
+            return $"the level table <{path}> is missing; the game cannot run without it";
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(Assets.ReadText(path), _DocumentOptions);
+        }
+        catch (JsonException exception)
+        {
+            var where = exception.LineNumber is { } line ? " (at line " + (line + 1).ToString(CultureInfo.InvariantCulture) + ")" : string.Empty;
+            return $"the level table <{path}> is cut short or is not JSON{where}; the game cannot run without it";
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return $"the level table <{path}> cannot be read ({exception.Message}); the game cannot run without it";
+        }
+
+        return $"the level table <{path}> holds no level; the game needs at least one";
     }
 
     /// <summary>As <see cref="Load"/>, without logging.</summary>

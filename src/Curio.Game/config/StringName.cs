@@ -214,7 +214,14 @@ public enum StringName
     ResistorDescription = 204,
     MaxMultiplier = 205,
     MaxMultiplierDescription = 206,
+    RecordLostTitle = 207,
+    RecordLostMessage = 208,
+    LocationUnavailableTitle = 209,
+    LocationFilesMissing = 210,
+    LocationDamaged = 211,
+    LocationItemsDamaged = 212,
+    LocationTooFewItems = 213,
 
     /// <summary>Number of entries in the interface string table.</summary>
-    Count = 207,
+    Count = 214,
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Curio.Engine;
 
 namespace Curio.Game.Hog;
@@ -11,7 +12,7 @@ public static class HogLocations
 {
     static HogLocations() => Statics.Register(ResetStatics);
 
-    private static readonly Dictionary<string, LocationFacts?> _Facts = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (LocationFacts? Facts, LocationProblem? Problem)> _Read = new(StringComparer.Ordinal);
 
     /// <summary>Items per difficulty (extra_ groups not counted) and whether the location is a pair location.</summary>
     public sealed record LocationFacts(bool Pairs, int[] ItemsPerDifficulty);
@@ -36,33 +37,97 @@ public static class HogLocations
         return true;
     }
 
-    /// <summary>What a built location offers, read once; null when it is not built.</summary>
-    public static LocationFacts? GetFacts(string locationId)
+    /// <summary>What a built location offers, read once; null when it is not built or cannot be read (<see cref="Inspect"/> says why).</summary>
+    public static LocationFacts? GetFacts(string locationId) => Read(locationId).Facts;
+
+    /// <summary>
+    /// Why the location cannot be played at all, or null when it can be: its folder and description must be there,
+    /// and its description and item names must read as what they claim to be. Read once a location.
+    /// </summary>
+    public static LocationProblem? Inspect(string locationId) => Read(locationId).Problem;
+
+    /// <summary>
+    /// Why level <paramref name="levelIndex"/> cannot be played from its location, or null when it can (or it needs
+    /// no location): the location must pass <see cref="Inspect"/> and hold the items the level asks for.
+    /// </summary>
+    public static LocationProblem? ProblemOfLevel(int levelIndex, LevelConfig level)
     {
-        if (_Facts.TryGetValue(locationId, out var known))
+        ArgumentNullException.ThrowIfNull(level);
+        if (level.Config.GameType is LocationGameType.Cards or LocationGameType.Spin)
+        {
+            return null;
+        }
+
+        if (Inspect(level.LocationID) is { } problem)
+        {
+            return problem;
+        }
+
+        return CheckLevel(levelIndex, level) is { } shortfall ? new LocationProblem(level.LocationID, LocationFault.TooFewItems, shortfall) : null;
+    }
+
+    private static (LocationFacts? Facts, LocationProblem? Problem) Read(string locationId)
+    {
+        if (_Read.TryGetValue(locationId ?? string.Empty, out var known))
         {
             return known;
         }
 
-        LocationFacts? facts = null;
-        if (Exists(locationId))
-        {
-            var description = HogLocationLoader.LoadDescription(HogLocationLoader.FolderOf(locationId));
-            var counts = new int[PhotoshopHog.MaxItemDifficulty];
-            foreach (var group in description.Groups)
-            {
-                if (group.GroupType == GroupType.Item && !group.Name.Contains("extra_", StringComparison.Ordinal)
-                    && group.Difficulty >= 0 && group.Difficulty < counts.Length)
-                {
-                    counts[group.Difficulty]++;
-                }
-            }
+        var read = ReadNow(locationId ?? string.Empty);
+        _Read[locationId ?? string.Empty] = read;
+        return read;
+    }
 
-            facts = new LocationFacts(description.Pairs, counts);
+    private static (LocationFacts? Facts, LocationProblem? Problem) ReadNow(string locationId)
+    {
+        var folder = string.IsNullOrEmpty(locationId) ? string.Empty : HogLocationLoader.FolderOf(locationId);
+        if (!Exists(locationId))
+        {
+            var what = string.IsNullOrEmpty(locationId) ? "no location is named" : Assets.FolderExists(folder) ? "<" + Path.Combine(folder, HogLocationLoader.DescriptionFile) + "> is missing" : "the folder <" + folder + "> is missing";
+            return (null, new LocationProblem(locationId, LocationFault.Missing, what));
         }
 
-        _Facts[locationId] = facts;
-        return facts;
+        PhotoshopHog description;
+        try
+        {
+            description = HogLocationLoader.LoadDescription(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or NotSupportedException)
+        {
+            return (null, new LocationProblem(locationId, LocationFault.DescriptionDamaged, "<" + Path.Combine(folder, HogLocationLoader.DescriptionFile) + "> cannot be read: " + e.Message));
+        }
+
+        // A description read from JSON may hold nulls where the record has none: they are as damaged as a cut file.
+        if (description.Width <= 0 || description.Height <= 0 || description.Groups is null || description.Groups.Count == 0
+            || description.Groups.Any(g => g is null || g.Name is null || g.Layers is null || g.Layers.Any(l => l is null || l.Name is null)))
+        {
+            return (null, new LocationProblem(locationId, LocationFault.DescriptionDamaged, "<" + Path.Combine(folder, HogLocationLoader.DescriptionFile) + "> describes no picture"));
+        }
+
+        try
+        {
+            var items = HogLocationLoader.LoadItems(folder);
+            if (items.Any(i => i is null || string.IsNullOrEmpty(i.ID) || i.Names is null || i.Names.Count == 0))
+            {
+                return (null, new LocationProblem(locationId, LocationFault.ItemsDamaged, "<" + Path.Combine(folder, HogLocationLoader.ItemsFile) + "> has entries without a key or names"));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            return (null, new LocationProblem(locationId, LocationFault.ItemsDamaged, "<" + Path.Combine(folder, HogLocationLoader.ItemsFile) + "> cannot be read: " + e.Message));
+        }
+
+        var counts = new int[PhotoshopHog.MaxItemDifficulty];
+        foreach (var group in description.Groups)
+        {
+            if (group.GroupType == GroupType.Item && !group.Name.Contains("extra_", StringComparison.Ordinal)
+                && group.Difficulty >= 0 && group.Difficulty < counts.Length)
+            {
+                counts[group.Difficulty]++;
+            }
+        }
+
+        return (new LocationFacts(description.Pairs, counts), null);
     }
 
     /// <summary>
@@ -117,5 +182,5 @@ public static class HogLocations
         return null;
     }
 
-    internal static void ResetStatics() => _Facts.Clear();
+    internal static void ResetStatics() => _Read.Clear();
 }

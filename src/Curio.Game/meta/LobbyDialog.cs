@@ -172,7 +172,11 @@ public sealed class LobbyDialog : Dialog
                 PanelFrame.Icon(face.Node, "Type", MecanicIcon(levels[i].Config.GameType), Theme.Accent, Place.TopRight(new Vector2(side * 0.36f, side * 0.36f), new Vector2(side * 0.08f, side * 0.08f)));
             }
 
-            if (!open)
+            if (LevelLauncher.Unavailable(i) != null)
+            {
+                MarkUnavailable(face, side);
+            }
+            else if (!open)
             {
                 PanelFrame.Icon(face.Node, "Lock", UiIcons.Get("lock"), Theme.Ink, Place.BottomRight(new Vector2(side * 0.4f, side * 0.4f), new Vector2(side * 0.06f, -side * 0.06f)));
             }
@@ -197,6 +201,58 @@ public sealed class LobbyDialog : Dialog
         }
 
         return currentButton;
+    }
+
+    // An unavailable level keeps its button (a tap says again why it cannot be played), with a faded red face and a
+    // red badge with an exclamation mark in place of its lock or stars.
+    private static void MarkUnavailable(Image face, float side)
+    {
+        if (face.Node.Find("Unavailable") != null)
+        {
+            return;
+        }
+
+        face.Color = Theme.MapUnavailable;
+        var badge = Shape(face.Node, "Unavailable", UiArt.Circle, Theme.MapUnavailableBadge, Place.BottomRight(new Vector2(side * 0.4f, side * 0.4f), new Vector2(side * 0.06f, -side * 0.06f)));
+        Ui.Label(badge.Node, "Mark", LocalizedText.FromData("!"), Theme.MapBadge(side), Place.Stretch(2f, 2f, 2f, 2f));
+        foreach (var name in (ReadOnlySpan<string>)["Lock", "Stars"])
+        {
+            face.Node.Find(name)?.SetActive(false);
+        }
+    }
+
+    /// <summary>Gives level <paramref name="index"/>'s button (0-based) the look of a level that cannot be played.</summary>
+    public void MarkUnavailable(int index)
+    {
+        if (index >= 0 && index < _Buttons.Count && _Buttons[index].TargetGraphic is Image face)
+        {
+            MarkUnavailable(face, index == CurrentLevel ? CurrentSide : ButtonSide);
+        }
+    }
+
+    /// <summary>
+    /// Tells the player that level <paramref name="index"/> (0-based) cannot be played, in a message box over the
+    /// map, and marks its button: the level screen over it closes first.
+    /// </summary>
+    public void ShowUnavailable(int index)
+    {
+        if (LevelLauncher.Unavailable(index) is not { } problem)
+        {
+            return;
+        }
+
+        MarkUnavailable(index);
+        if (LevelDialog.Instance is { IsVisible: true } level)
+        {
+            level.Close();
+        }
+
+        Lookup.Of(MessageBoxDialog.Instance)?.Show(new MessageBoxOptions
+        {
+            Title = Localization.Get(StringName.LocationUnavailableTitle),
+            Message = problem.Message(index),
+            Ok = Localization.Get(StringName.OK),
+        });
     }
 
     /// <summary>The game type's icon of the built content (null without it).</summary>
@@ -226,6 +282,12 @@ public sealed class LobbyDialog : Dialog
         base.Start();
         Show();
 
+        // A level refused before the map was open (from the boot or a game) is told now.
+        if (LevelLauncher.TakeUntold() is { } untold)
+        {
+            ShowUnavailable(untold);
+        }
+
         // The map opens behind black: the level the player will most likely play next is read meanwhile.
         LevelLauncher.Prefetch(Profile.Data.Level);
     }
@@ -251,6 +313,12 @@ public sealed class LobbyDialog : Dialog
     /// <summary>A level's button: with a life, the level screen; without, the life panel.</summary>
     public void OnLevel(int index)
     {
+        if (LevelLauncher.Unavailable(index) != null)
+        {
+            ShowUnavailable(index);
+            return;
+        }
+
         if (Profile.Lives <= 0)
         {
             Lookup.Of(TopDialog.Instance)?.ShowPanel(TopDialog.PanelType.Life, false, false);

@@ -350,7 +350,9 @@ public sealed class ResultDialog : Dialog
         }
 
         GameOptions.ResetUsedResources();
-        if (!LevelLauncher.StartLevel(level))
+
+        // A level refused for its location is told on the map, where the launcher goes; only a want of lives is the panel's.
+        if (!LevelLauncher.StartLevel(level) && LevelLauncher.Unavailable(level) == null)
         {
             Lookup.Of(TopDialog.Instance)?.ShowPanel(TopDialog.PanelType.Life, false, false);
         }

@@ -104,6 +104,21 @@ public sealed partial class Profile
             changes.Add($"{nameof(ProfileData.Level)} {data.Level} → 0");
             data.Level = 0;
         }
+        else if (LevelCount > 0 && data.Level >= LevelCount)
+        {
+            // The table the record was played on was longer, or the record was edited: the furthest level there is.
+            changes.Add($"{nameof(ProfileData.Level)} {data.Level} → {LevelCount - 1} (the last level)");
+            data.Level = LevelCount - 1;
+        }
+
+        for (var kind = 0; kind < data.VoyageResourceAmount.Count; kind++)
+        {
+            if (data.VoyageResourceAmount[kind] < 0)
+            {
+                changes.Add($"{(VoyageResourceName)kind} {data.VoyageResourceAmount[kind]} → 0");
+                data.VoyageResourceAmount[kind] = 0;
+            }
+        }
 
         if (data.ChallengeLevel < 0)
         {

@@ -1,3 +1,5 @@
+using Curio.Engine.Logging;
+
 namespace Curio.Game.Records;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Curio.Game.Records;
 /// </summary>
 public sealed partial class Profile
 {
+    // The kinds (and whether at none or at the top) whose count a change had to stop, so each is logged once a run.
+    private static readonly HashSet<(VoyageResourceName Kind, bool AtNone)> _BoundsLogged = new();
+
     public static event Action<int, int, string?, string?>? CoinsChangedEvent;
 
     public static event Action<int, int, string?, string?>? DiamondsChangedEvent;
@@ -48,11 +53,9 @@ public sealed partial class Profile
             return;
         }
 
-        var old = Coins;
-        Data.ChangeResourceAmount(VoyageResourceName.Coin, amount);
-        var now = old + amount;
+        var (old, now) = ChangeWithinBounds(VoyageResourceName.Coin, amount);
         CoinsChangedEvent?.Invoke(old, now, contentType, contentID);
-        TasksData.CheckTask(now < old ? TaskType.TaskSpendCoins : TaskType.TaskGetCoins, Math.Abs(amount));
+        TasksData.CheckTask(amount < 0 ? TaskType.TaskSpendCoins : TaskType.TaskGetCoins, Magnitude(amount));
     }
 
     /// <summary>Gems; only a gain reports to the tasks; 0 changes nothing.</summary>
@@ -63,9 +66,8 @@ public sealed partial class Profile
             return;
         }
 
-        var old = Gems;
-        Data.ChangeResourceAmount(VoyageResourceName.Gem, amount);
-        DiamondsChangedEvent?.Invoke(old, old + amount, contentType, contentID);
+        var (old, now) = ChangeWithinBounds(VoyageResourceName.Gem, amount);
+        DiamondsChangedEvent?.Invoke(old, now, contentType, contentID);
         if (amount > 0)
         {
             TasksData.CheckTask(TaskType.TaskGetGems, amount);
@@ -80,14 +82,13 @@ public sealed partial class Profile
             return;
         }
 
-        var old = Stars;
-        Data.ChangeResourceAmount(VoyageResourceName.Star, amount);
+        var (old, now) = ChangeWithinBounds(VoyageResourceName.Star, amount);
         if (amount > 0)
         {
             TasksData.CheckTask(TaskType.TaskGetStars, amount);
         }
 
-        StarsChangedEvent?.Invoke(old, old + amount, contentType, contentID);
+        StarsChangedEvent?.Invoke(old, now, contentType, contentID);
     }
 
     public static void ChangeHints(int amount, string? contentType, string? contentID = null)
@@ -187,13 +188,34 @@ public sealed partial class Profile
     // Counted boosters: every change, even of 0, is announced.
     private static void ChangeBooster(VoyageResourceName kind, int amount, string? contentType, string? contentID, Action<int, int, string?, string?>? changed)
     {
-        var old = Data.GetResourceAmount(kind);
-        Data.ChangeResourceAmount(kind, amount);
-        changed?.Invoke(old, old + amount, contentType, contentID);
+        var (old, now) = ChangeWithinBounds(kind, amount);
+        changed?.Invoke(old, now, contentType, contentID);
     }
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> to a count, which stays between 0 and the largest count: a gain at the top
+    /// keeps it there rather than wrapping it round to a negative number, and a loss stops at none. A change that
+    /// had to stop is logged once a run for its kind and direction. Returns the count before and after.
+    /// </summary>
+    private static (int Old, int Now) ChangeWithinBounds(VoyageResourceName kind, int amount)
+    {
+        var old = Data.GetResourceAmount(kind);
+        var wanted = (long)old + amount;
+        var now = (int)Math.Clamp(wanted, 0L, int.MaxValue);
+        if (now != wanted && _BoundsLogged.Add((kind, now == 0)))
+        {
+            Log.Warning($"{kind} {old} {(amount < 0 ? "-" : "+")} {Magnitude(amount)} would leave the count's range; it is kept at {now}");
+        }
+
+        Data.ChangeResourceAmount(kind, (int)Math.Clamp((long)now - old, int.MinValue, int.MaxValue));
+        return (old, now);
+    }
+
+    private static int Magnitude(int amount) => amount == int.MinValue ? int.MaxValue : Math.Abs(amount);
 
     private static void ResetResourceEvents()
     {
+        _BoundsLogged.Clear();
         CoinsChangedEvent = null;
         DiamondsChangedEvent = null;
         StarsChangedEvent = null;

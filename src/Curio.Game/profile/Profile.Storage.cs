@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Xml;
+using System.Xml.Linq;
 using System.Xml.Serialization;
 using Curio.Engine.Logging;
 using Curio.Engine.Platform;
@@ -16,6 +17,13 @@ public sealed partial class Profile
 {
     /// <summary>What the name of a copy of an unreadable record starts with; the UTC time of the copy follows.</summary>
     public const string UnreadableSuffix = ".unreadable-";
+
+    /// <summary>
+    /// When a record was stored but no copy of it could be used, so that the record in play is a new one: the names
+    /// the unusable copies are kept under in the store's <see cref="IPreferenceStore.Location"/>, for the player to
+    /// be told before they play. Null when the record was read, or when none was stored.
+    /// </summary>
+    public static IReadOnlyList<string>? UnusableCopies { get; private set; }
 
     private static readonly XmlSerializer _Serializer = new(typeof(ProfileData));
 
@@ -48,13 +56,60 @@ public sealed partial class Profile
     }
 
     /// <summary>Reads the XML form; false with the reason when the text is not a readable record.</summary>
-    public static bool TryFromXml(string text, out ProfileData? data, out string error)
+    public static bool TryFromXml(string text, out ProfileData? data, out string error) => TryFromXml(text, out data, out error, out _);
+
+    /// <summary>
+    /// Reads the XML form as far as this version can, so that a record a newer version wrote is used rather than
+    /// thrown away: an element this version does not know is skipped, and a value of an enumeration it does not know
+    /// is read as its field's default. Each is named in <paramref name="notKnown"/> ("Tutorial &lt;Outro&gt; (read as
+    /// Count)", "element &lt;Pets&gt; skipped"). False with the reason when the text is not a readable record even so.
+    /// </summary>
+    public static bool TryFromXml(string text, out ProfileData? data, out string error, out IReadOnlyList<string> notKnown)
+    {
+        var skipped = new List<string>();
+        notKnown = skipped;
+        if (TryDeserialize(() => XmlReader.Create(new StringReader(text), _ReaderSettings), skipped, out data, out error))
+        {
+            return true;
+        }
+
+        // Only a record the serializer refused is looked through, so a record of this version reads in one pass.
+        XDocument document;
+        try
+        {
+            using var reader = XmlReader.Create(new StringReader(text), _ReaderSettings);
+            document = XDocument.Load(reader, LoadOptions.PreserveWhitespace);
+        }
+        catch (Exception)
+        {
+            // Not XML at all: the serializer's reason says so already.
+            return false;
+        }
+
+        if (document.Root is not { } root || root.Name.LocalName != nameof(ProfileData))
+        {
+            return false;
+        }
+
+        var found = UnknownEnumValues.Remove(root, typeof(ProfileData));
+        skipped.Clear();
+        if (found.Count == 0 || !TryDeserialize(() => document.CreateReader(), skipped, out data, out error))
+        {
+            return false;
+        }
+
+        skipped.InsertRange(0, found.Select(f => f.ToString()));
+        return true;
+    }
+
+    private static bool TryDeserialize(Func<XmlReader> open, List<string> skipped, out ProfileData? data, out string error)
     {
         data = null;
         try
         {
-            using var reader = XmlReader.Create(new StringReader(text), _ReaderSettings);
-            data = _Serializer.Deserialize(reader) as ProfileData;
+            using var reader = open();
+            var events = new XmlDeserializationEvents { OnUnknownElement = (_, e) => Note(skipped, $"element <{e.Element.Name}> skipped") };
+            data = _Serializer.Deserialize(reader, events) as ProfileData;
             if (data == null)
             {
                 error = "the text holds no player record";
@@ -68,6 +123,15 @@ public sealed partial class Profile
         {
             error = Describe(exception);
             return false;
+        }
+    }
+
+    // An element a newer version writes once per entry of a list is named once.
+    private static void Note(List<string> skipped, string what)
+    {
+        if (!skipped.Contains(what))
+        {
+            skipped.Add(what);
         }
     }
 
@@ -123,6 +187,7 @@ public sealed partial class Profile
         }
 
         Log.Warning("No stored copy of the player record can be used; a new record is started");
+        UnusableCopies = setAside;
         return null;
     }
 
@@ -141,7 +206,7 @@ public sealed partial class Profile
             return "is empty";
         }
 
-        if (!TryFromXml(copy.Text, out data, out var error))
+        if (!TryFromXml(copy.Text, out data, out var error, out var notKnown))
         {
             Log.Error("FIX Profile\n" + error);
             return "is not a readable record";
@@ -151,6 +216,12 @@ public sealed partial class Profile
         {
             data = null;
             return "has version 0";
+        }
+
+        if (notKnown.Count > 0)
+        {
+            // The text stays as it is on disk: only the next save writes the record as this version reads it.
+            Log.Warning($"The stored player record {copy.Name} holds what this version does not know: {string.Join(", ", notKnown)}");
         }
 
         return null;

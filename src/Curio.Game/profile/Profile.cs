@@ -1,4 +1,5 @@
 using Curio.Engine;
+using Curio.Engine.Logging;
 using Curio.Engine.Platform;
 
 namespace Curio.Game.Records;
@@ -171,11 +172,20 @@ public sealed partial class Profile
         return data;
     }
 
-    /// <summary>Sets the record's <see cref="ProfileData.Level"/> and tells the listeners.</summary>
+    /// <summary>
+    /// Sets the record's <see cref="ProfileData.Level"/> and tells the listeners. A level outside the table is the
+    /// nearest one there is (logged), so the record never points past the last level.
+    /// </summary>
     public static void ChangeLevel(int level)
     {
-        Data.Level = level;
-        LevelChangedEvent?.Invoke(level);
+        var kept = LevelCount > 0 ? Math.Clamp(level, 0, LevelCount - 1) : Math.Max(0, level);
+        if (kept != level)
+        {
+            Log.Warning($"Level {level} is outside the level table of {LevelCount} levels; the record stays at level {kept}");
+        }
+
+        Data.Level = kept;
+        LevelChangedEvent?.Invoke(kept);
     }
 
     /// <summary>Sets the record's <see cref="ProfileData.ChallengeLevel"/> and tells the listeners.</summary>
@@ -195,6 +205,7 @@ public sealed partial class Profile
     internal static void ResetStatics()
     {
         Instance = null;
+        UnusableCopies = null;
         ResetLivesStatics();
         ResetResourceEvents();
         ResetTimerEvents();

@@ -142,10 +142,14 @@ public sealed class ProfileData
 
     public void SetResourceAmount(VoyageResourceName kind, int value) => VoyageResourceAmount[Index(kind)] = value;
 
-    /// <summary>Adds <paramref name="delta"/> to the count (it may go negative) and tells the live-event tasks.</summary>
+    /// <summary>
+    /// Adds <paramref name="delta"/> to the count (it may go negative, but never wraps round past either end of
+    /// <see cref="int"/>) and tells the live-event tasks.
+    /// </summary>
     public void ChangeResourceAmount(VoyageResourceName kind, int delta)
     {
-        VoyageResourceAmount[Index(kind)] += delta;
+        var index = Index(kind);
+        VoyageResourceAmount[index] = (int)Math.Clamp((long)VoyageResourceAmount[index] + delta, int.MinValue, int.MaxValue);
         EventTaskTrackSystem.TrackChangeResource(kind, delta);
     }
 

@@ -34,6 +34,10 @@ public static partial class Theme
     public static Color MapOpen => Panel;
     public static readonly Color MapLocked = Color.FromBytes(0xA8, 0x9E, 0x8E);
 
+    /// <summary>A level that cannot be played in this run (its location is missing or damaged): a faded red face with a red badge.</summary>
+    public static readonly Color MapUnavailable = Color.FromBytes(0xC9, 0x9A, 0x92);
+    public static Color MapUnavailableBadge => Danger;
+
     /// <summary>The glow on the ground under the current level's button.</summary>
     public static Color MapMark => TextLight.WithAlpha(0.45f);
 
@@ -41,6 +45,9 @@ public static partial class Theme
 
     /// <summary>The level number on a button of side <paramref name="side"/>: bold ink, a little over a third of the button.</summary>
     public static TextStyle MapNumber(float side) => new(side * 0.36f, true, Ink);
+
+    /// <summary>The mark on the badge of an unavailable level's button of side <paramref name="side"/>: bold light text.</summary>
+    public static TextStyle MapBadge(float side) => new(side * 0.26f, true, TextLight);
 
     /// <summary>
     /// How a level button answers: a little brighter than other buttons under the pointer or the focus, darker

@@ -27,8 +27,9 @@ public sealed class ResourceTests : IDisposable
         Profile.ChangeResourceAmount(kind, -3, "use", "L4");
         Profile.ChangeResourceAmount(kind, 0, "shop", null);
 
-        Assert.Equal(-1, Profile.Data.GetResourceAmount(kind));
-        Assert.Equal(new[] { $"{eventName} 2→-1 use/L4", $"{eventName} -1→-1 shop/" }, _Fixture.Events);
+        // Taking more than is held leaves none, never a negative count.
+        Assert.Equal(0, Profile.Data.GetResourceAmount(kind));
+        Assert.Equal(new[] { $"{eventName} 2→0 use/L4", $"{eventName} 0→0 shop/" }, _Fixture.Events);
     }
 
     [Theory]

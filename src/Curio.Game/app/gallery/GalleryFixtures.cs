@@ -124,6 +124,31 @@ public static class GalleryFixtures
     public static (string Folder, string Reason) SaveFailure() =>
         ("/home/player/.local/share/curio/profiles/default", "No space left on device");
 
+    /// <summary>
+    /// The notice of a record that could not be read: the same long folder, and the four copies a store keeps, each
+    /// kept aside under its own name, so the message is shown at its longest.
+    /// </summary>
+    public static (string Folder, IReadOnlyList<string> Copies) RecordLost()
+    {
+        var aside = Profile.Key + Profile.UnreadableSuffix + "20240601T120000";
+        return (SaveFailure().Folder, [aside, aside + "-2", aside + "-3", aside + "-4"]);
+    }
+
+    /// <summary>
+    /// A level found unplayable: the won level below the current one (its badge stands where its stars were), its
+    /// location with the fault whose words are the longest in the player's language, so the message is at its longest.
+    /// </summary>
+    public static (int Level, LocationProblem Problem) UnavailableLevel()
+    {
+        var level = Math.Max(0, MapLevel - 1);
+        var levels = DataBase.MetagameConfig.Levels;
+        var location = level < levels.Count ? levels[level].LocationID : "attic";
+        var problem = Enum.GetValues<LocationFault>()
+            .Select(f => new LocationProblem(location, f, "gallery"))
+            .MaxBy(p => p.Message(level).Length)!;
+        return (level, problem);
+    }
+
     /// <summary>Takes the level's life back so the next level can start, and fills the counters again.</summary>
     public static void BetweenLevels() => FillCounters();
 

@@ -76,9 +76,12 @@ public sealed class ScreenGallery : Behaviour
         new("InformationDialog", [typeof(InformationDialog)]),
         new("LanguageDialog", [typeof(LanguageDialog)]),
         new("MessageBox", [typeof(MessageBoxDialog)]),
+        new("MessageBox.RecordLost", [typeof(MessageBoxDialog)]),
         new("BlockDialog", [typeof(BlockDialog)]),
         new("SaveFailureNotice", [typeof(SaveFailureNotice)]),
         new("BlackDialog", [typeof(BlackDialog)]),
+        new("Lobby.UnavailableLevel", [typeof(LobbyDialog), typeof(TopDialog)]),
+        new("MessageBox.UnavailableLevel", [typeof(MessageBoxDialog)]),
         new("Placeholder.Challenge", [typeof(PlaceholderDialog)]),
         new("Placeholder.PrivacyPolicy", [typeof(PlaceholderDialog)]),
         new("StartDialog", [typeof(StartDialog)]),
@@ -193,9 +196,17 @@ public sealed class ScreenGallery : Behaviour
         yield return Shot("InformationDialog", OpenInformation, () => Roots(InformationDialog.Instance));
         yield return Shot("LanguageDialog", () => Show(LanguageDialog.Instance), () => Roots(LanguageDialog.Instance));
         yield return Shot("MessageBox", OpenMessageBox, () => Roots(MessageBoxDialog.Instance));
+        yield return Shot("MessageBox.RecordLost", OpenRecordLost, () => Roots(MessageBoxDialog.Instance));
         yield return Shot("BlockDialog", () => Show(BlockDialog.Instance), () => Roots(BlockDialog.Instance));
         yield return Shot("SaveFailureNotice", OpenSaveFailure, () => Roots(SaveFailureNotice.Instance?.Node.Root), close: CloseSaveFailure);
         yield return Shot("BlackDialog", OpenBlack, () => Roots(BlackDialog.Instance), close: ClearBlack, settled: () => !ScreenFade.IsFading);
+
+        // A level whose location cannot be read: its button's look on the map, then the message a tap on it gives.
+        var (unavailable, problem) = GalleryFixtures.UnavailableLevel();
+        LevelLauncher.MarkUnavailable(unavailable, problem);
+        yield return Shot("Lobby.UnavailableLevel", () => MarkedOnTheMap(unavailable), () => Roots(LobbyDialog.Instance, TopDialog.Instance), keepOpen: true);
+        yield return Shot("MessageBox.UnavailableLevel", () => Opened(MessageBoxDialog.Instance, _ => LobbyDialog.Instance?.ShowUnavailable(unavailable)), () => Roots(MessageBoxDialog.Instance));
+        LevelLauncher.ForgetUnavailable(unavailable);
         yield return ToLobby();
     }
 
@@ -513,7 +524,27 @@ public sealed class ScreenGallery : Behaviour
         return dialog;
     }
 
+    /// <summary>The map with level <paramref name="level"/>'s button marked unavailable and scrolled into view.</summary>
+    private static LobbyDialog? MarkedOnTheMap(int level)
+    {
+        var lobby = LobbyDialog.Instance;
+        lobby?.MarkUnavailable(level);
+        if (lobby?.Node.FindDeep("Level" + (level + 1).ToString(CultureInfo.InvariantCulture))?.GetComponent<RectTransform>() is { } button)
+        {
+            lobby.ScrollTo(button);
+        }
+
+        return lobby;
+    }
+
     private static MessageBoxDialog? OpenMessageBox() => Opened(MessageBoxDialog.Instance, box => box.Show(GalleryFixtures.FullMessageBox()));
+
+    /// <summary>The boot's notice of a record that could not be read, with its longest folder and every copy named.</summary>
+    private static MessageBoxDialog? OpenRecordLost()
+    {
+        var (folder, copies) = GalleryFixtures.RecordLost();
+        return Opened(MessageBoxDialog.Instance, box => box.Show(RecordLostNotice.Options(folder, copies)));
+    }
 
     private static SaveFailureNotice? OpenSaveFailure()
     {
