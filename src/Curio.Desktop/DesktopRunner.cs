@@ -26,6 +26,13 @@ internal static class DesktopRunner
             return 0;
         }
 
+        // Without its level table the game has nothing to play: that is said at once, naming the file, not met as an empty map.
+        if (ConfigLoader.LevelTableProblem(ConfigLoader.FindFolder()) is { } missing)
+        {
+            Console.Error.WriteLine("curio: " + missing);
+            return 2;
+        }
+
         error = CheckLevels(options) ?? CheckScreenshot(options.Screenshot);
         if (error != null)
         {
@@ -50,7 +57,21 @@ internal static class DesktopRunner
             return 2;
         }
 
+        // One game per folder, held until the process ends: a second one would save its older record over this one's.
+        // It is refused before it opens the log, so it leaves nothing of its own in the folder.
+        var profileLock = ProfileLock.TryAcquire(folder);
+        if (profileLock == null)
+        {
+            Console.Error.WriteLine($"curio: the game is already running with the profile folder <{folder}>; close that game first, or give this one another folder with --profile-dir");
+            return 2;
+        }
+
         PlatformServices.UseDesktop(folder);
+        if (profileLock.Problem != null)
+        {
+            Log.Warning(profileLock.Problem);
+        }
+
         try
         {
             return options.Headless ? RunHeadless(options) : RunWindow(options);
@@ -58,6 +79,7 @@ internal static class DesktopRunner
         finally
         {
             PlatformServices.Reset();
+            profileLock.Dispose();
             if (temporary)
             {
                 RemoveTemporaryFolder(folder);
@@ -86,7 +108,7 @@ internal static class DesktopRunner
         // The built-in player and the gallery end the run themselves; the cap (20 minutes of game time a level, half
         // an hour for the gallery) only stops a stuck one.
         var frames = options.Frames > 0 ? options.Frames
-            : options.Autoplay > 0 ? options.Autoplay * 60 * 60 * 20
+            : options.Autoplay > 0 ? (int)Math.Min(int.MaxValue, options.Autoplay * 60L * 60 * 20)
             : options.Gallery != null ? 60 * 60 * 30
             : 600;
         var times = new List<double>(Math.Min(frames, 1 << 16));
@@ -104,7 +126,7 @@ internal static class DesktopRunner
         }
 
         Log.Info($"Headless run ended after {Time.FrameCount} frames");
-        return GalleryExit(options);
+        return options.Autoplay > 0 ? AutoplayExit(options, Application.QuitRequested ? "quit" : "out_of_frames") : GalleryExit(options);
     }
 
     private static int RunWindow(LaunchOptions options)
@@ -127,7 +149,17 @@ internal static class DesktopRunner
             ScreenGallery.PictureTaker = host.RequestScreenshot;
         }
 
-        host.Open(() => GameApp.Start(options));
+        try
+        {
+            host.Open(() => GameApp.Start(options));
+        }
+        catch (WindowUnavailableException exception)
+        {
+            Console.Error.WriteLine($"curio: no display was found, so the window cannot open: {exception.Reason}");
+            Console.Error.WriteLine("curio: run with --headless, or under a virtual display as the README says: xvfb-run -a -s \"-screen 0 1920x1080x24\" before the command");
+            return 2;
+        }
+
         host.Run(options.Frames, options.Screenshot);
         if (options.Bench)
         {
@@ -146,7 +178,34 @@ internal static class DesktopRunner
             return 1;
         }
 
+        if (options.Autoplay > 0)
+        {
+            return AutoplayExit(options, Application.QuitRequested ? "quit" : options.Frames > 0 && Time.FrameCount >= options.Frames ? "out_of_frames" : "window_closed");
+        }
+
         return GalleryExit(options);
+    }
+
+    /// <summary>
+    /// The built-in player's verdict: 0 only when it played every level asked for. A run that stopped before (out of
+    /// frames, the window closed) gets its summary now, with <paramref name="stoppedBy"/> as its end, so none ends without one.
+    /// </summary>
+    private static int AutoplayExit(LaunchOptions options, string stoppedBy)
+    {
+        if (BotPlayer.Instance is not { } bot)
+        {
+            Console.Error.WriteLine("curio: the built-in player did not run");
+            return 1;
+        }
+
+        bot.Stop(stoppedBy);
+        if (bot.End == BotPlayer.Done)
+        {
+            return 0;
+        }
+
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"curio: the built-in player did not finish its {options.Autoplay} level(s): it ended {bot.End} after {bot.Played}"));
+        return 1;
     }
 
     /// <summary>The gallery's verdict (1 when a screen has a fault, or the walk did not end); 0 for any other run.</summary>

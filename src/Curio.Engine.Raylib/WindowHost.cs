@@ -65,7 +65,7 @@ public sealed class WindowHost : IDisposable
         // Raylib's next call ends the whole process natively (a test run then only says that its host crashed).
         if (X11Display.Hold() is { } problem)
         {
-            throw new InvalidOperationException("The window could not be opened: " + problem);
+            throw new WindowUnavailableException(problem);
         }
 
         RL.InitWindow(_Options.Width, _Options.Height, _Options.Title);
@@ -256,39 +256,82 @@ public sealed class WindowHost : IDisposable
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
+    /// <summary>
+    /// Writes the frame drawn so far as a PNG. The picture is encoded in memory and written through a temporary file
+    /// beside the target, flushed and then renamed over it, so a write the disk refuses part way (a full disk) is
+    /// reported as not written and never leaves a cut-off picture under the name asked for.
+    /// </summary>
     private unsafe void SaveScreenshot(string path)
     {
         ScreenshotWritten = false;
         ScreenshotProblem = null;
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
+        byte[]? png = null;
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            var size = 0;
+            byte* data;
+            fixed (byte* type = ".png\0"u8)
+            {
+                data = RL.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+
+            if (data != null)
+            {
+                png = new ReadOnlySpan<byte>(data, size).ToArray();
+                RL.MemFree(data);
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+
+        if (png == null || png.Length == 0)
+        {
+            ScreenshotProblem = "the picture could not be encoded as PNG";
+            Log.Error($"Screenshot <{path}> could not be written: {ScreenshotProblem}");
+            return;
+        }
+
+        var full = Path.GetFullPath(path);
+        var temp = full + ".tmp";
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir))
             {
                 Directory.CreateDirectory(dir);
             }
 
-            if (!RL.ExportImage(image, path))
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                ScreenshotProblem = "the picture could not be written to the file";
-                Log.Error($"Screenshot <{path}> could not be written");
+                stream.Write(png);
+                stream.Flush(flushToDisk: true);
             }
-            else
-            {
-                ScreenshotWritten = true;
-                Log.Info($"Screenshot written to {path}");
-            }
+
+            File.Move(temp, full, overwrite: true);
+            ScreenshotWritten = true;
+            Log.Info($"Screenshot written to {path}");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             ScreenshotProblem = exception.Message;
             Log.Error($"Screenshot <{path}> could not be written: {exception.Message}");
+            TryDelete(temp);
         }
-        finally
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
         {
-            RL.UnloadImage(image);
+            File.Delete(file);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The unfinished file <{file}> could not be removed: {exception.Message}");
         }
     }
 

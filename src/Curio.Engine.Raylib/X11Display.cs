@@ -33,7 +33,11 @@ internal static partial class X11Display
         var name = Environment.GetEnvironmentVariable("DISPLAY") ?? string.Empty;
         if (name.Length == 0)
         {
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "no display (DISPLAY is not set)" : null;
+            // The window library shipped with Raylib reaches the screen through X11 only: a Wayland session without
+            // Xwayland (no DISPLAY) is no display to it, and it crashes on its way there rather than saying so.
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display (DISPLAY is not set)"
+                : "no X display (DISPLAY is not set; the window needs X11, or Xwayland under Wayland)";
         }
 
         lock (_Gate)

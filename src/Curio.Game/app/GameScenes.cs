@@ -1,4 +1,5 @@
 using Curio.Engine;
+using Curio.Engine.Logging;
 
 namespace Curio.Game.App;
 
@@ -47,6 +48,11 @@ public static class GameScenes
         if (Localization.Instance == null)
         {
             Localization.Load();
+        }
+
+        if (Localization.Instance is { } strings && options.CheckLanguage(strings.Strings) is { } warning)
+        {
+            Log.Warning(warning);
         }
 
         SceneShell.Build();

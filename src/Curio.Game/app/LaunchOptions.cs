@@ -142,7 +142,7 @@ public sealed class LaunchOptions
                         var v = Value();
                         if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                         {
-                            error = $"{a} needs a level number from 1, not <{v ?? string.Empty}>";
+                            error = TooLarge(a, v) ?? $"{a} needs a level number from 1, not <{v ?? string.Empty}>";
                             return o;
                         }
 
@@ -189,7 +189,7 @@ public sealed class LaunchOptions
                         var v = Value();
                         if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                         {
-                            error = $"--frames needs a positive whole number, not <{v ?? string.Empty}>";
+                            error = TooLarge(a, v) ?? $"--frames needs a positive whole number, not <{v ?? string.Empty}>";
                             return o;
                         }
 
@@ -202,7 +202,7 @@ public sealed class LaunchOptions
                         var v = Value();
                         if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                         {
-                            error = $"--autoplay needs a positive number of levels, not <{v ?? string.Empty}>";
+                            error = TooLarge(a, v) ?? $"--autoplay needs a positive number of levels, not <{v ?? string.Empty}>";
                             return o;
                         }
 
@@ -215,7 +215,7 @@ public sealed class LaunchOptions
                         var v = Value();
                         if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
                         {
-                            error = $"--seed needs a whole number, not <{v ?? string.Empty}>";
+                            error = TooLarge(a, v) ?? $"--seed needs a whole number, not <{v ?? string.Empty}>";
                             return o;
                         }
 
@@ -246,7 +246,9 @@ public sealed class LaunchOptions
                         var v = Value();
                         if (!TryParseSize(v, out var w, out var h))
                         {
-                            error = $"--size needs WIDTHxHEIGHT in pixels (each from 1 to {MaxSide}), not <{v ?? string.Empty}>";
+                            error = w > MaxSide || h > MaxSide || (v?.ToLowerInvariant().Split('x').Any(Overflows) ?? false)
+                                ? $"--size <{v}> is too large: each side is at most {MaxSide} pixels"
+                                : $"--size needs WIDTHxHEIGHT in pixels (each from 1 to {MaxSide}), not <{v ?? string.Empty}>";
                             return o;
                         }
 
@@ -297,10 +299,60 @@ public sealed class LaunchOptions
     {
         width = height = 0;
         var parts = value?.ToLowerInvariant().Split('x');
-        return parts is { Length: 2 }
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is > 0 and <= MaxSide && height is > 0 and <= MaxSide;
+        if (parts is not { Length: 2 })
+        {
+            return false;
+        }
+
+        // Both sides are read whatever the first is, so that one too large is named as such.
+        var readWidth = int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width);
+        var readHeight = int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height);
+        return readWidth && readHeight && width is > 0 and <= MaxSide && height is > 0 and <= MaxSide;
+    }
+
+    /// <summary>
+    /// The problem with a value that is a whole number written out but beyond what <paramref name="option"/> can
+    /// hold; null for any other value, which the option's own message covers.
+    /// </summary>
+    private static string? TooLarge(string option, string? value)
+    {
+        // Only the seed may be below zero; for the others a minus is their own message's case.
+        if (!Overflows(value) || (value!.StartsWith('-') && option != "--seed"))
+        {
+            return null;
+        }
+
+        return value!.StartsWith('-')
+            ? string.Create(CultureInfo.InvariantCulture, $"{option} <{value}> is too small: the smallest is {int.MinValue}")
+            : string.Create(CultureInfo.InvariantCulture, $"{option} <{value}> is too large: the largest is {int.MaxValue}");
+    }
+
+    /// <summary>Whether <paramref name="value"/> is digits (with a leading minus or not) too many for a whole number.</summary>
+    private static bool Overflows(string? value)
+    {
+        var digits = value != null && value.StartsWith('-') ? value[1..] : value;
+        return !string.IsNullOrEmpty(digits) && digits.All(char.IsAsciiDigit)
+            && !int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+    }
+
+    /// <summary>
+    /// A warning when the interface strings have no column for the <c>--lang</c> language (not one text in it): the
+    /// game plays on, with its texts in English. Null when the language has texts, or none was asked for.
+    /// </summary>
+    public string? CheckLanguage(IReadOnlyList<LocalizedString> strings)
+    {
+        if (LanguageDetection.FromCode(Language) is not { } language)
+        {
+            return null;
+        }
+
+        var column = (int)language;
+        if (strings.Any(s => column < s.Names.Count && !string.IsNullOrEmpty(s.Names[column])))
+        {
+            return null;
+        }
+
+        return $"--lang {Language}: the string table has no \"{language}\" column, so the texts show in English";
     }
 
     /// <summary>

@@ -9,6 +9,9 @@ public interface IGamePause
     /// <summary>The game is being played (not won, lost or idle).</summary>
     bool IsPlay();
 
+    /// <summary>The game is paused (by the pause screen or a box over it).</summary>
+    bool IsPaused { get; }
+
     /// <summary>Stops (true) or resumes (false) the clock and the game's input.</summary>
     void Pause(bool value);
 }

@@ -8,8 +8,9 @@ namespace Curio.Game.UserInterface;
 /// <summary>
 /// The message box that tells the player their progress cannot be saved, naming the folder and the
 /// reason, with one OK button. It is shown once, the first time a save fails, and again only after a
-/// save has worked in between; the game stays playable under it and every later save tries again.
-/// It outlives scene changes until it is closed.
+/// save has worked in between; every later save tries again. It outlives scene changes until it is closed.
+/// While it shows, a level being played under it is paused, so the clock does not run out behind a box the player
+/// must read first; OK resumes it.
 /// </summary>
 public sealed class SaveFailureNotice : Dialog
 {
@@ -17,6 +18,9 @@ public sealed class SaveFailureNotice : Dialog
     public const int SortOrder = 950;
 
     private static bool _Shown;
+
+    // The level this box paused, so that it resumes that one and no other.
+    private IGamePause? _Paused;
 
     static SaveFailureNotice() => Statics.Register(ResetStatics);
 
@@ -56,10 +60,35 @@ public sealed class SaveFailureNotice : Dialog
         Ui.Backdrop(canvas.Node, "Shade", Theme.NoticeShade).RaycastTarget = true;
         var panel = Ui.Panel(canvas.Node, "Panel", Place.Centre(new Vector2(1240, 620)), Theme.Panel);
         panel.Node.SetActive(false);
-        Built(new SaveFailureNotice(panel.Node, folder, reason));
+        Built(new SaveFailureNotice(panel.Node, folder, reason)).HoldGame();
     }
 
     public override void CloseDialog() => Destroy(Node.Root);
+
+    // A level may start (or its "Ready" end) while the box is up: it is paused then, not only when the box opens.
+    protected override void OnFrame() => HoldGame();
+
+    protected override void OnDestroy()
+    {
+        // The level paused may be gone meanwhile, or another one playing: only the one paused is resumed.
+        if (_Paused is { } paused && LocationAPI.Instance is { GameDialog: IGamePause game } && ReferenceEquals(game, paused))
+        {
+            paused.Pause(false);
+        }
+
+        _Paused = null;
+        base.OnDestroy();
+    }
+
+    /// <summary>Pauses a level being played under the box; one paused already (the pause screen) is left to its owner.</summary>
+    private void HoldGame()
+    {
+        if (_Paused == null && LocationAPI.Instance is { GameDialog: IGamePause game } && game.IsPlay() && !game.IsPaused)
+        {
+            game.Pause(true);
+            _Paused = game;
+        }
+    }
 
     internal static void ResetStatics() => _Shown = false;
 }

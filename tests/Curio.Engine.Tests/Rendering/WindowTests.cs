@@ -63,7 +63,7 @@ public sealed class WindowTests : IDisposable
         {
             using var host = new WindowHost(new WindowHostOptions { Width = 320, Height = 200, Title = "Curio test" });
             var opened = false;
-            var error = Assert.Throws<InvalidOperationException>(() => host.Open(() => opened = true));
+            var error = Assert.Throws<WindowUnavailableException>(() => host.Open(() => opened = true));
             Assert.Contains("could not be opened", error.Message, StringComparison.Ordinal);
             Assert.False(opened);
         }

@@ -86,6 +86,28 @@ public sealed class BotTests : IDisposable
         Assert.Equal(found, json.RootElement.GetProperty("finds").GetInt32());
     }
 
+    [Fact]
+    public void Autoplay_held_behind_a_box_it_cannot_close_ends_with_a_summary_naming_the_box()
+    {
+        var printed = new List<string>();
+        using var host = Autoplay(printed, "--autoplay", "2", "--seed", "7");
+        var bot = BotPlayer.Instance!;
+        bot.StuckAfter = 20f;
+        Assert.True(host.RunUntil(() => GameHogDialog.Instance is { } g && g.IsPlay() && !g.IsPaused, 60 * 60));
+
+        // A save the disk refuses: its box pauses the level and waits for a person to read it.
+        ((MemoryPreferenceStore)PlatformServices.Preferences).FailSaves = "No space left on device";
+        Profile.Save(false);
+
+        Assert.True(host.RunUntil(() => Application.QuitRequested, 60 * 60), "the bot did not give up");
+        Assert.Equal("blocked", bot.End);
+        using var summary = JsonDocument.Parse(printed[^1]);
+        Assert.True(summary.RootElement.GetProperty("summary").GetBoolean());
+        Assert.Equal("blocked", summary.RootElement.GetProperty("end").GetString());
+        Assert.Equal("SaveFailureNotice", summary.RootElement.GetProperty("screen").GetString());
+        Assert.Equal(0, summary.RootElement.GetProperty("levels").GetInt32());
+    }
+
     [Theory]
     [InlineData("0")]
     [InlineData("-1")]

@@ -26,6 +26,17 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--gallery" }, "--gallery needs a folder")]
     [InlineData(new[] { "--size", "1280" }, "--size needs WIDTHxHEIGHT in pixels (each from 1 to 7680), not <1280>")]
     [InlineData(new[] { "--size", "0x720" }, "--size needs WIDTHxHEIGHT in pixels (each from 1 to 7680), not <0x720>")]
+    [InlineData(new[] { "--size", "7681x720" }, "--size <7681x720> is too large: each side is at most 7680 pixels")]
+    [InlineData(new[] { "--size", "1280x99999999999" }, "--size <1280x99999999999> is too large: each side is at most 7680 pixels")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames <99999999999> is too large: the largest is 2147483647")]
+    [InlineData(new[] { "--frames", "2147483647" }, null)]
+    [InlineData(new[] { "--level", "2147483648" }, "--level <2147483648> is too large: the largest is 2147483647")]
+    [InlineData(new[] { "--reset", "--reset-to", "99999999999" }, "--reset-to <99999999999> is too large: the largest is 2147483647")]
+    [InlineData(new[] { "--autoplay", "99999999999" }, "--autoplay <99999999999> is too large: the largest is 2147483647")]
+    [InlineData(new[] { "--seed", "99999999999" }, "--seed <99999999999> is too large: the largest is 2147483647")]
+    [InlineData(new[] { "--seed", "-99999999999" }, "--seed <-99999999999> is too small: the smallest is -2147483648")]
+    [InlineData(new[] { "--frames", "-99999999999" }, "--frames needs a positive whole number, not <-99999999999>")]
+    [InlineData(new[] { "--frames", "1e99" }, "--frames needs a positive whole number, not <1e99>")]
     [InlineData(new[] { "--gallery", "out", "--level", "3" }, "--gallery walks the screens itself: it cannot be combined with --autoplay, --level, --screenshot or --frames")]
     public void Arguments_parse_or_name_the_problem(string[] args, string? expected)
     {
@@ -55,6 +66,28 @@ public sealed class LaunchOptionsTests
         Assert.Equal("/tmp/p", o.ProfileDir);
         Assert.True(o.FullScreen);
         Assert.Null(LaunchOptions.Parse([], out _).FullScreen);
+    }
+
+    [Theory]
+    [InlineData("de", "En,Ru,De", null)]
+    [InlineData("de", "En,Ru", "--lang de: the string table has no \"De\" column, so the texts show in English")]
+    [InlineData("pt", "En,Ru,De", "--lang pt: the string table has no \"PtBr\" column, so the texts show in English")]
+    [InlineData("it", "En,Ru,De,It", null)]
+    [InlineData(null, "En", null)]
+    public void A_language_the_string_table_has_no_column_for_is_a_warning_naming_it(string? lang, string columns, string? expected)
+    {
+        // The columns given have a text in the second entry only: one translated text is enough for a column.
+        var given = columns.Split(',').Select(Enum.Parse<LanguageType>).ToList();
+        var all = Enumerable.Range(0, (int)LanguageType.Count).Select(c => (LanguageType)c);
+        var strings = new[]
+        {
+            new LocalizedString("OK", [.. all.Select(l => l == LanguageType.En ? "OK" : string.Empty)]),
+            new LocalizedString("Options", [.. all.Select(l => given.Contains(l) ? "text" : string.Empty)]),
+        };
+        var options = LaunchOptions.Parse(lang != null ? ["--lang", lang] : [], out var error);
+        Assert.Null(error);
+
+        Assert.Equal(expected, options.CheckLanguage(strings));
     }
 
     [Theory]

@@ -28,7 +28,30 @@ internal static class ProgramProcess
     /// <summary>Runs the program to its end; its exit status and what it wrote to standard error.</summary>
     public static (int Status, string Errors) Run(params string[] args)
     {
-        using var process = Process.Start(StartInfo(args))!;
+        var (status, _, errors) = RunWith(environment: null, args);
+        return (status, errors);
+    }
+
+    /// <summary>
+    /// Runs the program to its end with these environment variables changed (a null value removes one); its exit
+    /// status and what it wrote to standard output and standard error.
+    /// </summary>
+    public static (int Status, string Output, string Errors) RunWith(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        var info = StartInfo(args);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
+
+        using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(120_000))
@@ -37,8 +60,7 @@ internal static class ProgramProcess
             throw new TimeoutException("the program did not end within two minutes");
         }
 
-        output.GetAwaiter().GetResult();
-        return (process.ExitCode, errors.GetAwaiter().GetResult());
+        return (process.ExitCode, output.GetAwaiter().GetResult(), errors.GetAwaiter().GetResult());
     }
 
     private static string Locate()

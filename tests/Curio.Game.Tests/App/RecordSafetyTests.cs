@@ -81,6 +81,39 @@ public sealed class RecordSafetyTests : IDisposable
     }
 
     [Fact]
+    public void The_box_pauses_the_level_s_clock_while_it_shows_and_resumes_only_a_game_it_paused()
+    {
+        Assert.True(_Host.RunUntil(() => GameHogDialog.Instance is { } g && g.IsPlay() && !g.IsPaused && g.Timer > 0f, 900));
+        var game = GameHogDialog.Instance!;
+        _Doubles.Preferences.FailSaves = "No space left on device";
+
+        Profile.Save(false);
+        var timer = game.Timer;
+        _Host.Step(600);
+        Assert.Equal(1, Notices());
+        Assert.True(game.IsPaused);
+        Assert.Equal(timer, game.Timer);
+
+        _Host.Click("SaveFailureNotice/Panel/OK");
+        _Host.Step(60);
+        Assert.Equal(0, Notices());
+        Assert.False(game.IsPaused);
+        Assert.True(game.Timer < timer, "the clock runs again after OK");
+
+        // Paused already by the pause screen, the game stays paused after OK: resuming it is the pause screen's.
+        game.OnPause();
+        Assert.True(_Host.RunUntil(() => PauseDialog.Instance is { IsShown: true }, 120));
+        Assert.True(game.IsPaused);
+        SaveFailureNotice.SaveWorked();
+        Profile.Save(false);
+        _Host.Step();
+        _Host.Click("SaveFailureNotice/Panel/OK");
+        _Host.Step(5);
+        Assert.Equal(0, Notices());
+        Assert.True(game.IsPaused);
+    }
+
+    [Fact]
     public void A_cloud_copy_that_cannot_be_read_leaves_the_record_and_its_server_timestamp_as_they_were()
     {
         Profile.Data.TimestampServer = 5;

@@ -235,6 +235,8 @@ public sealed class SharedDialogTests : IDisposable
 
         public bool IsPlay() => true;
 
+        public bool IsPaused => Calls.Count > 0 && Calls[^1];
+
         public void Pause(bool value) => Calls.Add(value);
     }
 }

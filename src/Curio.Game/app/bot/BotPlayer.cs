@@ -24,6 +24,15 @@ public sealed class BotPlayer : Behaviour
     /// <summary>How often the bot looks again when there was nothing to do.</summary>
     public const float IdleDelay = 0.2f;
 
+    /// <summary>The summary's <c>"end"</c> when every level asked for was played; any other end is a run that did not finish.</summary>
+    public const string Done = "done";
+
+    /// <summary>
+    /// Seconds of game time with no game running and nothing the bot knows to press before it gives up as blocked: far
+    /// more than the way from a result through the map into the next level takes.
+    /// </summary>
+    public const float DefaultStuckAfter = 120f;
+
     private readonly List<string> _Lines = new();
     private BotInput _Input = new(0);
     private int _Levels;
@@ -42,6 +51,7 @@ public sealed class BotPlayer : Behaviour
     private GameDialog? _LostGame;
     private readonly List<(int Started, int Playable)> _Starts = new();
     private int _TimedStart = -1;
+    private float _Stuck;
 
     public static BotPlayer? Instance { get; private set; }
 
@@ -55,6 +65,12 @@ public sealed class BotPlayer : Behaviour
     public int Played => _Played;
 
     public bool Finished => _Finished;
+
+    /// <summary>Why the run ended, as its summary says (<see cref="Done"/> when every level was played); null while it goes on.</summary>
+    public string? End { get; private set; }
+
+    /// <summary>How long the bot waits on a screen it cannot get past before it ends the run as blocked.</summary>
+    public float StuckAfter { get; set; } = DefaultStuckAfter;
 
     /// <summary>
     /// For each level started through the launcher (but cards and mosaic, which open with a show): the frame it started in
@@ -92,7 +108,7 @@ public sealed class BotPlayer : Behaviour
     protected override void Update()
     {
         TimeStart();
-        if (_Finished || _Input.Busy)
+        if (_Finished || Blocked() || _Input.Busy)
         {
             return;
         }
@@ -112,6 +128,11 @@ public sealed class BotPlayer : Behaviour
         else if (scene == SceneName.Hog)
         {
             OnGame();
+        }
+        else if (scene == SceneName.Boot && MessageBoxDialog.Instance is { IsShown: true } box)
+        {
+            // The boot's notice of a record that could not be read: read, as a person would, and gone on from.
+            Press(box.Node, "Ok");
         }
     }
 
@@ -133,6 +154,39 @@ public sealed class BotPlayer : Behaviour
             _Starts.Add((started, Time.FrameCount));
         }
     }
+
+    /// <summary>
+    /// Whether the run has gone nowhere for <see cref="StuckAfter"/> (no game playing, no level ended): some screen the
+    /// bot cannot get past holds it, and the run ends with a summary naming that screen rather than run to the cap.
+    /// </summary>
+    private bool Blocked()
+    {
+        if (Playing())
+        {
+            _Stuck = 0f;
+            return false;
+        }
+
+        _Stuck += Time.DeltaTime;
+        if (_Stuck < StuckAfter)
+        {
+            return false;
+        }
+
+        var screen = UIManager.Instance?.TopDialog?.GetType().Name ?? SceneManager.ActiveScene?.Name ?? "none";
+        Finish("blocked", screen);
+        return true;
+    }
+
+    /// <summary>A level's game is running and takes taps: its clock ends it whatever the bot does.</summary>
+    private static bool Playing() => UIManager.Instance is { Blocked: false } && !EventSystem.BlockAllInput
+        && LocationAPI.Instance is { GameDialog: GameDialog { State: StateName.Play, IsPaused: false, IsDestroyed: false } };
+
+    /// <summary>
+    /// Ends a run stopped from outside before it finished (the host's frames ran out, the window was closed): the
+    /// summary is written now, with <paramref name="reason"/> as its end. Nothing happens once the run has ended.
+    /// </summary>
+    public void Stop(string reason) => Finish(reason);
 
     /// <summary>A human-like pause before the next action.</summary>
     private void Pause() => _Wait = _Input.Range(MinDelay, MaxDelay);
@@ -350,13 +404,14 @@ public sealed class BotPlayer : Behaviour
         line.Append(CultureInfo.InvariantCulture, $",\"finds\":{finds},\"misses\":{misses},\"hints\":{hints}}}");
         Write(line.ToString());
         _Played++;
+        _Stuck = 0f;
         if (_Played >= _Levels)
         {
-            Finish("done");
+            Finish(Done);
         }
     }
 
-    private void Finish(string reason)
+    private void Finish(string reason, string? screen = null)
     {
         if (_Finished)
         {
@@ -364,7 +419,9 @@ public sealed class BotPlayer : Behaviour
         }
 
         _Finished = true;
-        Write(string.Create(CultureInfo.InvariantCulture, $"{{\"summary\":true,\"levels\":{_Played},\"wins\":{_Wins},\"losses\":{_Losses},\"skipped\":{_Skipped},\"finds\":{_Finds},\"misses\":{_Misses},\"hints\":{_Hints},\"lives\":{Profile.Lives},\"end\":\"{reason}\"}}"));
+        End = reason;
+        var where = screen != null ? $",\"screen\":\"{screen}\"" : string.Empty;
+        Write(string.Create(CultureInfo.InvariantCulture, $"{{\"summary\":true,\"levels\":{_Played},\"wins\":{_Wins},\"losses\":{_Losses},\"skipped\":{_Skipped},\"finds\":{_Finds},\"misses\":{_Misses},\"hints\":{_Hints},\"lives\":{Profile.Lives},\"end\":\"{reason}\"{where}}}"));
         Input.Injector = null;
         Application.Quit();
     }
