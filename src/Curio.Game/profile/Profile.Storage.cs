@@ -60,9 +60,11 @@ public sealed partial class Profile
 
     /// <summary>
     /// Reads the XML form as far as this version can, so that a record a newer version wrote is used rather than
-    /// thrown away: an element this version does not know is skipped, and a value of an enumeration it does not know
-    /// is read as its field's default. Each is named in <paramref name="notKnown"/> ("Tutorial &lt;Outro&gt; (read as
-    /// Count)", "element &lt;Pets&gt; skipped"). False with the reason when the text is not a readable record even so.
+    /// thrown away: an element this version does not know is skipped, a value of an enumeration it does not know
+    /// is read as its field's default, and a number its field cannot hold as the nearest value the field holds (text
+    /// that is no number as the default). Each is named in <paramref name="notKnown"/> ("Tutorial &lt;Outro&gt; (read as
+    /// Count)", "VoyageResourceAmount[1] &lt;99999999999&gt; (read as 2147483647)", "element &lt;Pets&gt; skipped").
+    /// False with the reason when the text is not a readable record even so.
     /// </summary>
     public static bool TryFromXml(string text, out ProfileData? data, out string error, out IReadOnlyList<string> notKnown)
     {
@@ -91,7 +93,7 @@ public sealed partial class Profile
             return false;
         }
 
-        var found = UnknownEnumValues.Remove(root, typeof(ProfileData));
+        var found = UnreadableValues.Mend(root, typeof(ProfileData));
         skipped.Clear();
         if (found.Count == 0 || !TryDeserialize(() => document.CreateReader(), skipped, out data, out error))
         {

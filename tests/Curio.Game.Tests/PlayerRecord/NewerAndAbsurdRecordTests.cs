@@ -52,29 +52,59 @@ public sealed class NewerAndAbsurdRecordTests : IDisposable
         return Profile.ToXml(data);
     }
 
-    /// <summary>Each case: the stored text, what the log says of it, and what the loaded record holds besides the progress.</summary>
-    private static readonly Dictionary<string, (Func<string> Text, string Logged, Action<ProfileData> Holds)> Cases = new()
+    /// <summary>A record with counts written as text its field's type cannot hold, as a hand edit or a damaged file may leave them.</summary>
+    private static string WithCountsWritten(params (VoyageResourceName Kind, string Text)[] counts)
+    {
+        var data = Played();
+        foreach (var (kind, _) in counts)
+        {
+            data.SetResourceAmount(kind, 900001 + (int)kind);
+        }
+
+        var xml = Profile.ToXml(data);
+        foreach (var (kind, text) in counts)
+        {
+            xml = Replace(xml, $"<int>{900001 + (int)kind}</int>", $"<int>{text}</int>");
+        }
+
+        return xml;
+    }
+
+    /// <summary>Each case: the stored text, what the log says of it (each once), and what the loaded record holds besides the progress.</summary>
+    private static readonly Dictionary<string, (Func<string> Text, string[] Logged, Action<ProfileData> Holds)> Cases = new()
     {
         ["an unknown tutorial step"] = (
             () => Replace(Profile.ToXml(Played()), "<Tutorial>Count</Tutorial>", "<Tutorial>TutorialPets</Tutorial>"),
-            "ProfileData holds what this version does not know: Tutorial <TutorialPets> (read as Count)",
+            ["ProfileData holds what this version does not know: Tutorial <TutorialPets> (read as Count)"],
             d => Assert.Equal(TutorialName.Count, d.Tutorial)),
         ["an unknown state of a challenge and of the event"] = (
             () => Replace(Replace(Profile.ToXml(Played()), "<State>Completed</State>", "<State>Replayed</State>"), "<status>None</status>", "<status>Paused</status>"),
-            "Challenges[0].State <Replayed> (read as Locked), EventData.status <Paused> (read as None)",
+            ["Challenges[0].State <Replayed> (read as Locked), EventData.status <Paused> (read as None)"],
             d => Assert.Equal(ChallengeState.Locked, d.Challenges[0].State)),
         ["unknown elements"] = (
             () => Replace(Replace(Profile.ToXml(Played()), "<ChallengeLevel>", "<Pets><Pet>cat</Pet></Pets><ChallengeLevel>"), "<Stars>3</Stars>", "<Stars>3</Stars><Time>41.5</Time>"),
-            "ProfileData holds what this version does not know: element <Pets> skipped, element <Time> skipped",
+            ["ProfileData holds what this version does not know: element <Pets> skipped, element <Time> skipped"],
             d => Assert.Equal(ChallengeState.Completed, d.Challenges[0].State)),
         ["a level past the table"] = (
             () => Replace(Profile.ToXml(Played()), "<Level>4</Level>", "<Level>100000</Level>"),
-            "The player record was mended: Level 100000 → 9 (the last level)",
+            ["The player record was mended: Level 100000 → 9 (the last level)"],
             d => Assert.Equal(9, d.Level)),
         ["negative coins"] = (
             () => WithCount(VoyageResourceName.Coin, -250),
-            "The player record was mended: Coin -250 → 0",
+            ["The player record was mended: Coin -250 → 0"],
             d => Assert.Equal(0, d.GetResourceAmount(VoyageResourceName.Coin))),
+        ["a coin count too large for its field"] = (
+            () => WithCountsWritten((VoyageResourceName.Coin, "99999999999")),
+            ["ProfileData holds what this version does not know: VoyageResourceAmount[0] <99999999999> (read as 2147483647)"],
+            d => Assert.Equal(Largest, d.GetResourceAmount(VoyageResourceName.Coin))),
+        ["a coin count too far below zero for its field"] = (
+            () => WithCountsWritten((VoyageResourceName.Coin, "-99999999999")),
+            ["VoyageResourceAmount[0] <-99999999999> (read as -2147483648)", "The player record was mended: Coin -2147483648 → 0"],
+            d => Assert.Equal(0, d.GetResourceAmount(VoyageResourceName.Coin))),
+        ["numbers that are no numbers or not whole"] = (
+            () => Replace(WithCountsWritten((VoyageResourceName.Coin, "plenty"), (VoyageResourceName.Hint, " 2.5 ")), "<InvitedFriends>0</InvitedFriends>", "<InvitedFriends>1,000</InvitedFriends>"),
+            ["InvitedFriends <1,000> (read as 0), VoyageResourceAmount[0] <plenty> (read as 0), VoyageResourceAmount[4] < 2.5 > (read as 3)"],
+            d => Assert.Equal((0, 3, 0), (d.GetResourceAmount(VoyageResourceName.Coin), d.GetResourceAmount(VoyageResourceName.Hint), d.InvitedFriends))),
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
@@ -103,7 +133,7 @@ public sealed class NewerAndAbsurdRecordTests : IDisposable
         Assert.Equal(77, data.GetResourceAmount(VoyageResourceName.Gem));
         holds(data);
         Assert.Null(Profile.UnusableCopies);
-        Assert.Equal(1, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains(logged, StringComparison.Ordinal)));
+        Assert.All(logged, fragment => Assert.Equal(1, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains(fragment, StringComparison.Ordinal))));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
 
         // Nothing was kept aside or written: the file is the newer version's until the game saves.

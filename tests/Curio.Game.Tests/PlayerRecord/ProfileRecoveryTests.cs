@@ -101,14 +101,14 @@ public sealed class ProfileRecoveryTests : IDisposable
     public void An_unreadable_record_is_kept_aside_and_the_newest_readable_copy_is_used(string kind)
     {
         var broken = RecordAtLevel(3)[..500];
-        var store = Store(kind, broken, "<ProfileData><Level>y</Level></ProfileData>", RecordAtLevel(2), RecordAtLevel(1));
+        var store = Store(kind, broken, "<Record><Level>2</Level></Record>", RecordAtLevel(2), RecordAtLevel(1));
         using var log = Log.Capture();
 
         Profile.Initialize();
 
         Assert.Equal(2, Profile.Data.Level);
         Assert.Equal(broken, store.GetString(Aside));
-        Assert.Equal("<ProfileData><Level>y</Level></ProfileData>", store.GetString(Aside + "-2"));
+        Assert.Equal("<Record><Level>2</Level></Record>", store.GetString(Aside + "-2"));
         Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("FIX Profile\n", StringComparison.Ordinal)));
         Assert.True(log.Has(LogLevel.Warning, $"The stored player record cannot be used; {Aside}, {Aside}-2 kept aside; its previous copy ProfileData.bak2 is used"));
 
