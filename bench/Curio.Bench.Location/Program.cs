@@ -12,6 +12,7 @@ Log.ConsoleEnabled = false;
 using var host = new HeadlessHost(1920, 1080);
 HitTest();
 Load(args.Length > 0 ? args[0] : "attic");
+FileCheck();
 return 0;
 
 static void Print(string name, double value, string unit) =>
@@ -124,4 +125,35 @@ static void Load(string location)
     }
 
     Print("location_load_warm_median_" + location, Median(times), "ms");
+}
+
+static void FileCheck()
+{
+    // The check every location passes before its level starts: each named picture and mask looked at, none decoded.
+    if (GameContent.FindBuiltContent() is not { } content)
+    {
+        Print("location_file_check_skipped_no_content", 0, "ms");
+        return;
+    }
+
+    Assets.Root = content;
+    var locations = Directory.GetDirectories(Path.Combine(content, "locations"))
+        .Select(folder => (Folder: folder, Description: HogLocationLoader.LoadDescription(folder)))
+        .OrderByDescending(l => l.Description.Groups.Sum(g => g.Layers.Count))
+        .ToList();
+    var damaged = locations.Count(l => HogLocations.FindDamagedFile(l.Folder, l.Description) != null);
+    var (folder, description) = locations[0];
+    var name = Path.GetFileName(folder);
+    var times = new List<double>();
+    for (var i = 0; i < 21; i++)
+    {
+        var sw = Stopwatch.StartNew();
+        HogLocations.FindDamagedFile(folder, description);
+        sw.Stop();
+        times.Add(sw.Elapsed.TotalMilliseconds);
+    }
+
+    Print("location_file_check_layers_" + name, description.Groups.Sum(g => g.Layers.Count), "layers");
+    Print("location_file_check_median_" + name, Median(times), "ms");
+    Print("location_file_check_damaged_locations", damaged, "count");
 }

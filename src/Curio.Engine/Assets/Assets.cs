@@ -48,6 +48,25 @@ public static class Assets
     /// <summary>The bytes of a content file, its path relative to <see cref="Root"/> unless rooted; throws as <see cref="ReadText"/>.</summary>
     public static byte[] ReadBytes(string path) => File.ReadAllBytes(Resolve(path));
 
+    /// <summary>
+    /// The first bytes of a content file into <paramref name="head"/> and its last into <paramref name="tail"/>
+    /// (each as many as the file holds), without reading what lies between: enough to tell a file's kind and whether
+    /// it was cut short. Returns the file's length and how many bytes <paramref name="head"/> got; throws as <see cref="ReadText"/>.
+    /// </summary>
+    public static (long Length, int HeadRead) ReadEnds(string path, Span<byte> head, Span<byte> tail)
+    {
+        using var stream = new FileStream(Resolve(path), FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var length = stream.Length;
+        var read = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        if (length >= tail.Length && tail.Length > 0)
+        {
+            stream.Seek(-tail.Length, SeekOrigin.End);
+            stream.ReadExactly(tail);
+        }
+
+        return (length, read);
+    }
+
     /// <summary>Whether a content file is there (relative to <see cref="Root"/> unless rooted).</summary>
     public static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? path) => path != null && File.Exists(Resolve(path));
 

@@ -221,7 +221,8 @@ public enum StringName
     LocationDamaged = 211,
     LocationItemsDamaged = 212,
     LocationTooFewItems = 213,
+    LocationPicturesDamaged = 214,
 
     /// <summary>Number of entries in the interface string table.</summary>
-    Count = 214,
+    Count = 215,
 }

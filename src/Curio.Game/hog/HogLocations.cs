@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using System.Text.Json;
 using Curio.Engine;
@@ -42,7 +43,8 @@ public static class HogLocations
 
     /// <summary>
     /// Why the location cannot be played at all, or null when it can be: its folder and description must be there,
-    /// and its description and item names must read as what they claim to be. Read once a location.
+    /// its description and item names must read as what they claim to be, and every picture and hit mask it names must
+    /// be there and look whole (<see cref="FindDamagedFile"/>). Read once a location.
     /// </summary>
     public static LocationProblem? Inspect(string locationId) => Read(locationId).Problem;
 
@@ -127,7 +129,102 @@ public static class HogLocations
             }
         }
 
-        return (new LocationFacts(description.Pairs, counts), null);
+        // What it offers is read from the description alone, so it stands even when a picture is damaged.
+        var facts = new LocationFacts(description.Pairs, counts);
+        return FindDamagedFile(folder, description) is { } damaged ? (facts, new LocationProblem(locationId, LocationFault.PicturesDamaged, damaged)) : (facts, null);
+    }
+
+    /// <summary>
+    /// The first file the description names (layer pictures, atlas pages, hit masks) that is missing, empty or not
+    /// what its name says, as words for the log; null when every one looks whole. Only each file's first and last
+    /// bytes are read, never the pixels: a whole location is checked in milliseconds, where decoding it takes seconds.
+    /// </summary>
+    public static string? FindDamagedFile(string folder, PhotoshopHog description)
+    {
+        ArgumentNullException.ThrowIfNull(description);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var group in description.Groups)
+        {
+            foreach (var l in group.Layers)
+            {
+                // What the scene build reads: a drawn layer on a page from its page alone, every other layer from its own file.
+                var file = l.LayerType != LayerType.Mask && l.OnPage() ? l.Page : l.Name;
+                if (seen.Add(file) && FileFault(Path.Combine(folder, file), l.LayerType == LayerType.Mask) is { } fault)
+                {
+                    return "<" + Path.Combine(folder, file) + "> " + fault;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static readonly byte[] _PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>The last chunk of every whole PNG: an empty IEND with its fixed checksum.</summary>
+    private static readonly byte[] _PngEnd = [0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82];
+
+    private static string? FileFault(string path, bool mask)
+    {
+        Span<byte> head = stackalloc byte[24];
+        Span<byte> tail = stackalloc byte[12];
+        long length;
+        try
+        {
+            (length, var read) = Assets.ReadEnds(path, head, tail);
+            if (length == 0)
+            {
+                return "is empty";
+            }
+
+            head = head[..read];
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return "is missing";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "cannot be read: " + e.Message;
+        }
+
+        if (mask)
+        {
+            // "CMSK", width and height (int32 LE), then one 32-bit word per 32 bits of the mask.
+            if (head.Length < 12 || !head[..4].SequenceEqual("CMSK"u8))
+            {
+                return "is not a hit mask";
+            }
+
+            var width = BinaryPrimitives.ReadInt32LittleEndian(head[4..]);
+            var height = BinaryPrimitives.ReadInt32LittleEndian(head[8..]);
+            return width > 0 && height > 0 && length == 12 + ((((long)width * height) + 31) / 32 * 4) ? null : "is not a whole hit mask";
+        }
+
+        if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            // The signature, then the header chunk (length 13, "IHDR", width and height big-endian); a cut file has lost its IEND.
+            if (head.Length < 24 || !head[..8].SequenceEqual(_PngSignature) || !head[12..16].SequenceEqual("IHDR"u8))
+            {
+                return "is not a PNG picture";
+            }
+
+            return BinaryPrimitives.ReadUInt32BigEndian(head[16..]) == 0 || BinaryPrimitives.ReadUInt32BigEndian(head[20..]) == 0 ? "is a picture of no pixels"
+                : length < 8 + 25 + tail.Length || !tail.SequenceEqual(_PngEnd) ? "is cut short" : null;
+        }
+
+        if (path.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".jpeg", StringComparison.OrdinalIgnoreCase))
+        {
+            // Start of image (FF D8 FF) at the head, end of image (FF D9) at the tail.
+            if (head.Length < 3 || head[0] != 0xFF || head[1] != 0xD8 || head[2] != 0xFF)
+            {
+                return "is not a JPEG picture";
+            }
+
+            return length < tail.Length || tail[^2] != 0xFF || tail[^1] != 0xD9 ? "is cut short" : null;
+        }
+
+        return null;
     }
 
     /// <summary>

@@ -14,4 +14,7 @@ public enum LocationFault
 
     /// <summary>It has fewer items of a difficulty than the level asks for.</summary>
     TooFewItems = 3,
+
+    /// <summary>A picture or hit mask its description names is missing, empty or cut short.</summary>
+    PicturesDamaged = 4,
 }

@@ -13,6 +13,7 @@ public sealed record LocationProblem(string LocationID, LocationFault Fault, str
             LocationFault.Missing => StringName.LocationFilesMissing,
             LocationFault.DescriptionDamaged => StringName.LocationDamaged,
             LocationFault.ItemsDamaged => StringName.LocationItemsDamaged,
+            LocationFault.PicturesDamaged => StringName.LocationPicturesDamaged,
             _ => StringName.LocationTooFewItems,
         };
         return string.Format(CultureInfo.CurrentCulture, Localization.Get(text), levelIndex + 1, LocationID);

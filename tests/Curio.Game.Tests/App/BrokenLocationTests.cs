@@ -35,6 +35,9 @@ public sealed class BrokenLocationTests : IDisposable
     [InlineData(Damage.GarbageItems, LocationFault.ItemsDamaged)]
     [InlineData(Damage.ItemsOfAnotherShape, LocationFault.ItemsDamaged)]
     [InlineData(Damage.MissingFolder, LocationFault.Missing)]
+    [InlineData(Damage.MissingPicture, LocationFault.PicturesDamaged)]
+    [InlineData(Damage.TruncatedPicture, LocationFault.PicturesDamaged)]
+    [InlineData(Damage.MissingMask, LocationFault.PicturesDamaged)]
     public void A_location_is_inspected_for_what_keeps_it_from_being_played(Damage damage, LocationFault? expected)
     {
         using var location = new BrokenLocation(damage);
@@ -53,6 +56,7 @@ public sealed class BrokenLocationTests : IDisposable
     [InlineData(Damage.TruncatedDescription, StringName.LocationDamaged)]
     [InlineData(Damage.GarbageItems, StringName.LocationItemsDamaged)]
     [InlineData(Damage.MissingFolder, StringName.LocationFilesMissing)]
+    [InlineData(Damage.TruncatedPicture, StringName.LocationPicturesDamaged)]
     public void From_the_map_a_broken_location_is_told_and_costs_nothing(Damage damage, StringName words)
     {
         var doubles = Boot(TestGame.RecordPastTheFirstSteps(() => Profile.ChangeCoins(700, "test")));

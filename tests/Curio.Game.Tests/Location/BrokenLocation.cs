@@ -31,9 +31,29 @@ internal sealed class BrokenLocation : IDisposable
                     Name = name,
                     ID = name,
                     Difficulty = difficulty,
-                    Layers = new() { new PhotoshopHog.Layer { LayerType = LayerType.Image, Name = name + ".png", X = i * 40, Y = difficulty * 40, Width = 30, Height = 30, CollisionType = CollisionType.Box } },
+                    Layers = new()
+                    {
+                        new PhotoshopHog.Layer { LayerType = LayerType.Image, Name = name + ".png", X = i * 40, Y = difficulty * 40, Width = 30, Height = 30 },
+                        new PhotoshopHog.Layer { LayerType = LayerType.Mask, Name = name + ".mask", X = i * 40, Y = difficulty * 40, Width = 30, Height = 30, CollisionType = CollisionType.Pixel },
+                    },
                 });
+                File.WriteAllBytes(Path.Combine(Id, name + ".png"), _Picture);
+                File.WriteAllBytes(Path.Combine(Id, name + ".mask"), new HitMask(30, 30).ToBytes());
             }
+        }
+
+        switch (damage)
+        {
+            case LocationDamage.MissingPicture:
+                File.Delete(Path.Combine(Id, "item12.png"));
+                break;
+            case LocationDamage.TruncatedPicture:
+                // Signature and header still whole: only the missing end tells.
+                File.WriteAllBytes(Path.Combine(Id, "item12.png"), _Picture[..(_Picture.Length / 2)]);
+                break;
+            case LocationDamage.MissingMask:
+                File.Delete(Path.Combine(Id, "item24.mask"));
+                break;
         }
 
         var description = LocationLoader.ToJson(new PhotoshopHog { Name = "shelf", Width = 400, Height = 200, Groups = groups });
@@ -57,6 +77,9 @@ internal sealed class BrokenLocation : IDisposable
         File.WriteAllText(Path.Combine(Id, LocationLoader.DescriptionFile), description);
         File.WriteAllText(Path.Combine(Id, LocationLoader.ItemsFile), items);
     }
+
+    /// <summary>A whole 1×1 PNG (stretched over each item's rectangle).</summary>
+    private static readonly byte[] _Picture = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAQAAAC1HAwCAAAAC0lEQVR42mNkYAAAAAYAAjCB0C8AAAAASUVORK5CYII=");
 
     /// <summary>The location's id: the full path of its folder (which may not exist).</summary>
     public string Id { get; }

@@ -9,4 +9,7 @@ public enum LocationDamage
     ItemsOfAnotherShape,
     DescriptionWithNulls,
     MissingFolder,
+    MissingPicture,
+    TruncatedPicture,
+    MissingMask,
 }
