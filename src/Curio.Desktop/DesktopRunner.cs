@@ -26,6 +26,9 @@ internal static class DesktopRunner
             return 0;
         }
 
+        // The console is for what went wrong; the game's running commentary goes to the log file unless asked for.
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+
         // Without its level table the game has nothing to play: that is said at once, naming the file, not met as an empty map.
         if (ConfigLoader.LevelTableProblem(ConfigLoader.FindFolder()) is { } missing)
         {

@@ -4,9 +4,10 @@ using System.Text;
 namespace Curio.Engine.Logging;
 
 /// <summary>
-/// The one logger of the program. Lines go to the console (standard error, so that standard output
-/// stays free for the machine-readable lines of the autoplay and bench modes) and, once a profile
-/// folder is configured, to <c>curio.log</c> in it. Each run starts its own file; the one before is kept as
+/// The one logger of the program. Lines go, once a profile folder is configured, to <c>curio.log</c> in it, and
+/// those of <see cref="ConsoleLevel"/> or above to the console (standard error, so that standard output stays free
+/// for the machine-readable lines of the autoplay and bench modes): a player's console shows what went wrong, not
+/// the game's running commentary, which the log file keeps. Each run starts its own file; the one before is kept as
 /// <c>curio.log.1</c>, so the run that went wrong can still be read after the game was started again. Logging never throws and never stops the game:
 /// a log file that cannot be written is reported once on the console and then left alone.
 /// Safe to call from any thread.
@@ -33,6 +34,12 @@ public static class Log
     /// <summary>Whether lines are written to the console; on by default.</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
+    /// <summary>
+    /// The least severe level written to the console: warnings and errors by default, every line with
+    /// <c>--verbose</c>. The log file and captures receive every line whatever this is.
+    /// </summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
+
     /// <summary>The full path of the open log file, or null when lines go to the console only.</summary>
     public static string? FilePath { get; private set; }
 
@@ -53,7 +60,7 @@ public static class Log
 
         lock (_Lock)
         {
-            if (ConsoleEnabled)
+            if (ConsoleEnabled && level >= ConsoleLevel)
             {
                 try
                 {

@@ -96,6 +96,41 @@ public sealed class LogTests
         }
     }
 
+    [Theory]
+    [InlineData(LogLevel.Info, false, false)]
+    [InlineData(LogLevel.Info, true, true)]
+    [InlineData(LogLevel.Warning, false, true)]
+    [InlineData(LogLevel.Warning, true, true)]
+    [InlineData(LogLevel.Error, false, true)]
+    [InlineData(LogLevel.Error, true, true)]
+    public void Every_line_goes_to_the_file_but_the_console_shows_information_only_when_verbose(LogLevel level, bool verbose, bool onConsole)
+    {
+        using var folder = new TempFolder();
+        using var console = new StringWriter();
+        var standardError = Console.Error;
+        var shown = Log.ConsoleLevel;
+        try
+        {
+            Log.OpenFile(folder.Path);
+            Log.ConsoleLevel = verbose ? LogLevel.Info : LogLevel.Warning;
+            Console.SetError(console);
+            Log.Write(level, "the line under test");
+            Console.SetError(standardError);
+            Log.CloseFile();
+
+            var mark = level switch { LogLevel.Warning => "[W]", LogLevel.Error => "[E]", _ => "[I]" };
+            Assert.EndsWith($" {mark} the line under test", Assert.Single(File.ReadAllLines(folder.File(Log.FileName))), StringComparison.Ordinal);
+            // Other tests may log meanwhile; only this line's presence is asked.
+            Assert.Equal(onConsole, console.ToString().Contains("the line under test", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Console.SetError(standardError);
+            Log.ConsoleLevel = shown;
+            Log.CloseFile();
+        }
+    }
+
     [Fact]
     public void A_full_log_file_is_moved_aside_while_the_program_runs_so_the_two_stay_bounded()
     {

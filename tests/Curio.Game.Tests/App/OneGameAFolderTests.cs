@@ -29,7 +29,8 @@ public sealed class OneGameAFolderTests : IDisposable
         File.WriteAllText(record, File.ReadAllText(record).Replace("<InvitedFriends>0</InvitedFriends>", "<InvitedFriends>4242</InvitedFriends>", StringComparison.Ordinal));
         var earlierLog = File.ReadAllBytes(Path.Combine(_Profile, "curio.log"));
 
-        using var first = Process.Start(ProgramProcess.StartInfo("--headless", "--profile-dir", _Profile, "--frames", int.MaxValue.ToString(CultureInfo.InvariantCulture)))!;
+        // Verbose, so that its informational lines reach the console too.
+        using var first = Process.Start(ProgramProcess.StartInfo("--headless", "--verbose", "--profile-dir", _Profile, "--frames", int.MaxValue.ToString(CultureInfo.InvariantCulture)))!;
         try
         {
             // The first line it logs comes after it locked the folder and started its own log.
