@@ -26,6 +26,7 @@ public sealed class LaunchOptions
           --size WxH            the window's size in pixels (default: 1280x720); headless, the size laid out for
           --gallery DIR         open every screen in turn with fixture data, write DIR/<screen>.png (window only),
                                 print one JSON line of text checks per screen; exit 1 when any screen has a problem
+          --verbose             show informational log lines on the console too (they always go to the log file)
           --help                show this text
         """;
 
@@ -49,6 +50,9 @@ public sealed class LaunchOptions
     public bool? FullScreen { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>Informational log lines show on the console as well as in the log file.</summary>
+    public bool Verbose { get; private set; }
 
     /// <summary>1-based level to start at once, or null.</summary>
     public int? Level { get; private set; }
@@ -128,6 +132,9 @@ public sealed class LaunchOptions
                         break;
                     }
 
+                case "--verbose":
+                    o.Verbose = true;
+                    break;
                 case "--help" or "-h":
                     o.Help = true;
                     break;

@@ -223,15 +223,15 @@ public sealed partial class Localization
     public static string Format(StringName name, params object?[] args) => Format(Get(name), args);
 
     /// <summary>
-    /// Fills a localized format in the current culture. A format that does not fit its arguments
-    /// (a translation with a broken placeholder) is reported and shown as it stands, so a bad
-    /// table entry never takes a screen down.
+    /// Fills a localized format in the current language, its numbers written as <see cref="LanguageFormat"/> writes
+    /// them (whatever the system's own settings). A format that does not fit its arguments (a translation with a
+    /// broken placeholder) is reported and shown as it stands, so a bad table entry never takes a screen down.
     /// </summary>
     public static string Format(string format, params object?[] args)
     {
         try
         {
-            return string.Format(CultureInfo.CurrentCulture, format, args);
+            return string.Format(LanguageFormat.Culture, format, LanguageFormat.Numbers(args));
         }
         catch (FormatException exception)
         {

@@ -44,7 +44,7 @@ public sealed class ProductConfig
     /// <summary>"$" and the price with two decimals, without a zero fraction: 4.99 gives $4.99 and 10 gives $10.</summary>
     public string GetPrice()
     {
-        var text = Price.ToString("F2");
+        var text = Price.ToString("F2", LanguageFormat.Culture);
         if (text.Contains(Zero1, StringComparison.Ordinal))
         {
             text = text.Replace(Zero1, string.Empty, StringComparison.Ordinal);

@@ -222,7 +222,10 @@ public enum StringName
     LocationItemsDamaged = 212,
     LocationTooFewItems = 213,
     LocationPicturesDamaged = 214,
+    LeaveLevelTitle = 215,
+    LeaveLevelLosesLife = 216,
+    LeaveLevelMessage = 217,
 
     /// <summary>Number of entries in the interface string table.</summary>
-    Count = 215,
+    Count = 218,
 }

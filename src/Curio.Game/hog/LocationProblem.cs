@@ -1,4 +1,3 @@
-using System.Globalization;
 
 namespace Curio.Game.Hog;
 
@@ -16,6 +15,6 @@ public sealed record LocationProblem(string LocationID, LocationFault Fault, str
             LocationFault.PicturesDamaged => StringName.LocationPicturesDamaged,
             _ => StringName.LocationTooFewItems,
         };
-        return string.Format(CultureInfo.CurrentCulture, Localization.Get(text), levelIndex + 1, LocationID);
+        return Localization.Format(text, levelIndex + 1, LocationID);
     }
 }

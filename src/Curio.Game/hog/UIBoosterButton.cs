@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.Rendering;
@@ -166,7 +165,7 @@ public sealed class UIBoosterButton : Behaviour, IPointerEnterHandler, IPointerE
         else
         {
             var amount = Profile.Data.GetResourceAmount(ResourceName);
-            SetCount(amount > 0 ? amount.ToString(CultureInfo.InvariantCulture) : Plus);
+            SetCount(amount > 0 ? LanguageFormat.Number(amount) : Plus);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.Logging;
@@ -141,7 +140,7 @@ public sealed class UICooldownButton : Behaviour
         var amount = Profile.Data.GetResourceAmount(ResourceName);
         Panel.SetActive(amount > 0 && _ShowPanel);
         Plus.SetActive(amount == 0);
-        Count.Value = amount.ToString(CultureInfo.InvariantCulture);
+        Count.Value = LanguageFormat.Number(amount);
         Icon.Node.SetActive(_Enabled);
         IconGray.Node.SetActive(!_Enabled);
         if (!_Enabled)

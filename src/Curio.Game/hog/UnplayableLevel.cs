@@ -1,4 +1,3 @@
-using System.Globalization;
 using Curio.Engine;
 using Curio.Engine.Logging;
 
@@ -14,7 +13,7 @@ public sealed class UnplayableLevel : Behaviour
     {
         var number = GameOptions.LevelIndex + 1;
         Log.Warning($"Level {number} is a game of type <{GameOptions.GameType}>, which this version cannot play; the player is told so");
-        var message = string.Format(CultureInfo.CurrentCulture, Localization.Get(StringName.LevelNotPlayable), number);
+        var message = Localization.Format(StringName.LevelNotPlayable, number);
         if (MessageBoxDialog.Instance is not { } box)
         {
             Leave(true);

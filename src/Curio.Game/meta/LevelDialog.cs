@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
@@ -84,7 +83,7 @@ public sealed class LevelDialog : Dialog
         Index = level;
         LevelLauncher.Prefetch(level);
         var config = levels[level];
-        _Title.Value = string.Format(CultureInfo.InvariantCulture, Localization.Get(StringName.Level), level + 1);
+        _Title.Value = Localization.Format(StringName.Level, level + 1);
         var stars = level < Profile.Data.Levels.Count ? Profile.Data.Levels[level].Stars : 0;
         for (var i = 0; i < _Stars.Length; i++)
         {

@@ -165,7 +165,7 @@ public sealed class LobbyDialog : Dialog
                 Sound.Click();
                 OnLevel(index);
             };
-            Ui.Label(face.Node, "Number", LocalizedText.FromData((i + 1).ToString(CultureInfo.InvariantCulture)), Theme.MapNumber(side), Place.Stretch(10f, 10f, 10f, 10f));
+            Ui.Label(face.Node, "Number", LocalizedText.FromData(LanguageFormat.Number(i + 1)), Theme.MapNumber(side), Place.Stretch(10f, 10f, 10f, 10f));
             var type = (int)levels[i].Config.GameType;
             if (type >= 0 && type < (int)LocationGameType.Count)
             {
@@ -381,7 +381,7 @@ public sealed class LobbyDialog : Dialog
 
     private void OnLanguage() => Lookup.Of(LanguageDialog.Instance)?.Show();
 
-    /// <summary>The back key asks whether to leave the game.</summary>
+    /// <summary>The back key asks whether to leave the game: "Yes" quits; "No", × and the back key again stay.</summary>
     public override void CloseDialog()
     {
         if (Lookup.Of(MessageBoxDialog.Instance) is not { } box || box.IsVisible || LevelDialog.Instance is { IsVisible: true }
@@ -397,6 +397,10 @@ public sealed class LobbyDialog : Dialog
             Ok = Localization.Get(StringName.Yes),
             Message = Localization.Get(StringName.ExitDialogueDescription),
             Callback = OnExitAnswer,
+            RedCancelButton = true,
+            RedCancelCaption = Localization.Get(StringName.No),
+
+            // With the close button the back key answers "No", and a tap beside the box does not count as "Yes".
             CloseButton = true,
         });
     }

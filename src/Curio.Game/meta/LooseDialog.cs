@@ -94,8 +94,8 @@ public sealed class LooseDialog : Dialog
         loseShowCount++;
         _Title.Value = Localization.Get(StringName.LooseCaption);
         _Description.Value = Localization.Get(StringName.LooseNewDescription);
-        _Additional.Value = "+" + Seconds.ToString(CultureInfo.InvariantCulture) + " " + Localization.Get(StringName.Sec);
-        _UseCaption.text = Localization.Get(StringName.GetForCoin) + Cost.ToString(CultureInfo.InvariantCulture);
+        _Additional.Value = Localization.Format(StringName.ExtraTimeAmount, Seconds);
+        _UseCaption.text = Localization.Get(StringName.GetForCoin) + LanguageFormat.Number(Cost);
         _AdCaption.text = Localization.Get(StringName.GetForAd);
         _AdButton.Node.SetActive(AdsManager.IsRewardedReady && !adShow);
         KeyboardFocus.Focus(_Use, showRing: KeyboardFocus.RingVisible);

@@ -5,8 +5,8 @@ using Curio.Engine.UI;
 namespace Curio.Game.Meta;
 
 /// <summary>
-/// The game's pause: the sound and music switches, resume (also the back key) and quit, which costs the level's
-/// deposited life exactly as giving up does.
+/// The game's pause: the sound and music switches, resume (also the back key) and quit, which asks first (it costs
+/// the level's deposited life exactly as giving up does) and leaves only on "Yes".
 /// </summary>
 public sealed class PauseDialog : Dialog
 {
@@ -14,8 +14,9 @@ public sealed class PauseDialog : Dialog
     private readonly Switch _Sound;
     private readonly Switch _Music;
     private readonly Button _Resume;
+    private readonly Button _Quit;
     private Action? _Closed;
-    private Action? _Quit;
+    private Action? _LeaveStarted;
     private bool _Quitting;
 
     private PauseDialog(MetaWindow.Parts parts)
@@ -29,7 +30,7 @@ public sealed class PauseDialog : Dialog
         _Music = Ui.Switch(switches.Node, "Music", StringName.Music, OnMusic, face);
         var row = Ui.Row(body.Node, "Buttons", Place.Centre(new Vector2(780f, Theme.ButtonSizeDefault.Y + 20f)));
         var size = Place.Centre(new Vector2(340f, Theme.ButtonSizeDefault.Y));
-        Ui.Button(row.Node, "Quit", StringName.HogExit, ButtonStyle.Danger, OnQuit, size);
+        _Quit = Ui.Button(row.Node, "Quit", StringName.HogExit, ButtonStyle.Danger, OnQuit, size);
         _Resume = Ui.Button(row.Node, "Resume", StringName.HogResume, ButtonStyle.Primary, OnResume, size);
     }
 
@@ -51,7 +52,7 @@ public sealed class PauseDialog : Dialog
     public void Show(Action? closed, Action? quit = null)
     {
         _Closed = closed;
-        _Quit = quit;
+        _LeaveStarted = quit;
         _Quitting = false;
         base.Show();
         _Caption.Value = Localization.Get(StringName.HogPause);
@@ -59,7 +60,7 @@ public sealed class PauseDialog : Dialog
         KeyboardFocus.Focus(_Resume, showRing: KeyboardFocus.RingVisible);
     }
 
-    public override void Show() => Show(_Closed, _Quit);
+    public override void Show() => Show(_Closed, _LeaveStarted);
 
     private void ShowSwitches()
     {
@@ -86,16 +87,59 @@ public sealed class PauseDialog : Dialog
     /// <summary>Closes without the sound and the before-close event (the game was won behind it).</summary>
     public void OnWin() => Close();
 
-    /// <summary>Leaves the level for the map; its life is lost.</summary>
+    /// <summary>Asks whether to leave the level, saying what it costs; "Yes" leaves, "No", × and the back key stay.</summary>
     public void OnQuit()
     {
-        if (IsAnimating || _Quitting)
+        if (IsAnimating || _Quitting || MessageBoxDialog.Instance is { IsVisible: true })
+        {
+            return;
+        }
+
+        // Every scene has the box; were it missing, the button still leaves rather than doing nothing.
+        if (Lookup.Of(MessageBoxDialog.Instance) is not { } box)
+        {
+            Leave();
+            return;
+        }
+
+        box.Show(QuestionOptions(OnQuitAnswer));
+    }
+
+    /// <summary>The question the quit button asks: it names the life only when leaving would spend one.</summary>
+    internal static MessageBoxOptions QuestionOptions(Action<bool>? answer) => new()
+    {
+        Title = Localization.Get(StringName.LeaveLevelTitle),
+        Message = Localization.Get(Profile.LifeAtStake ? StringName.LeaveLevelLosesLife : StringName.LeaveLevelMessage),
+        Ok = Localization.Get(StringName.Yes),
+        RedCancelButton = true,
+        RedCancelCaption = Localization.Get(StringName.No),
+
+        // The close button also keeps a tap beside the box from counting as "Yes".
+        CloseButton = true,
+        Callback = answer,
+    };
+
+    private void OnQuitAnswer(bool yes)
+    {
+        if (yes)
+        {
+            Leave();
+            return;
+        }
+
+        KeyboardFocus.Focus(_Quit, showRing: KeyboardFocus.RingVisible);
+    }
+
+    /// <summary>Leaves the level for the map; its life is lost.</summary>
+    private void Leave()
+    {
+        if (_Quitting || !IsVisible)
         {
             return;
         }
 
         _Quitting = true;
-        _Quit?.Invoke();
+        _LeaveStarted?.Invoke();
 
         LevelLauncher.ThenAfterFade(() =>
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
@@ -32,7 +31,7 @@ public sealed class ReplayDialog : Dialog
     public override void Show()
     {
         base.Show();
-        _Title.Value = string.Format(CultureInfo.InvariantCulture, Localization.Get(StringName.Level), GameOptions.LevelIndex + 1);
+        _Title.Value = Localization.Format(StringName.Level, GameOptions.LevelIndex + 1);
         _LevelFailed.Value = Localization.Get(StringName.LevelFailed);
         GameOptions.ResetUsedResources();
         KeyboardFocus.Focus(_Replay, showRing: KeyboardFocus.RingVisible);

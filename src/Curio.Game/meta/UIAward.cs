@@ -57,7 +57,7 @@ public sealed class UIAward : Behaviour
         if (label != null)
         {
             label.InlineSprites = UiIcons.Inline;
-            label.Value = sprite + (n >= 0 ? "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) : n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            label.Value = sprite + (n >= 0 ? "+" : string.Empty) + LanguageFormat.Number(n);
         }
     }
 }

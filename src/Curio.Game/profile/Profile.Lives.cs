@@ -18,6 +18,9 @@ public sealed partial class Profile
     /// <summary>A life is on deposit (a level or challenge is being played).</summary>
     public static bool LifeOnDeposite => _LifeOnDeposite;
 
+    /// <summary>Leaving the level now would spend a life: one is on deposit and no unlimited lives give it back.</summary>
+    public static bool LifeAtStake => _LifeOnDeposite && !UnlimitedLivesRun;
+
     private static int InfiniteLife => Data.GetResourceAmount(VoyageResourceName.InfiniteLife);
 
     /// <summary>Unlimited lives run only while seconds of them remain; a count of 0 or below (a broken record) is none.</summary>

@@ -19,8 +19,8 @@ public static class VoyageResourceNameLocalization
     };
 
     /// <summary>
-    /// What the booster does, with its strength at the player's upgrade level filled in (in the device's number
-    /// format) where the text has a place for it, or "&lt;not found&gt;" for a kind without a description.
+    /// What the booster does, with its strength at the player's upgrade level filled in (in the game language's
+    /// number format: "1.5" in English, "1,5" in German) where the text has a place for it, or "&lt;not found&gt;" for a kind without a description.
     /// </summary>
     public static string GetDescription(VoyageResourceName kind)
     {

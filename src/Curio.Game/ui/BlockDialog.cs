@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.Animation;
@@ -68,6 +67,6 @@ public sealed class BlockDialog : Dialog
         }
 
         _Shown = whole;
-        _Caption.Value = string.Format(CultureInfo.InvariantCulture, Localization.Get(StringName.HogContinue), whole);
+        _Caption.Value = Localization.Format(StringName.HogContinue, whole);
     }
 }

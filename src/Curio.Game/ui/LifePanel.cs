@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.Logging;
@@ -96,9 +95,9 @@ public sealed class LifePanel : BasePanel
     private void Refresh(bool gained)
     {
         var config = DataBase.MetagameConfig;
-        Count.Value = Profile.Lives.ToString(CultureInfo.InvariantCulture);
+        Count.Value = LanguageFormat.Number(Profile.Lives);
         LifeTimer.Value = Profile.Lives < config.MaxLives ? Utils.TimeToStringMS(Profile.Data.NextLifeTimer) : Localization.Get(StringName.Full);
-        BuyCaption.text = Localization.Get(StringName.Refill) + " " + InlineSpriteTable.Tag(InlineSprite.Coin) + " " + config.LifeCoinCost.ToString(CultureInfo.InvariantCulture);
+        BuyCaption.text = Localization.Get(StringName.Refill) + " " + InlineSpriteTable.Tag(InlineSprite.Coin) + " " + LanguageFormat.Number(config.LifeCoinCost);
         if (gained && IsVisible && !IsOpening && UIManager.Instance is { Blocked: false } && Profile.Lives >= 1)
         {
             OnClose();

@@ -95,8 +95,9 @@ public sealed partial class MessageBoxDialog : Dialog
         _RedCancelButton.Node.SetActive(options.RedCancelButton);
         _RedCancelCaption.text = !string.IsNullOrEmpty(options.RedCancelCaption) ? options.RedCancelCaption : Localization.Get(StringName.ConfirmationButtonCancel);
 
-        // Only a level has a game to pause; elsewhere the box pauses nothing.
-        if (PauseOnShow && !_PausedGame && LocationAPI.Instance is { GameDialog: IGamePause game } && game.IsPlay())
+        // Only a level has a game to pause; elsewhere the box pauses nothing. A game paused already (the box asks
+        // over the pause screen) is left to whoever paused it, so answering does not start its clock behind them.
+        if (PauseOnShow && !_PausedGame && LocationAPI.Instance is { GameDialog: IGamePause game } && game.IsPlay() && !game.IsPaused)
         {
             game.Pause(true);
             _PausedGame = true;

@@ -63,7 +63,7 @@ public sealed class PlaceholderDialog : Dialog
         var row = Ui.Row(_Content.Node, name, Place.Centre(Vector2.Zero), spacing: 16f, fit: LayoutFit.Both);
         Ui.Label(row.Node, "Caption", caption, Theme.Body, Place.Centre(new Vector2(260f, 60f)), TextAlignment.Right);
         var number = Ui.Label(row.Node, "Value", LocalizedText.Empty, Theme.Number, Place.Centre(new Vector2(160f, 60f)), TextAlignment.Left);
-        value.BindValueChanged(this, e => number.Value = e.NewValue.ToString(System.Globalization.CultureInfo.InvariantCulture), runOnceImmediately: true);
+        value.BindValueChanged(this, e => number.Value = LanguageFormat.Number(e.NewValue), runOnceImmediately: true);
         return number;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Curio.Engine;
 using Curio.Engine.Platform;
 
@@ -15,7 +14,7 @@ public static class RecordLostNotice
     public static MessageBoxOptions Options(string folder, IReadOnlyList<string> copies, Action<bool>? callback = null) => new()
     {
         Title = Localization.Get(StringName.RecordLostTitle),
-        Message = string.Format(CultureInfo.CurrentCulture, Localization.Get(StringName.RecordLostMessage), folder, string.Join(", ", copies)),
+        Message = Localization.Format(StringName.RecordLostMessage, folder, string.Join(", ", copies)),
         Ok = Localization.Get(StringName.OK),
         Callback = callback,
 

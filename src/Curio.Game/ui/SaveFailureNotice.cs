@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
@@ -28,7 +27,7 @@ public sealed class SaveFailureNotice : Dialog
         : base(root, ScreenTransition.None(), startsOpen: true)
     {
         Ui.Label(root, "Title", StringName.SaveFailedTitle, Theme.Heading, Place.Top(new Vector2(1120, 90), new Vector2(0, -40)));
-        var text = LocalizedText.FromData(string.Format(CultureInfo.CurrentCulture, Localization.Get(StringName.SaveFailedMessage), folder, reason));
+        var text = LocalizedText.FromData(Localization.Format(StringName.SaveFailedMessage, folder, reason));
         Ui.Label(root, "Message", text, Theme.Body, Place.Centre(new Vector2(1120, 300), new Vector2(0, 30)), wrap: true);
         Ui.Button(root, "OK", StringName.OK, ButtonStyle.Primary, CloseDialog, Place.Bottom(Theme.ButtonSizeDefault, new Vector2(0, 50)));
     }

@@ -174,7 +174,7 @@ public sealed partial class TopDialog : Dialog
             }
         }
 
-        StarsCount.Value = PlayerValues.Stars.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        StarsCount.Value = Utils.ScoreToString(PlayerValues.Stars.Value);
         Coins.SetValue(PlayerValues.Coins.Value);
         Diamonds.SetValue(PlayerValues.Gems.Value);
         LifeBar.Show();
@@ -253,7 +253,7 @@ public sealed partial class TopDialog : Dialog
     /// </summary>
     private void Listen()
     {
-        Bind(PlayerValues.Stars, e => StarsCount.Value = e.NewValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Bind(PlayerValues.Stars, e => StarsCount.Value = Utils.ScoreToString(e.NewValue));
         Bind(PlayerValues.Coins, e => Counter(Coins, e));
         Bind(PlayerValues.Gems, e => Counter(Diamonds, e));
         Bind<Action<int, int, string?, string?>>(h => Profile.CoinsChangedEvent += h, h => Profile.CoinsChangedEvent -= h, CoinsChangedHandler);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Curio.Engine;
 using Curio.Engine.Animation;
 using Curio.Engine.UI;
@@ -35,7 +34,7 @@ public sealed class UIBonusBar : Behaviour
     public bool Shown { get; private set; }
 
     /// <summary>The text on the bar.</summary>
-    public string CaptionText => "X" + _Bonus.ToString(CultureInfo.InvariantCulture);
+    public string CaptionText => "X" + LanguageFormat.Number(_Bonus);
 
     /// <summary>Shows multiplier <paramref name="bonus"/>: shown from 2 on, hidden at 1.</summary>
     public void SetBonus(int bonus)

@@ -26,7 +26,7 @@ public sealed class UILifeBar : Behaviour
         var infinite = Profile.Data.GetResourceAmount(VoyageResourceName.InfiniteLife);
         if (infinite <= 0)
         {
-            Count?.Value = Profile.Lives.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Count?.Value = LanguageFormat.Number(Profile.Lives);
             Infinity?.SetActive(false);
             Timer?.Value = Profile.Lives < DataBase.MetagameConfig.MaxLives
                 ? Utils.TimeToStringMS(Profile.Data.NextLifeTimer)

@@ -65,8 +65,8 @@ public sealed class UIResourceButton : Behaviour
         if (Index is >= 0 and <= 2 && DataBase.MetagameConfig.GetResourceShopConfig(kind) is { } shop)
         {
             var (amount, price) = Slot(shop, Index);
-            Count.Value = "+" + amount.ToString(CultureInfo.InvariantCulture);
-            Cost.text = InlineSpriteTable.Tag(InlineSprite.Coin) + " " + price.ToString(CultureInfo.InvariantCulture);
+            Count.Value = "+" + LanguageFormat.Number(amount);
+            Cost.text = InlineSpriteTable.Tag(InlineSprite.Coin) + " " + LanguageFormat.Number(price);
         }
 
         SetupIcon(true);

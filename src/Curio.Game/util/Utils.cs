@@ -20,24 +20,8 @@ public static class Utils
 
     public static string Sec => Localization.UnitLabels.Sec;
 
-    /// <summary>The score with a space before every group of three digits from the right: 1234567 reads "1 234 567".</summary>
-    public static string ScoreToString(int score)
-    {
-        var digits = score.ToString(CultureInfo.InvariantCulture);
-        var sb = new StringBuilder(digits.Length + (digits.Length / 3));
-        for (var i = 0; i < digits.Length; i++)
-        {
-            var fromRight = digits.Length - i;
-            if (i > 0 && fromRight % 3 == 0)
-            {
-                sb.Append(' ');
-            }
-
-            sb.Append(digits[i]);
-        }
-
-        return sb.ToString();
-    }
+    /// <summary>A score or count with its thousands grouped as the game's language groups them: 1234567 reads "1,234,567" in English, "1.234.567" in German.</summary>
+    public static string ScoreToString(int score) => LanguageFormat.Number(score);
 
     /// <summary>"1min 15sec", "2min", "0".</summary>
     public static string TimeToMinSec(float time)
@@ -91,5 +75,6 @@ public static class Utils
     private static string MinutesSeconds(int t) =>
         Num(t / SecInMin) + ":" + (t % SecInMin).ToString("00", CultureInfo.InvariantCulture);
 
+    // The parts of a clock ("4:07", "2d5h") are never grouped, and every game language writes the digits alike.
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

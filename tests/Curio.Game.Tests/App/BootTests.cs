@@ -126,7 +126,7 @@ public sealed class BootTests : IDisposable
         _Host.PressKey(Key.Enter);
         Assert.True(_Host.RunUntil(() => PauseDialog.Instance is { IsShown: true }, 120));
         Assert.True(game.IsPaused);
-        _Host.Click("PauseDialogCanvas/PauseDialog/Window/Body/Buttons/Quit");
+        TestGame.LeaveFromPause(_Host);
         Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 300));
         Assert.False(Profile.LifeOnDeposite);
         Assert.Equal(4, Profile.Lives);
@@ -247,6 +247,44 @@ public sealed class BootTests : IDisposable
             Assert.StartsWith(box.Path + "/", focused.Path, StringComparison.Ordinal);
         }
 
+        Assert.Empty(EngineLoop.Exceptions);
+    }
+
+    [Fact]
+    public void The_map_asks_yes_or_no_before_the_game_quits_and_the_back_key_answers_no()
+    {
+        Boot(RecordWith(d => d.Tutorial = TutorialName.TutorialZoom));
+        Assert.Equal("Lobby", SceneManager.ActiveScene!.Name);
+
+        // The map's first frame opens it (on top of the stack): the box is asked for after that, as a player can.
+        _Host!.Step();
+        var box = MessageBoxDialog.Instance!;
+        void Ask()
+        {
+            _Host!.PressKey(Key.Escape);
+            Assert.True(_Host.RunUntil(() => box is { IsShown: true, IsAnimating: false }, 120));
+        }
+
+        // Esc asks; the question offers "Yes" and "No" side by side (and ×).
+        Ask();
+        Assert.Equal(Curio.Game.Config.Localization.Get(StringName.ExitDialogueTitle), box.TitleText);
+        Assert.Equal(Curio.Game.Config.Localization.Get(StringName.Yes), HeadlessHost.ReadText(TestGame.BoxWindow + "/Body/Buttons/Ok/Caption"));
+        Assert.Equal(Curio.Game.Config.Localization.Get(StringName.No), HeadlessHost.ReadText(TestGame.BoxWindow + "/Body/Buttons/RedCancel/Caption"));
+        Assert.True(box.HasRedCancelButton && box.HasCloseButton);
+
+        // Esc again answers "No", and so does the "No" button: the map stays and the game goes on.
+        foreach (var no in new Action[] { () => _Host!.PressKey(Key.Escape), () => _Host!.Click(TestGame.BoxWindow + "/Body/Buttons/RedCancel") })
+        {
+            no();
+            Assert.True(_Host!.RunUntil(() => !box.IsVisible && !UIManager.Instance!.Blocked, 120));
+            Assert.False(Application.QuitRequested);
+            Assert.True(Screens.Ready("Lobby"));
+            Ask();
+        }
+
+        // "Yes" quits.
+        _Host!.Click(TestGame.BoxWindow + "/Body/Buttons/Ok");
+        Assert.True(_Host.RunUntil(() => Application.QuitRequested, 120));
         Assert.Empty(EngineLoop.Exceptions);
     }
 

@@ -6,7 +6,7 @@ public sealed class LaunchOptionsTests
 {
     [Theory]
     [InlineData(new string[0], null)]
-    [InlineData(new[] { "--headless", "--frames", "30", "--seed", "-7", "--bench" }, null)]
+    [InlineData(new[] { "--headless", "--frames", "30", "--seed", "-7", "--bench", "--verbose" }, null)]
     [InlineData(new[] { "--frames", "0" }, "--frames needs a positive whole number, not <0>")]
     [InlineData(new[] { "--frames" }, "--frames needs a positive whole number, not <>")]
     [InlineData(new[] { "--frames", "ten" }, "--frames needs a positive whole number, not <ten>")]
@@ -58,14 +58,16 @@ public sealed class LaunchOptionsTests
     [Fact]
     public void Values_are_read()
     {
-        var o = LaunchOptions.Parse(["--headless", "--frames", "30", "--seed", "-7", "--profile-dir", "/tmp/p", "--fullscreen"], out var error);
+        var o = LaunchOptions.Parse(["--headless", "--frames", "30", "--seed", "-7", "--profile-dir", "/tmp/p", "--fullscreen", "--verbose"], out var error);
         Assert.Null(error);
         Assert.True(o.Headless);
         Assert.Equal(30, o.Frames);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("/tmp/p", o.ProfileDir);
         Assert.True(o.FullScreen);
+        Assert.True(o.Verbose);
         Assert.Null(LaunchOptions.Parse([], out _).FullScreen);
+        Assert.False(LaunchOptions.Parse([], out _).Verbose);
     }
 
     [Theory]

@@ -50,6 +50,26 @@ internal static class TestGame
         Assert.True(host.RunUntil(() => Screens.Ready("Lobby"), 600));
     }
 
+    /// <summary>The pause's quit button.</summary>
+    public const string PauseQuit = "PauseDialogCanvas/PauseDialog/Window/Body/Buttons/Quit";
+
+    /// <summary>The message box's window.</summary>
+    public const string BoxWindow = "MessageBoxCanvas/MessageBox/Window";
+
+    /// <summary>Presses quit on the open pause and waits for its question to be up and answerable.</summary>
+    public static void AskToLeave(HeadlessHost host)
+    {
+        host.Click(PauseQuit);
+        Assert.True(host.RunUntil(() => MessageBoxDialog.Instance is { IsShown: true, IsAnimating: false }, 120), "the pause's quit asked nothing");
+    }
+
+    /// <summary>Leaves the level from the open pause, answering "Yes" to its question.</summary>
+    public static void LeaveFromPause(HeadlessHost host)
+    {
+        AskToLeave(host);
+        host.Click(BoxWindow + "/Body/Buttons/Ok");
+    }
+
     /// <summary>The record the program last saved to the preferences.</summary>
     public static ProfileData Saved(PlatformTestDoubles doubles)
     {

@@ -107,7 +107,27 @@ public sealed class MapRoundTripTests : IDisposable
         _Host.Click("PauseDialogCanvas/PauseDialog/Window/Body/Switches/Music");
         Assert.False(Profile.Sound);
         Assert.False(Profile.Music);
-        _Host.Click("PauseDialogCanvas/PauseDialog/Window/Body/Buttons/Quit");
+
+        // Quit asks first, saying a life is lost: "No", × and the back key each go back to the pause over a game
+        // still paused, the life still held; only "Yes" spends it and leaves.
+        foreach (var no in new Action[]
+        {
+            () => _Host.Click(TestGame.BoxWindow + "/Body/Buttons/RedCancel"),
+            () => _Host.Click(TestGame.BoxWindow + "/Close"),
+            () => _Host.PressKey(Key.Escape),
+        })
+        {
+            TestGame.AskToLeave(_Host);
+            Assert.Equal(Curio.Game.Config.Localization.Get(StringName.LeaveLevelLosesLife), MessageBoxDialog.Instance!.MessageText);
+            no();
+            Assert.True(_Host.RunUntil(() => MessageBoxDialog.Instance is { IsVisible: false } && !UIManager.Instance!.Blocked, 120));
+            Assert.True(PauseDialog.Instance is { IsShown: true });
+            Assert.True(GameHogDialog.Instance!.IsPaused);
+            Assert.Equal((lives, true), (Profile.Lives, Profile.LifeOnDeposite));
+        }
+
+        Assert.Equal("Hog", SceneManager.ActiveScene!.Name);
+        TestGame.LeaveFromPause(_Host);
         Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 900));
         Assert.Equal(lives - 1, Profile.Lives);
         Assert.False(Profile.LifeOnDeposite);

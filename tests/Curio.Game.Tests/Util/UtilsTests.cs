@@ -34,12 +34,13 @@ public sealed class UtilsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1234567, "1 234 567")]
+    [InlineData(1234567, "1,234,567")]
     [InlineData(999, "999")]
-    [InlineData(1000, "1 000")]
+    [InlineData(1000, "1,000")]
     [InlineData(0, "0")]
-    [InlineData(123456, "123 456")]
-    public void Scores_are_grouped_by_thousands(int score, string expected) => Assert.Equal(expected, Utils.ScoreToString(score));
+    [InlineData(-1000, "-1,000")]
+    [InlineData(123456, "123,456")]
+    public void Scores_are_grouped_by_thousands_in_English_until_a_language_is_chosen(int score, string expected) => Assert.Equal(expected, Utils.ScoreToString(score));
 
     [Theory]
     [InlineData("3f2504e0-4f89-11d3-9a0c-0305e82c3301", true)]

@@ -87,6 +87,7 @@ public sealed class ScreenGallery : Behaviour
         new("StartDialog", [typeof(StartDialog)]),
         new("GameHog.Words", [typeof(GameHogDialog)]),
         new("PauseDialog", [typeof(PauseDialog)]),
+        new("PauseDialog.Leave", [typeof(MessageBoxDialog)]),
         new("TimeIsUpDialog", [typeof(TimeIsUpDialog)]),
         new("LooseDialog", [typeof(LooseDialog)]),
         new("ReplayDialog", [typeof(ReplayDialog)]),
@@ -229,7 +230,7 @@ public sealed class ScreenGallery : Behaviour
         var first = true;
         foreach (var (screen, type) in GalleryFixtures.GameScreens)
         {
-            var overlays = first && AllScreens.SkipWhile(s => s != "StartDialog").Take(7).Any(Wanted);
+            var overlays = first && AllScreens.SkipWhile(s => s != "StartDialog").Take(8).Any(Wanted);
             if (!Wanted(screen) && !overlays)
             {
                 continue;
@@ -279,10 +280,15 @@ public sealed class ScreenGallery : Behaviour
         yield return Until(() => Game() is { } g && g.IsPlay() && StartDialog.Instance is not { IsVisible: true } && StartBannerGone(), FrameBudget);
     }
 
-    /// <summary>The screens over a game: pause, the time-is-up banner, the extra-time offer short of coins, the replay offer, and a win with three stars.</summary>
+    /// <summary>
+    /// The screens over a game: pause and its question before leaving, the time-is-up banner, the extra-time offer
+    /// short of coins, the replay offer, and a win with three stars.
+    /// </summary>
     private IEnumerator Overlays()
     {
         yield return Shot("PauseDialog", () => Opened(PauseDialog.Instance, p => p.Show(null)), () => Roots(PauseDialog.Instance));
+        yield return Shot("PauseDialog.Leave", OpenLeaveQuestion, () => Roots(MessageBoxDialog.Instance), close: CloseLeaveQuestion, settled: () => PauseDialog.Instance is { IsShown: true, IsAnimating: false });
+        yield return Until(() => PauseDialog.Instance is not { IsVisible: true }, FrameBudget);
         yield return Shot("TimeIsUpDialog", () => Show(TimeIsUpDialog.Instance), () => Roots(TimeIsUpDialog.Instance));
         Profile.ChangeResourceAmount(VoyageResourceName.Coin, -Profile.Coins, "gallery");
         yield return Shot("LooseDialog", () => Opened(LooseDialog.Instance, l => l.Show(Game())), () => Roots(LooseDialog.Instance));
@@ -535,6 +541,22 @@ public sealed class ScreenGallery : Behaviour
         }
 
         return lobby;
+    }
+
+    /// <summary>
+    /// The question the pause's quit button asks, over the pause, with a life at stake as in a level played from the
+    /// map; its texts are checked on the box alone, as the pause's lie under the dim.
+    /// </summary>
+    private static MessageBoxDialog? OpenLeaveQuestion()
+    {
+        PauseDialog.Instance?.Show(null);
+        return Opened(MessageBoxDialog.Instance, box => box.Show(PauseDialog.QuestionOptions(null)));
+    }
+
+    private static void CloseLeaveQuestion()
+    {
+        MessageBoxDialog.Instance?.Hide();
+        PauseDialog.Instance?.Close();
     }
 
     private static MessageBoxDialog? OpenMessageBox() => Opened(MessageBoxDialog.Instance, box => box.Show(GalleryFixtures.FullMessageBox()));
