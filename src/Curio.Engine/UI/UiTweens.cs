@@ -14,45 +14,35 @@ public static class UiTweens
     {
         ArgumentNullException.ThrowIfNull(node);
         var group = node.GetOrAddComponent<CanvasGroup>();
-        var tween = new ValueTween<float>(
-            node,
-            group.Alpha,
-            Math.Clamp(alpha, 0f, 1f),
-            duration,
-            Tweens._LerpFloat,
-            a =>
-            {
-                if (!group.IsDestroyed)
-                {
-                    group.Alpha = a;
-                }
-            },
-            ease,
-            () => group.Alpha);
-        NodeTweens.Finish(node, Tweens.Add(node, tween), onEnd).SetUnscaledTime();
-        return tween;
+        return Run(node, group, group.Alpha, Math.Clamp(alpha, 0f, 1f), duration, Tweens._LerpFloat, a => group.Alpha = a, () => group.Alpha, ease, onEnd);
     }
 
     /// <summary>Turns the graphic's colour (alpha included) to <paramref name="color"/>; the tween lives on the graphic's node.</summary>
     public static ValueTween<Color> ColorTo(this Graphic graphic, Color color, float duration, Ease ease = Ease.OutQuad, Action? onEnd = null)
     {
         ArgumentNullException.ThrowIfNull(graphic);
-        var tween = new ValueTween<Color>(
-            graphic.Node,
-            graphic.Color,
-            color,
+        return Run(graphic.Node, graphic, graphic.Color, color, duration, Tweens._LerpColor, c => graphic.Color = c, () => graphic.Color, ease, onEnd);
+    }
+
+    // A tween of one value of a UI behaviour on the unscaled clock; it stops writing once the behaviour is gone.
+    private static ValueTween<T> Run<T>(Node node, Behaviour target, T from, T to, float duration, Func<T, T, float, T> lerp, Action<T> set, Func<T> get, Ease ease, Action? onEnd)
+    {
+        var tween = new ValueTween<T>(
+            node,
+            from,
+            to,
             duration,
-            Tweens._LerpColor,
-            c =>
+            lerp,
+            v =>
             {
-                if (!graphic.IsDestroyed)
+                if (!target.IsDestroyed)
                 {
-                    graphic.Color = c;
+                    set(v);
                 }
             },
             ease,
-            () => graphic.Color);
-        NodeTweens.Finish(graphic.Node, Tweens.Add(graphic.Node, tween), onEnd).SetUnscaledTime();
+            get);
+        NodeTweens.Finish(node, Tweens.Add(node, tween), onEnd).SetUnscaledTime();
         return tween;
     }
 }
