@@ -7,7 +7,7 @@ namespace Curio.Game.App;
 /// Every scene of the game, built in code. Screens that later work replaces show their name and the way on, so the
 /// whole flow can be walked in the window and headless.
 /// </summary>
-public static class GameScenes
+public static partial class GameScenes
 {
     public static void Register(LaunchOptions options)
     {
@@ -74,7 +74,35 @@ public static class GameScenes
         TopDialog.Create().Show(true, true);
         LanguageDialog.Create();
         LevelDialog.Create();
+        AddLobbyScreens(root);
     }
+
+    // The map's feature screens (the challenge, the event, the bonus, the options, …): each feature adds its own in a
+    // file of its own (GameScenes.<Feature>.cs) by implementing its hook below.
+    private static void AddLobbyScreens(Node root)
+    {
+        AddChallengeScreens(root);
+        AddTutorialScreens(root);
+        AddEventScreens(root);
+        AddBonusScreens(root);
+        AddOptionsScreens(root);
+        AddSocialScreens(root);
+        AddLeaderboardScreens(root);
+    }
+
+    static partial void AddChallengeScreens(Node root);
+
+    static partial void AddTutorialScreens(Node root);
+
+    static partial void AddEventScreens(Node root);
+
+    static partial void AddBonusScreens(Node root);
+
+    static partial void AddOptionsScreens(Node root);
+
+    static partial void AddSocialScreens(Node root);
+
+    static partial void AddLeaderboardScreens(Node root);
 
     private static void Intermediate<T>(string name)
         where T : Behaviour, new()

@@ -9,7 +9,7 @@ namespace Curio.Game.App;
 /// What every scene of the game has: its input-blocking counter and dialog stack, its fade, its loading overlay, its
 /// message box and tap-block countdown, the keyboard's focus ring, and a screen canvas.
 /// </summary>
-public static class SceneShell
+public static partial class SceneShell
 {
     /// <summary>Sort order of the focus ring's canvas: above the screens and the loading overlay, below the fade.</summary>
     public const int FocusSortOrder = 950;
@@ -31,8 +31,17 @@ public static class SceneShell
         MessageBoxDialog.Create();
         BlockDialog.Create();
         BuildFocusRing();
-        return Ui.Canvas(canvasName, 0).Node;
+        var root = Ui.Canvas(canvasName, 0).Node;
+        AddShopScreens(root);
+        AddAdvertScreens(root);
+        return root;
     }
+
+    // What features put in every scene, each in a file of its own (SceneShell.<Feature>.cs): the shop's panels that
+    // the top bar opens anywhere, the advert card that covers any scene.
+    static partial void AddShopScreens(Node root);
+
+    static partial void AddAdvertScreens(Node root);
 
     private static void BuildFocusRing()
     {

@@ -167,6 +167,11 @@ public sealed partial class Localization
     {
         for (var n = 0; n < Strings.Count && n < (int)StringName.Count; n++)
         {
+            if (!Enum.IsDefined((StringName)n))
+            {
+                continue;
+            }
+
             var expected = ((StringName)n).ToString();
             if (!string.Equals(Strings[n].ID, expected, StringComparison.Ordinal))
             {

@@ -4,6 +4,8 @@ namespace Curio.Game.Config;
 /// The fixed interface texts. A member's value is its position in <see cref="Localization.Strings"/>,
 /// and the entry there carries the member's name as its ID. The numbers never move: the texts of the
 /// game's own screens (the game's name, the way back to the map, …) sit in positions that no earlier text uses.
+/// Each group of features has a block of numbers of its own (the comments below), so groups grow without renumbering
+/// one another; a number no member takes is an empty slot of the table.
 /// </summary>
 public enum StringName
 {
@@ -226,6 +228,36 @@ public enum StringName
     LeaveLevelLosesLife = 216,
     LeaveLevelMessage = 217,
 
-    /// <summary>Number of entries in the interface string table.</summary>
-    Count = 218,
+    // The map, the top bar and the game's own screens: 218–299, in strings.json like the numbers before.
+    // End of the map, the top bar and the game's own screens (299).
+
+    // The daily challenge: 300–349. Texts of this group live in their own file of the table (strings.<group>.json).
+    // End of the daily challenge (349).
+
+    // The tutorial: 350–399. Texts of this group live in their own file of the table (strings.<group>.json).
+    // End of the tutorial (399).
+
+    // The shop and adverts: 400–469. Texts of this group live in their own file of the table (strings.<group>.json).
+    // End of the shop and adverts (469).
+
+    // Live events: 470–519. Texts of this group live in their own file of the table (strings.<group>.json).
+    // End of live events (519).
+
+    // The daily bonus, the star chest, the zeppelin and special offers: 520–569. Texts of this group live in their own file of the table (strings.<group>.json).
+    // End of the daily bonus, the star chest, the zeppelin and special offers (569).
+
+    // Sign-in and cloud save: 570–619. Texts of this group live in their own file of the table (strings.<group>.json).
+    // End of sign-in and cloud save (619).
+
+    // Analytics and consent: 620–649. Texts of this group live in their own file of the table (strings.<group>.json).
+    // End of analytics and consent (649).
+
+    // Leaderboards: 650–699. Texts of this group live in their own file of the table (strings.<group>.json).
+    // End of leaderboards (699).
+
+    // Options, rating, privacy and accessibility: 700–799. Texts of this group live in their own file of the table (strings.<group>.json).
+    // End of options, rating, privacy and accessibility (799).
+
+    /// <summary>One past the largest number: the interface table's length (numbers no member takes are empty slots).</summary>
+    Count = 800,
 }

@@ -47,15 +47,27 @@ public static class StringTableLoader
         }
 
         var stringsPath = Path.Combine(folder, StringsFile);
+        var strings = ReadTable(stringsPath) ?? [];
+        var ordered = strings.Count;
+
+        // A group of features keeps its texts in a file of its own beside the main one (strings.<group>.json).
+        foreach (var group in GroupFiles(folder))
+        {
+            strings.AddRange(ReadTable(group) ?? []);
+        }
+
         return new StringTables
         {
-            Strings = ArrangeStrings(ReadTable(stringsPath) ?? [], stringsPath),
+            Strings = ArrangeStrings(strings, stringsPath, ordered),
             Tutorial = ReadTable(Path.Combine(folder, TutorialFile)) ?? [],
             Hog12Items = ReadTable(Path.Combine(folder, Hog12ItemsFile)) ?? [],
             Tasks = ReadTable(Path.Combine(folder, TasksFile)) ?? [],
             EventsTasks = ReadTable(Path.Combine(folder, EventsTasksFile)) ?? [],
         };
     }
+
+    /// <summary>The group files of the interface table in <paramref name="folder"/> (<c>strings.*.json</c>), in name order.</summary>
+    public static IReadOnlyList<string> GroupFiles(string folder) => Assets.ListFiles(folder, "strings.*.json");
 
     /// <summary>Reads one table file; null (reported) when the file is missing or is not a JSON array.</summary>
     public static List<LocalizedString>? ReadTable(string path)
@@ -118,7 +130,7 @@ public static class StringTableLoader
     /// An id that names no member, or repeats one, is reported and dropped; a member without an entry
     /// is reported and shows its own name, so a gap is visible rather than blank.
     /// </summary>
-    public static List<LocalizedString> ArrangeStrings(List<LocalizedString> loaded, string source)
+    public static List<LocalizedString> ArrangeStrings(List<LocalizedString> loaded, string source, int ordered = int.MaxValue)
     {
         var slots = new LocalizedString?[(int)StringName.Count];
         for (var i = 0; i < loaded.Count; i++)
@@ -136,7 +148,8 @@ public static class StringTableLoader
                 continue;
             }
 
-            if ((int)name != i)
+            // The main file is kept in number order; the group files name their texts by id alone.
+            if ((int)name != i && i < ordered)
             {
                 Log.Warning("String table " + source + " entry " + Position(i) + ": <" + entry.ID + "> belongs at position " + Position((int)name));
             }
@@ -148,6 +161,13 @@ public static class StringTableLoader
         var arranged = new List<LocalizedString>(slots.Length);
         for (var n = 0; n < slots.Length; n++)
         {
+            // A number no member takes is an empty slot between two groups' blocks.
+            if (!Enum.IsDefined((StringName)n))
+            {
+                arranged.Add(slots[n] ?? new LocalizedString(string.Empty, string.Empty));
+                continue;
+            }
+
             var id = ((StringName)n).ToString();
             if (slots[n] == null)
             {

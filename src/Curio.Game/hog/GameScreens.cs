@@ -9,7 +9,7 @@ namespace Curio.Game.Hog;
 /// Around the screen: the start overlay, the result, loss, replay and pause screens, and the top bar for their shop
 /// and life panels.
 /// </summary>
-public static class GameScreens
+public static partial class GameScreens
 {
     /// <summary>Builds the level's screen on the scene's canvas and starts it.</summary>
     public static void Build(Node root)
@@ -61,7 +61,14 @@ public static class GameScreens
         PauseDialog.Create();
         ResultDialog.Create();
         StartDialog.Create(null, game);
+        AddTutorialScreens(game);
+        AddChallengeScreens(game);
     }
+
+    // What features add around a game, each in a file of its own (GameScreens.<Feature>.cs).
+    static partial void AddTutorialScreens(GameDialog game);
+
+    static partial void AddChallengeScreens(GameDialog game);
 
     /// <summary>The location's facade behind the screen; its effects go on <paramref name="canvas"/>.</summary>
     private static void MakeLocationAPI(Node root, Engine.UI.RectTransform? canvas)

@@ -12,7 +12,7 @@ namespace Curio.Game.Meta;
 /// and scrolled into view. The wheel, a drag, the page keys and the focus moving along the path scroll it. A level
 /// button opens the level screen (its boosters and Play) when the player has a life, else the life panel.
 /// </summary>
-public sealed class LobbyDialog : Dialog
+public sealed partial class LobbyDialog : Dialog
 {
     /// <summary>Height of the map per level, and the margin below the first and above the last.</summary>
     public const float Step = 190f;
@@ -61,6 +61,7 @@ public sealed class LobbyDialog : Dialog
 
         // Over the map: the language choice (the top bar and the language dialog are the scene's).
         Ui.Button(screen, "Language", StringName.Language, ButtonStyle.Quiet, OnLanguage, Place.BottomLeft(new Vector2(300f, 90f), new Vector2(30f, 30f)));
+        BuildFeatures(screen);
     }
 
     public static LobbyDialog? Instance => Claimed<LobbyDialog>();
@@ -290,6 +291,9 @@ public sealed class LobbyDialog : Dialog
 
         // The map opens behind black: the level the player will most likely play next is read meanwhile.
         LevelLauncher.Prefetch(Profile.Data.Level);
+
+        // Then what the features have to show at the map's opening, one screen at a time.
+        StartRoutine(RunFeatureSteps());
     }
 
     // The layout settles over the frame: the current level is brought into view on the next one.

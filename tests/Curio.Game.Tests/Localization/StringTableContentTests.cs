@@ -14,6 +14,7 @@ public sealed partial class StringTableContentTests
     [
         StringTableLoader.StringsFile, StringTableLoader.TutorialFile, StringTableLoader.Hog12ItemsFile,
         StringTableLoader.TasksFile, StringTableLoader.EventsTasksFile,
+        .. StringTableLoader.GroupFiles(_Folder).Select(Path.GetFileName).OfType<string>(),
     ];
 
     public static TheoryData<string> Files => new(_Files);
@@ -45,11 +46,14 @@ public sealed partial class StringTableContentTests
     }
 
     [Fact]
-    public void The_interface_file_lists_the_members_in_order()
+    public void The_interface_files_hold_every_member_once_the_main_file_in_order()
     {
+        var main = Table(StringTableLoader.StringsFile).Select(e => e.ID).ToList();
+        Assert.Equal(main.OrderBy(id => (int)Enum.Parse<StringName>(id)), main);
+        var all = main.Concat(StringTableLoader.GroupFiles(_Folder).SelectMany(f => StringTableLoader.ReadTable(f)!).Select(e => e.ID));
         Assert.Equal(
-            Enumerable.Range(0, (int)StringName.Count).Select(n => ((StringName)n).ToString()),
-            Table(StringTableLoader.StringsFile).Select(e => e.ID));
+            Enum.GetValues<StringName>().Where(n => n != StringName.Count).Select(n => n.ToString()).Order(StringComparer.Ordinal),
+            all.Order(StringComparer.Ordinal));
     }
 
     [Theory]

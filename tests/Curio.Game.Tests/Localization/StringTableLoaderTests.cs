@@ -92,14 +92,14 @@ public sealed class StringTableLoaderTests : IDisposable
         var strings = StringTableLoader.ArrangeStrings(loaded, source);
 
         Assert.Equal(
-            Enumerable.Range(0, (int)StringName.Count).Select(n => ((StringName)n).ToString()),
+            Enumerable.Range(0, (int)StringName.Count).Select(n => Enum.IsDefined((StringName)n) ? ((StringName)n).ToString() : string.Empty),
             strings.Select(e => e.ID));
         Assert.Equal("OK", strings[(int)StringName.OK].Names[0]);
         Assert.True(capture.Has(LogLevel.Warning, "String table strings.json entry 0: <Options> belongs at position 1"));
         Assert.True(capture.Has(LogLevel.Warning, "String table strings.json entry 2: unknown id <NoSuchText>"));
         Assert.True(capture.Has(LogLevel.Warning, "String table strings.json entry 3: duplicate id <OK>, the first one is kept"));
         Assert.True(capture.Has(LogLevel.Warning, "String table strings.json entry 4: unknown id <Count>"));
-        Assert.True(capture.HasFragment(LogLevel.Warning, "String table strings.json lacks " + ((int)StringName.Count - 2) + " text(s): Sound, Music,"));
+        Assert.True(capture.HasFragment(LogLevel.Warning, "String table strings.json lacks " + (Enum.GetValues<StringName>().Length - 3) + " text(s): Sound, Music,"));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ namespace Curio.Game.App.Bot;
 /// from the map, and reports one JSON line per level and a summary line before it ends the program. Everything it
 /// does reaches the game as pointer input (<see cref="BotInput"/>).
 /// </summary>
-public sealed class BotPlayer : Behaviour
+public sealed partial class BotPlayer : Behaviour
 {
     static BotPlayer() => Statics.Register(static () => Instance = null);
 
@@ -134,6 +134,10 @@ public sealed class BotPlayer : Behaviour
             // The boot's notice of a record that could not be read: read, as a person would, and gone on from.
             Press(box.Node, "Ok");
         }
+        else if (scene != null)
+        {
+            Errands(e => e.OnScene(this, scene));
+        }
     }
 
     /// <summary>Notes the first frame the game of the level started last takes a tap (watched every frame).</summary>
@@ -208,6 +212,11 @@ public sealed class BotPlayer : Behaviour
             return;
         }
 
+        if (Errands(e => e.OnLobby(this)))
+        {
+            return;
+        }
+
         if (LevelDialog.Instance is { IsVisible: true } level)
         {
             Press(level.Node, "Play");
@@ -224,6 +233,11 @@ public sealed class BotPlayer : Behaviour
     /// </summary>
     private void OnGame()
     {
+        if (Errands(e => e.OnGame(this)))
+        {
+            return;
+        }
+
         if (ResultDialog.Instance is { IsVisible: true } result)
         {
             if (result.CurrentState == ResultDialog.State.End)
@@ -283,7 +297,7 @@ public sealed class BotPlayer : Behaviour
     }
 
     /// <summary>Clicks the button named <paramref name="name"/> under <paramref name="root"/> when it can be pressed now.</summary>
-    private bool Press(Node root, string name)
+    public bool Press(Node root, string name)
     {
         var node = root.FindDeep(name);
         if (node == null || !node.ActiveInHierarchy || EventSystem.BlockAllInput
@@ -426,7 +440,8 @@ public sealed class BotPlayer : Behaviour
         Application.Quit();
     }
 
-    private void Write(string line)
+    /// <summary>Adds one JSON line to the report (and its output).</summary>
+    public void Write(string line)
     {
         _Lines.Add(line);
         Output(line);

@@ -12,7 +12,7 @@ namespace Curio.Game.App.Gallery;
 /// <see cref="ExitCode"/> 1 when any screen has a fault. It walks the screens the way the game reaches them: the map
 /// and its dialogs in the map's scene, the game screens in a level of their type started as the map starts one.
 /// </summary>
-public sealed class ScreenGallery : Behaviour
+public sealed partial class ScreenGallery : Behaviour
 {
     /// <summary>Frames a screen may take to open (or a scene to load) before it counts as failed to show.</summary>
     public const int FrameBudget = 60 * 60;
@@ -63,7 +63,9 @@ public sealed class ScreenGallery : Behaviour
     /// entry, so a new screen joins the walk here. Game screens the level table has no level of are left out at run
     /// time.
     /// </summary>
-    public static readonly IReadOnlyList<GalleryEntry> Entries =
+    public static readonly IReadOnlyList<GalleryEntry> Entries = [.. CoreEntries(), .. Features.SelectMany(f => f.Entries)];
+
+    private static GalleryEntry[] CoreEntries() =>
     [
         new("Loader", [typeof(LoaderDialog)]),
         new("Lobby", [typeof(LobbyDialog), typeof(TopDialog)]),
@@ -174,6 +176,15 @@ public sealed class ScreenGallery : Behaviour
         GalleryFixtures.PrepareRecord();
         yield return ToLobby();
         yield return MapScreens();
+        foreach (var feature in Features)
+        {
+            if (feature.Entries.Any(e => Wanted(e.Screen)))
+            {
+                yield return feature.Walk(this);
+                yield return ToLobby();
+            }
+        }
+
         yield return PlaceholderScene("Placeholder.Challenge", SceneName.Challenge);
         yield return PlaceholderScene("Placeholder.PrivacyPolicy", SceneName.PrivacyPolicy);
         yield return GameScreens();
