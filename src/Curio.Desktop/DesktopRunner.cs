@@ -134,10 +134,13 @@ internal static class DesktopRunner
 
     private static int RunWindow(LaunchOptions options)
     {
+        // The size asked for, else the player's own from last time, else (a first start) one fitted to the screen.
+        var remembered = options.Width == null && !options.IsToolRun ? DisplaySettings.WindowSize : null;
         using var host = new WindowHost(new WindowHostOptions
         {
-            Width = options.Width ?? 1280,
-            Height = options.Height ?? 720,
+            Width = options.Width ?? remembered?.Width ?? 1280,
+            Height = options.Height ?? remembered?.Height ?? 720,
+            FitToScreen = options.Width == null && remembered == null && !options.IsToolRun,
             FullScreen = options.Gallery == null && (options.FullScreen ?? false),
             RecordFrameTimes = options.Bench,
 

@@ -74,6 +74,11 @@ public sealed class WindowHost : IDisposable
             throw new InvalidOperationException("The window could not be opened: see the window library's warnings above");
         }
 
+        if (_Options.FitToScreen)
+        {
+            FitToMonitor();
+        }
+
         RL.SetWindowMinSize(WindowHostOptions.MinimumSize.Width, WindowHostOptions.MinimumSize.Height);
         RL.SetWindowMaxSize(WindowHostOptions.MaximumSize.Width, WindowHostOptions.MaximumSize.Height);
         RL.SetExitKey(KeyboardKey.Null);
@@ -98,6 +103,24 @@ public sealed class WindowHost : IDisposable
     }
 
     private Stopwatch? _FirstFrameClock;
+
+    // A first start opens at a size that suits the monitor, in its middle; leaving full screen comes back to it.
+    private void FitToMonitor()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        var (width, height) = WindowHostOptions.FirstSize(monitorWidth, monitorHeight);
+        if (width == RL.GetScreenWidth() && height == RL.GetScreenHeight())
+        {
+            return;
+        }
+
+        RL.SetWindowSize(width, height);
+        var corner = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)corner.X + ((monitorWidth - width) / 2), (int)corner.Y + ((monitorHeight - height) / 2));
+        _Options.Width = width;
+        _Options.Height = height;
+    }
 
     /// <summary>Whether every key and button transition reaches the game, not only the state once a frame.</summary>
     public bool SeesEveryTransition => GlfwEventTap.Installed;

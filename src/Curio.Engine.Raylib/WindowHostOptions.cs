@@ -19,6 +19,35 @@ public sealed class WindowHostOptions
 
     public bool FullScreen { get; set; }
 
+    /// <summary>
+    /// Opens the window at <see cref="FirstSize"/> of the monitor it opens on, in the middle of it, instead of at
+    /// <see cref="Width"/> × <see cref="Height"/>: for a first start, when the player has no size of their own yet.
+    /// </summary>
+    public bool FitToScreen { get; set; }
+
+    /// <summary>Share of the monitor's width and height a fitted window takes at most.</summary>
+    public const float FitShare = 0.8f;
+
+    /// <summary>
+    /// The size of a window fitted to a monitor of <paramref name="monitorWidth"/> × <paramref name="monitorHeight"/>:
+    /// 16:9, as large as fits in <see cref="FitShare"/> of each side, never narrower than <see cref="MinimumSize"/> (where the
+    /// monitor is that wide) nor larger than the monitor or <see cref="MaximumSize"/>; an unknown monitor (a side of 0) gets the plain 1280 × 720.
+    /// </summary>
+    public static (int Width, int Height) FirstSize(int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            return (1280, 720);
+        }
+
+        var width = MathF.Min(monitorWidth * FitShare, monitorHeight * FitShare * 16f / 9f);
+        var largest = MathF.Min(MaximumSize.Width, monitorWidth);
+        width = Math.Clamp(width, MathF.Min(MinimumSize.Width, largest), largest);
+        var w = (int)width & ~1;
+        var h = Math.Min((int)MathF.Round(w * 9f / 16f), monitorHeight) & ~1;
+        return (w, h);
+    }
+
     public bool VSync { get; set; }
 
     /// <summary>

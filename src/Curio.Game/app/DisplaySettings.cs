@@ -84,11 +84,64 @@ public static class DisplaySettings
             : 100;
     }
 
-    /// <summary>From now on a switch of the mode while playing (the full-screen key) is remembered as the choice.</summary>
-    public static void RememberSwitches()
+    /// <summary>
+    /// The window size the player left the window at last time (windowed), or null before they have one: the first
+    /// start then opens at a size fitted to the screen. A stored text that is no size reads as none.
+    /// </summary>
+    public static (int Width, int Height)? WindowSize
+    {
+        get
+        {
+            var stored = PlatformServices.Preferences.GetString(WindowSizeKey, string.Empty);
+            var parts = stored.Split('x');
+            return parts.Length == 2
+                && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)
+                && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h)
+                && w is > 0 and <= MaxRememberedSide && h is > 0 and <= MaxRememberedSide
+                ? (w, h)
+                : null;
+        }
+
+        set
+        {
+            var text = value is { } size ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{size.Width}x{size.Height}") : string.Empty;
+            if (PlatformServices.Preferences.GetString(WindowSizeKey, string.Empty) == text)
+            {
+                return;
+            }
+
+            PlatformServices.Preferences.SetString(WindowSizeKey, text);
+            PlatformServices.Preferences.Save();
+        }
+    }
+
+    public const string WindowSizeKey = "WindowSize";
+
+    // Larger than any window the host opens (it stops at 4K), so a stored size past it is a damaged value.
+    private const int MaxRememberedSide = 8192;
+
+    /// <summary>
+    /// From now on a switch of the mode while playing (the full-screen key) is remembered as the choice, and with
+    /// <paramref name="windowSize"/> the window's size too, each time the player resizes it (windowed only, so a
+    /// full-screen spell does not become the window's size).
+    /// </summary>
+    public static void RememberSwitches(bool windowSize = false)
     {
         Screen.FullScreenChanged -= Remember;
         Screen.FullScreenChanged += Remember;
+        Screen.Resized -= RememberSize;
+        if (windowSize)
+        {
+            Screen.Resized += RememberSize;
+        }
+    }
+
+    private static void RememberSize()
+    {
+        if (!Screen.FullScreen)
+        {
+            WindowSize = (Screen.Width, Screen.Height);
+        }
     }
 
     private static void Remember(bool fullScreen) => FullScreen = fullScreen;

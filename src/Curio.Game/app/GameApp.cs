@@ -20,7 +20,8 @@ public static class GameApp
             DisplaySettings.FullScreen = fullScreen;
         }
 
-        DisplaySettings.RememberSwitches();
+        // The size is the player's own only in a window they use: not headless, not a run that takes pictures or times frames.
+        DisplaySettings.RememberSwitches(windowSize: !options.Headless && !options.IsToolRun);
 
         if (GameContent.FindBuiltContent() is { } content)
         {

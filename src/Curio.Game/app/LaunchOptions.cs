@@ -73,6 +73,12 @@ public sealed class LaunchOptions
     /// <summary>The folder the screen gallery writes its pictures to, or null when no gallery runs.</summary>
     public string? Gallery { get; private set; }
 
+    /// <summary>
+    /// A run that makes pictures or figures rather than one a player uses (the gallery, a screenshot, a benchmark): its
+    /// window keeps the size asked for or the plain default, and nothing of it is remembered for the player.
+    /// </summary>
+    public bool IsToolRun => Gallery != null || Screenshot != null || Bench;
+
     /// <summary>Window width in pixels from <c>--size</c>, or null for the host's default.</summary>
     public int? Width { get; private set; }
 

@@ -287,6 +287,12 @@ public sealed partial class Localization
         for (var position = 0; position < list.Count; position++)
         {
             var entry = list[position];
+            // A slot between two groups' blocks of numbers is empty by design: no id and no text.
+            if (string.IsNullOrEmpty(entry.ID) && entry.Names.Count == 0)
+            {
+                continue;
+            }
+
             if (string.IsNullOrEmpty(entry.ID))
             {
                 Log.Warning("Empty string <" + position.ToString(CultureInfo.InvariantCulture) + ">");

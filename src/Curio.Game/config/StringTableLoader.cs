@@ -164,7 +164,7 @@ public static class StringTableLoader
             // A number no member takes is an empty slot between two groups' blocks.
             if (!Enum.IsDefined((StringName)n))
             {
-                arranged.Add(slots[n] ?? new LocalizedString(string.Empty, string.Empty));
+                arranged.Add(slots[n] ?? new LocalizedString());
                 continue;
             }
 
