@@ -23,7 +23,7 @@ public sealed class LaunchOptions
           --reset               start with a new player record
           --reset-to-last-level with --reset: unlock every level up to the last
           --reset-to N          with --reset: start at level N (1-based)
-          --size WxH            the window's size in pixels (default: 1280x720); headless, the size laid out for
+          --size WxH            the window's size in pixels (default: fitted to the screen, then as left); headless, the size laid out for (1280x720)
           --gallery DIR         open every screen in turn with fixture data, write DIR/<screen>.png (window only),
                                 print one JSON line of text checks per screen; exit 1 when any screen has a problem
           --verbose             show informational log lines on the console too (they always go to the log file)
