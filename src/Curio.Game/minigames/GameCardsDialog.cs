@@ -95,6 +95,9 @@ public sealed class GameCardsDialog : MiniGameDialog
     /// <summary>The panel in use.</summary>
     public GameCardsLayout Layout => WideShape ? _WideScreenLayout : _NormalScreenLayout;
 
+    /// <summary>The side panel's layout (wide windows), whose tray keeps the pairs found whichever layout shows.</summary>
+    public GameCardsLayout WideLayout => _WideScreenLayout;
+
     public RectTransform CardsPanelRT => _CardsPanelRT;
 
     public UICompassCard Compass => _Compass;
@@ -196,6 +199,7 @@ public sealed class GameCardsDialog : MiniGameDialog
 
         _Progress = 0f;
         Layout.Progress.Initialize();
+        _WideScreenLayout.ShowPairs(pairs);
     }
 
     /// <summary>The clock waits for the memorising: it starts when the cards have turned back.</summary>
@@ -252,6 +256,7 @@ public sealed class GameCardsDialog : MiniGameDialog
             MoveDone();
             if (_FirstCard.Index == card.Index)
             {
+                _WideScreenLayout.PairFound(card.Icon.Sprite);
                 _FirstCard = null;
                 _Remaining--;
                 Layout.Remaining.Value = Utils.ScoreToString(_Remaining);

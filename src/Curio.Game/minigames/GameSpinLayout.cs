@@ -9,13 +9,18 @@ public sealed class GameSpinLayout
 {
     private GameSpinLayout(Node parent, string name, bool side, Action onPause)
     {
-        Panel = new MiniGamePanel(parent, name, side, onPause, infoHeight: 520f);
-        var edge = side ? 320f : 110f;
-        var frame = Ui.Panel(Panel.Info, "Model", Place.Centre(new Vector2(edge + 16f, edge + 16f)), Theme.PanelEdge);
+        // The model is the picture the player turns the tiles to match: as large as its place allows, in the side
+        // panel under the description, in the bar beside it at nearly the bar's height.
+        Panel = new MiniGamePanel(parent, name, side, onPause, barPicture: side ? 0f : BarModel + 20f);
+        var edge = side ? MathF.Min(MiniGamePanel.SideWidth - 80f, MiniGamePanel.SideInfoHeight - 150f - 14f - 16f) : BarModel - 16f;
+        var frame = Ui.Panel(side ? Panel.Info : Panel.BarPicture!, "Model", Place.Centre(new Vector2(edge + 16f, edge + 16f)), Theme.PanelEdge);
         frame.RaycastTarget = false;
         IconOrnament = Ui.Rect(frame.Node, "Picture", Place.Stretch(8f, 8f, 8f, 8f)).Node.AddComponent<Image>();
         IconOrnament.RaycastTarget = false;
     }
+
+    // Side of the model's frame in the bar: the bar's height but a margin.
+    private const float BarModel = MiniGamePanel.BarHeight - 20f;
 
     public MiniGamePanel Panel { get; }
 

@@ -17,11 +17,28 @@ public sealed class MiniGamePanel : IMiniGamePanel
     public const float BarHeight = 230f;
     public const float SlideTime = 0.35f;
 
+    // The side panel's parts: its margins, the clock and the power-ups at its foot, the room between them.
+    private const float SideTop = 40f;
+    private const float SideBottom = 30f;
+    private const float ClockHeight = 130f;
+    private const float PowerUpsHeight = 170f;
+    private const float SideSpacing = 24f;
+
+    /// <summary>Width of the bar's middle part, where the description and the game's information sit.</summary>
+    public const float BarInfoWidth = 1920f - 350f - 580f;
+
+    /// <summary>
+    /// Height the side panel's information has (<see cref="Info"/>): the whole panel (the canvas is never less than
+    /// 1080 units tall where the side panel shows) but its margins, the clock and the power-ups, which stand at its foot.
+    /// </summary>
+    public const float SideInfoHeight = 1080f - SideTop - SideBottom - ClockHeight - PowerUpsHeight - (2f * SideSpacing);
+
     /// <summary>
     /// Builds the panel under <paramref name="parent"/> as <paramref name="name"/>; the game fills <see cref="Info"/>
-    /// (<paramref name="infoHeight"/> tall in the side panel).
+    /// (<see cref="SideInfoHeight"/> tall in the side panel). In the bar, <paramref name="barPicture"/> units at the
+    /// right of the middle part are kept for a picture of the game's own (<see cref="BarPicture"/>).
     /// </summary>
-    public MiniGamePanel(Node parent, string name, bool side, Action onPause, float infoHeight)
+    public MiniGamePanel(Node parent, string name, bool side, Action onPause, float barPicture = 0f)
     {
         Side = side;
         Root = Ui.Stretch(parent, name).Node;
@@ -38,19 +55,26 @@ public sealed class MiniGamePanel : IMiniGamePanel
         Node buttonSide;
         if (side)
         {
-            var column = Ui.Column(back.Node, "Column", Place.Stretch(20f, 30f, 20f, 40f), 24f, Anchor.Top);
-            infoSide = Ui.Column(column.Node, "Info", Place.Top(new Vector2(SideWidth - 40f, infoHeight)), 14f, Anchor.Top).Node;
-            clockSide = Dark(column.Node, "Clock", Place.Top(new Vector2(SideWidth - 40f, 130f)));
-            buttonSide = Ui.Rect(column.Node, "PowerUps", Place.Top(new Vector2(SideWidth - 40f, 170f))).Node;
+            // The information fills the panel from the top; the clock and the power-ups stand at its foot, so the
+            // panel has no empty stretch however tall the window is.
+            var column = Ui.Column(back.Node, "Column", Place.Stretch(20f, SideBottom, 20f, SideTop), SideSpacing, Anchor.Bottom);
+            infoSide = Ui.Column(column.Node, "Info", Place.Top(new Vector2(SideWidth - 40f, SideInfoHeight)), 14f, Anchor.Top).Node;
+            clockSide = Dark(column.Node, "Clock", Place.Top(new Vector2(SideWidth - 40f, ClockHeight)));
+            buttonSide = Ui.Rect(column.Node, "PowerUps", Place.Top(new Vector2(SideWidth - 40f, PowerUpsHeight))).Node;
         }
         else
         {
             clockSide = Dark(back.Node, "Clock", Place.BottomLeft(new Vector2(330f, BarHeight)));
-            infoSide = Ui.Column(back.Node, "Info", Place.StretchBottom(BarHeight, 350f, 580f, 0f), 8f, Anchor.Centre).Node;
+            infoSide = Ui.Column(back.Node, "Info", Place.StretchBottom(BarHeight, 350f, 580f + barPicture, 0f), 8f, Anchor.Centre).Node;
             buttonSide = Dark(back.Node, "PowerUps", Place.BottomRight(new Vector2(560f, BarHeight)));
+            if (barPicture > 0f)
+            {
+                BarPicture = Ui.Rect(back.Node, "Picture", Place.StretchBottom(BarHeight, 1920f - 580f - barPicture, 580f, 0f)).Node;
+            }
         }
 
-        Description = Ui.Label(infoSide, "Description", LocalizedText.Empty, Theme.Body.In(Theme.Ink), Place.Top(new Vector2(side ? SideWidth - 60f : 900f, side ? 150f : 70f)), wrap: true);
+        var descriptionWidth = side ? SideWidth - 60f : MathF.Min(900f, BarInfoWidth - barPicture - 40f);
+        Description = Ui.Label(infoSide, "Description", LocalizedText.Empty, Theme.Body.In(Theme.Ink), Place.Top(new Vector2(descriptionWidth, side ? 150f : 70f)), wrap: true);
         Info = infoSide;
 
         var clockRow = Ui.Row(clockSide, "Row", Place.Stretch(), 20f, Anchor.Centre);
@@ -80,6 +104,9 @@ public sealed class MiniGamePanel : IMiniGamePanel
 
     /// <summary>Where the game shows its own information (under the description).</summary>
     public Node Info { get; }
+
+    /// <summary>In the bar, the room kept at the right of its middle part for a picture of the game's own; else null.</summary>
+    public Node? BarPicture { get; }
 
     public Button PauseButton { get; }
 

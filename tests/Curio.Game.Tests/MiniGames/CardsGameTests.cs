@@ -128,6 +128,7 @@ public sealed class CardsGameTests : IDisposable
         Assert.Equal(1f - (10f / 12f), Game.Progress, 4);
         Assert.False(a.Interactable || b.Interactable);
         Assert.True(a.Front && b.Front);
+        Assert.Equal([a.Icon.Sprite], Game.WideLayout.Found);
 
         for (var i = 1; i < 6; i++)
         {
@@ -137,6 +138,7 @@ public sealed class CardsGameTests : IDisposable
         }
 
         Assert.Equal(StateName.Win, Game.State);
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => PairOf(i).A.Icon.Sprite), Game.WideLayout.Found);
         Assert.Empty(_Fx.Ended);
         _Fx.Kit.Advance(GameCardsDialog.ClosingTime + 0.2f);
         Assert.Equal([StateName.Win], _Fx.Ended);
