@@ -101,7 +101,12 @@ public sealed partial class GameHogDialog : GameDialog
         SetupCamera();
         api.CameraWorld2?.Node.SetActive(false);
         _Scene.World.CameraWorld = _CameraWorld;
-        _Layout.Controller ??= WorldController.AddTo(_Layout.PlayArea, _CameraWorld, _Scene.World, GameOptions.LevelBaseConfig.Flashlight, false);
+        if (_Layout.Controller == null)
+        {
+            _Layout.Controller = WorldController.AddTo(_Layout.PlayArea, _CameraWorld, _Scene.World, GameOptions.LevelBaseConfig.Flashlight, false);
+            PanHints.AddTo(_Layout.PlayArea, _Layout.Controller);
+        }
+
         _Layout.Controller.Enabled = false;
         _Scene.Generate();
         _Remaining = _Scene.TotalItems;

@@ -26,6 +26,12 @@ public static partial class Theme
     /// <summary>The warm gold of the sparks, flash and halo a location plays when an item is taken.</summary>
     public static readonly Color SparkGold = Color.FromBytes(0xFF, 0xD8, 0x6A);
 
+    /// <summary>The badge of an arrow at the play area's edge that says more of the scene lies that way.</summary>
+    public static Color PanHintBadge => BackgroundDeep.WithAlpha(0.62f);
+
+    /// <summary>The arrow on it.</summary>
+    public static Color PanHintArrow => TextLight;
+
     /// <summary>The flashlight level's darkness, opaque (its mesh fades it by alpha).</summary>
     public static readonly Color FlashlightDark = new(0f, 0f, 0f, 1f);
 

@@ -17,6 +17,7 @@ public static class UiArt
     private static Sprite? _RoundedOutline;
     private static Sprite? _Circle;
     private static Sprite? _Gradient;
+    private static Sprite? _Chevron;
 
     /// <summary>A rounded rectangle with a light top bevel and a darker bottom edge.</summary>
     public static Sprite Rounded => _Rounded ??= MakeRounded(96, 28, bevel: true, outline: false);
@@ -29,6 +30,9 @@ public static class UiArt
     /// <summary>A vertical gradient from white at the top to 55% grey at the bottom, for backdrops.</summary>
     public static Sprite Gradient => _Gradient ??= MakeGradient(8, 256);
 
+    /// <summary>A chevron pointing right (turn its node for the other ways), for "there is more this way".</summary>
+    public static Sprite Chevron => _Chevron ??= MakeChevron(64);
+
     /// <summary>Forgets the painted shapes: their pictures belong to the renderer that drew them (a new window paints them again).</summary>
     internal static void ResetStatics()
     {
@@ -36,6 +40,7 @@ public static class UiArt
         _RoundedOutline = null;
         _Circle = null;
         _Gradient = null;
+        _Chevron = null;
     }
 
     private static Sprite MakeRounded(int size, int radius, bool bevel, bool outline)
@@ -91,6 +96,34 @@ public static class UiArt
         }
 
         return Sprite.Create(t);
+    }
+
+    // Two strokes meeting at the right: the distance to the nearer stroke, less its half-thickness, is the edge.
+    private static Sprite MakeChevron(int size)
+    {
+        var t = new Texture(size, size) { Name = "ui-chevron", Persistent = true };
+        var tip = new Vector2(size * 0.66f, size * 0.5f);
+        var upper = new Vector2(size * 0.36f, size * 0.18f);
+        var lower = new Vector2(size * 0.36f, size * 0.82f);
+        var half = size * 0.09f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var d = MathF.Min(SegmentDistance(p, upper, tip), SegmentDistance(p, lower, tip)) - half;
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(0.5f - d, 0f, 1f)));
+            }
+        }
+
+        return Sprite.Create(t);
+    }
+
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var along = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + (along * ab));
     }
 
     private static Sprite MakeGradient(int width, int height)
