@@ -155,6 +155,9 @@ internal static class DesktopRunner
             ScreenGallery.PictureTaker = host.RequestScreenshot;
         }
 
+        // A player at the window reads the privacy notice before anything is sent; the built-in player and the
+        // gallery send nothing, so they need not.
+        options.PrivacyNotice = options.Autoplay == 0 && options.Gallery == null && !options.Bench;
         try
         {
             host.Open(() => GameApp.Start(options));

@@ -81,6 +81,20 @@ public static class Input
         }
     }
 
+    /// <summary>Gives an action exactly <paramref name="keys"/> (a remapped key replaces the ones it had).</summary>
+    public static void SetKeys(string action, params ReadOnlySpan<Key> keys)
+    {
+        _Actions.Remove(action);
+        foreach (var key in keys)
+        {
+            MapKey(key, action);
+        }
+    }
+
+    /// <summary>The keys an action has now, in the order they were given.</summary>
+    public static IReadOnlyList<Key> KeysOf(string action) =>
+        _Actions.TryGetValue(action, out var keys) ? keys.ToArray() : [];
+
     /// <summary>True on the frame one of the action's keys went down.</summary>
     public static bool GetActionDown(string action)
     {
@@ -264,6 +278,10 @@ public static class Input
         MapKey(Key.Down, InputActions.FocusDown);
         MapKey(Key.Left, InputActions.FocusLeft);
         MapKey(Key.Right, InputActions.FocusRight);
+        MapKey(Key.Left, InputActions.PanLeft);
+        MapKey(Key.Right, InputActions.PanRight);
+        MapKey(Key.Up, InputActions.PanUp);
+        MapKey(Key.Down, InputActions.PanDown);
     }
 
     internal static void Reset()

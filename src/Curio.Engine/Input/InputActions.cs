@@ -9,6 +9,15 @@ public static class InputActions
     public const string ZoomIn = "zoom-in";
     public const string ZoomOut = "zoom-out";
 
+    /// <summary>Moves a view the way its name says, while held (the arrow keys unless remapped).</summary>
+    public const string PanLeft = "pan-left";
+
+    public const string PanRight = "pan-right";
+
+    public const string PanUp = "pan-up";
+
+    public const string PanDown = "pan-down";
+
     /// <summary>Presses the control with the keyboard focus (Enter, Space).</summary>
     public const string Submit = "submit";
 

@@ -18,7 +18,7 @@ public static partial class GameScenes
         SceneManager.Register(SceneName.Lobby, _ => BuildLobby());
         SceneManager.Register(SceneName.Hog, _ => GameScreens.Build(SceneShell.Build()));
         SceneManager.Register(SceneName.Challenge, _ => PlaceholderScreens.ComingSoon(SceneShell.Build(), StringName.ChallengeTitle));
-        SceneManager.Register(SceneName.PrivacyPolicy, _ => PlaceholderScreens.ComingSoon(SceneShell.Build(), StringName.PrivacyNotice));
+        SceneManager.Register(SceneName.PrivacyPolicy, _ => BuildPrivacyPolicy());
     }
 
     private static void BuildBoot(LaunchOptions options)
@@ -30,6 +30,7 @@ public static partial class GameScenes
         services.AddComponent<Sound>();
         services.AddComponent<Music>();
         SceneManager.DontDestroyOnLoad(services);
+        PlayerSettings.ApplyKeys();
         if (options.Autoplay > 0 && BotPlayer.Instance == null)
         {
             BotPlayer.Create(options.Autoplay, options.Seed ?? 1);
@@ -55,8 +56,9 @@ public static partial class GameScenes
             Log.Warning(warning);
         }
 
-        SceneShell.Build();
+        GDPRDialog.Create(SceneShell.Build());
         var loader = new Node("Loader").AddComponent<Loader>();
+        loader.ShowPrivacyNotice = options.PrivacyNotice;
         loader.Seed = options.Seed;
         loader.Reset = options.Reset;
         loader.NeedRestToLastLevel = options.ResetToLastLevel;

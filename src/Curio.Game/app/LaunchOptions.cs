@@ -32,6 +32,9 @@ public sealed class LaunchOptions
 
     public bool Headless { get; private set; }
 
+    /// <summary>The boot shows the privacy notice to a record that has not accepted it (a player's run at the window).</summary>
+    public bool PrivacyNotice { get; set; }
+
     /// <summary>0: no limit.</summary>
     public int Frames { get; private set; }
 

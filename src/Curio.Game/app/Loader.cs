@@ -36,6 +36,9 @@ public sealed class Loader : Behaviour
     /// <summary>The seed the program was given, or null to seed from the clock.</summary>
     public int? Seed;
 
+    /// <summary>Shows the privacy notice before the first screen while the record has not accepted it.</summary>
+    public bool ShowPrivacyNotice;
+
     public bool adsSdkInited;
     public bool gdprShowed;
 
@@ -168,6 +171,7 @@ public sealed class Loader : Behaviour
         yield return Wait.Frames(2);
         if (gdprShowed)
         {
+            Lookup.Of(GDPRDialog.Instance)?.Show();
             yield return Wait.Until(() => !PrivacyConsent.IsVisible);
         }
 
@@ -281,6 +285,8 @@ public sealed class Loader : Behaviour
 
         Localization.Initialize();
         HelperManager.UpdateLongTimers();
+        // The record's flag says only that the first start was reported; the notice's acceptance is kept apart
+        // (PrivacyConsent), so a record that reported its first start has still not agreed to anything.
         if (!Profile.Data.PrivacyPolicy)
         {
             Log.Info($"Analytics event first_start: user_locale={PlatformServices.Device.Language}");
@@ -288,6 +294,13 @@ public sealed class Loader : Behaviour
         }
 
         Finished = true;
+        if (ShowPrivacyNotice && !PrivacyConsent.NoticeAccepted)
+        {
+            // The notice comes first; its OK opens the map.
+            LevelLauncher.LeaveTo(SceneName.PrivacyPolicy);
+            return;
+        }
+
         var levels = DataBase.MetagameConfig.Levels.Count;
         if (StartLevel >= 0 && levels > 0)
         {

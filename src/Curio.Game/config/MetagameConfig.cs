@@ -66,6 +66,9 @@ public sealed partial class MetagameConfig : HogConfig
     /// <summary>…and again after every further this many levels, until the player has rated.</summary>
     public int RateEachLevel = 10;
 
+    /// <summary>The game's page in the store, opened in the browser when the player agrees to rate it.</summary>
+    public string StorePageUrl = "https://curio.example.org/store";
+
     /// <summary>Seconds until the daily bonus can be taken again.</summary>
     public int RestoreBonusTime = 36000;
 

@@ -256,6 +256,31 @@ public enum StringName
     // End of leaderboards (699).
 
     // Options, rating, privacy and accessibility: 700–799. Texts of this group live in their own file of the table (strings.<group>.json).
+    OptionsTextSize = 700,
+    OptionsEffectVolume = 701,
+    OptionsMusicVolume = 702,
+    OptionsKeys = 703,
+    OptionsKeyWaiting = 704,
+    OptionsKeyRefused = 705,
+    OptionsKeysDefault = 706,
+    OptionsVersion = 707,
+    OptionsLanguageApply = 708,
+    OptionsAccessibility = 709,
+    KeyBack = 710,
+    KeyHint = 711,
+    KeyZoomIn = 712,
+    KeyZoomOut = 713,
+    KeyPanLeft = 714,
+    KeyPanRight = 715,
+    KeyPanUp = 716,
+    KeyPanDown = 717,
+    KeyPause = 718,
+    KeyFullScreen = 719,
+    KeyNameLeft = 720,
+    KeyNameRight = 721,
+    KeyNameUp = 722,
+    KeyNameDown = 723,
+    KeyBinding = 724,
     // End of options, rating, privacy and accessibility (799).
 
     /// <summary>One past the largest number: the interface table's length (numbers no member takes are empty slots).</summary>

@@ -63,12 +63,15 @@ public static partial class GameScreens
         StartDialog.Create(null, game);
         AddTutorialScreens(game);
         AddChallengeScreens(game);
+        AddOptionsScreens(game);
     }
 
     // What features add around a game, each in a file of its own (GameScreens.<Feature>.cs).
     static partial void AddTutorialScreens(GameDialog game);
 
     static partial void AddChallengeScreens(GameDialog game);
+
+    static partial void AddOptionsScreens(GameDialog game);
 
     /// <summary>The location's facade behind the screen; its effects go on <paramref name="canvas"/>.</summary>
     private static void MakeLocationAPI(Node root, Engine.UI.RectTransform? canvas)

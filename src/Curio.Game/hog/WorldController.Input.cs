@@ -298,8 +298,8 @@ public sealed partial class WorldController : IPointerDownHandler, IPointerUpHan
         }
 
         var pan = Vector2.Zero;
-        pan.X = (Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f);
-        pan.Y = (Input.GetKey(Key.Up) ? 1f : 0f) - (Input.GetKey(Key.Down) ? 1f : 0f);
+        pan.X = (Input.GetAction(KeyBindingRules.PanRight) ? 1f : 0f) - (Input.GetAction(KeyBindingRules.PanLeft) ? 1f : 0f);
+        pan.Y = (Input.GetAction(KeyBindingRules.PanUp) ? 1f : 0f) - (Input.GetAction(KeyBindingRules.PanDown) ? 1f : 0f);
         if (pan != Vector2.Zero)
         {
             // The arrow names the way the view goes, so the picture moves the other way.

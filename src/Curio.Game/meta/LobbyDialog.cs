@@ -59,8 +59,9 @@ public sealed partial class LobbyDialog : Dialog
         PaintGround(_Content.Node, levels.Count, height);
         _Current = BuildButtons(levels);
 
-        // Over the map: the language choice (the top bar and the language dialog are the scene's).
-        Ui.Button(screen, "Language", StringName.Language, ButtonStyle.Quiet, OnLanguage, Place.BottomLeft(new Vector2(300f, 90f), new Vector2(30f, 30f)));
+        // Over the map, beside the left column's top so the keyboard reaches it early: the language choice (the top
+        // bar and the language dialog are the scene's).
+        Ui.Button(screen, "Language", StringName.Language, ButtonStyle.Quiet, OnLanguage, Place.TopLeft(new Vector2(300f, 90f), new Vector2(FeatureMargin + FeatureSide + FeatureSpacing, -(TopDialog.BarHeight + FeatureMargin))));
         BuildFeatures(screen);
     }
 

@@ -128,6 +128,9 @@ public sealed class ProfileData
 
     public bool PrivacyPolicy;
 
+    /// <summary>The privacy notice was read and accepted (the flag above only says the first start was reported).</summary>
+    public bool PrivacyNoticeAccepted;
+
     public bool iOSNotifications;
 
     /// <summary>Product ids of completed purchases, each followed by ", ".</summary>

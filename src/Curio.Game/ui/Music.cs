@@ -136,7 +136,7 @@ public sealed class Music : Behaviour
         var source = BackgroundAudioSource;
         if (source.IsPlaying)
         {
-            source.Volume = FadedVolume(source.Time, source.Length);
+            source.Volume = FadedVolume(source.Time, source.Length) * PlayerSettings.MusicVolume.Value / 100f;
         }
         else if (!_MusicPaused)
         {

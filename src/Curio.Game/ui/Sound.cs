@@ -133,6 +133,6 @@ public sealed class Sound : Behaviour
             _LastClickFrame = Time.FrameCount;
         }
 
-        _Source.PlayOneShot(Clips[index]);
+        _Source.PlayOneShot(Clips[index], PlayerSettings.EffectVolume.Value / 100f);
     }
 }

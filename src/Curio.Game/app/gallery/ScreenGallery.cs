@@ -63,7 +63,15 @@ public sealed partial class ScreenGallery : Behaviour
     /// entry, so a new screen joins the walk here. Game screens the level table has no level of are left out at run
     /// time.
     /// </summary>
-    public static readonly IReadOnlyList<GalleryEntry> Entries = [.. CoreEntries(), .. Features.SelectMany(f => f.Entries)];
+    public static readonly IReadOnlyList<GalleryEntry> Entries =
+    [
+        .. CoreEntries().TakeWhile(e => e.Screen != FirstAfterFeatures),
+        .. Features.SelectMany(f => f.Entries),
+        .. CoreEntries().SkipWhile(e => e.Screen != FirstAfterFeatures),
+    ];
+
+    // The features walk after the map's own screens and before the other scenes: their entries stand there too.
+    private const string FirstAfterFeatures = "Placeholder.Challenge";
 
     private static GalleryEntry[] CoreEntries() =>
     [
@@ -85,7 +93,7 @@ public sealed partial class ScreenGallery : Behaviour
         new("Lobby.UnavailableLevel", [typeof(LobbyDialog), typeof(TopDialog)]),
         new("MessageBox.UnavailableLevel", [typeof(MessageBoxDialog)]),
         new("Placeholder.Challenge", [typeof(PlaceholderDialog)]),
-        new("Placeholder.PrivacyPolicy", [typeof(PlaceholderDialog)]),
+        new("PrivacyPolicy", [typeof(PrivacyPolicy)]),
         new("StartDialog", [typeof(StartDialog)]),
         new("GameHog.Words", [typeof(GameHogDialog)]),
         new("PauseDialog", [typeof(PauseDialog)]),
@@ -186,7 +194,7 @@ public sealed partial class ScreenGallery : Behaviour
         }
 
         yield return PlaceholderScene("Placeholder.Challenge", SceneName.Challenge);
-        yield return PlaceholderScene("Placeholder.PrivacyPolicy", SceneName.PrivacyPolicy);
+        yield return PrivacyScene();
         yield return GameScreens();
         Finish();
     }
