@@ -21,6 +21,7 @@ public static class GameApp
         }
 
         DisplaySettings.RememberSwitches();
+        Globals.AllowAds = !options.NoAdverts;
 
         if (GameContent.FindBuiltContent() is { } content)
         {

@@ -63,7 +63,14 @@ public sealed partial class ScreenGallery : Behaviour
     /// entry, so a new screen joins the walk here. Game screens the level table has no level of are left out at run
     /// time.
     /// </summary>
-    public static readonly IReadOnlyList<GalleryEntry> Entries = [.. CoreEntries(), .. Features.SelectMany(f => f.Entries)];
+    public static readonly IReadOnlyList<GalleryEntry> Entries = InWalkOrder(CoreEntries(), Features);
+
+    // The features walk between the map's own screens and the placeholder scenes (see Walk).
+    private static List<GalleryEntry> InWalkOrder(GalleryEntry[] core, IReadOnlyList<Feature> features)
+    {
+        var at = Array.FindIndex(core, e => e.Screen == "Placeholder.Challenge");
+        return [.. core[..at], .. features.SelectMany(f => f.Entries), .. core[at..]];
+    }
 
     private static GalleryEntry[] CoreEntries() =>
     [
