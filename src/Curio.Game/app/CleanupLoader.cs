@@ -38,6 +38,14 @@ public sealed class CleanupLoader : Behaviour
     {
         _SaveLoadProfile = saveLoadProfile;
         _LoadLobby = lobby;
+
+        // The rate prompt armed by a won level is for the way to the map, where the map consumes it; a switch
+        // elsewhere (the next level) disarms it, so that it does not hold back interstitials for the rest of the run.
+        if (!lobby)
+        {
+            GameOptions.ShowRateDialog = false;
+        }
+
         _ShowAds = showAds && (Time.UnscaledTimeSinceStart - AdsManager.LastTimeAds > DataBase.MetagameConfig.DurationBetweenAds);
         if (UseCleanupScene)
         {

@@ -22,6 +22,7 @@ public static class GameApp
 
         // The size is the player's own only in a window they use: not headless, not a run that takes pictures or times frames.
         DisplaySettings.RememberSwitches(windowSize: !options.Headless && !options.IsToolRun);
+        Globals.AllowAds = !options.NoAdverts;
 
         if (GameContent.FindBuiltContent() is { } content)
         {

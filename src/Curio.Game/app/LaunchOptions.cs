@@ -26,6 +26,7 @@ public sealed class LaunchOptions
           --size WxH            the window's size in pixels (default: fitted to the screen, then as left); headless, the size laid out for (1280x720)
           --gallery DIR         open every screen in turn with fixture data, write DIR/<screen>.png (window only),
                                 print one JSON line of text checks per screen; exit 1 when any screen has a problem
+          --no-adverts          switch the advert layer off: no advert is shown and no video is ever ready
           --verbose             show informational log lines on the console too (they always go to the log file)
           --help                show this text
         """;
@@ -56,6 +57,9 @@ public sealed class LaunchOptions
 
     /// <summary>Informational log lines show on the console as well as in the log file.</summary>
     public bool Verbose { get; private set; }
+
+    /// <summary>The advert layer is off: no interstitial, and no rewarded video is ever ready.</summary>
+    public bool NoAdverts { get; private set; }
 
     /// <summary>1-based level to start at once, or null.</summary>
     public int? Level { get; private set; }
@@ -141,6 +145,9 @@ public sealed class LaunchOptions
                         break;
                     }
 
+                case "--no-adverts":
+                    o.NoAdverts = true;
+                    break;
                 case "--verbose":
                     o.Verbose = true;
                     break;

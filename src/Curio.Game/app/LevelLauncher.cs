@@ -27,7 +27,13 @@ public static class LevelLauncher
     /// the level cannot be set up. A level whose location cannot be read or does not hold what the level asks for is
     /// refused before anything is taken: the player is told why on the map (see <see cref="Refuse"/>).
     /// </summary>
-    public static bool StartLevel(int level)
+    public static bool StartLevel(int level) => StartLevel(level, withAds: false);
+
+    /// <summary>
+    /// As <see cref="StartLevel(int)"/>; with <paramref name="withAds"/> (the next level from a result) the way into
+    /// the game goes through <see cref="LoadHogWithAds"/>: the record's save-or-load step and maybe an interstitial.
+    /// </summary>
+    public static bool StartLevel(int level, bool withAds)
     {
         var levels = DataBase.MetagameConfig.Levels;
         if (Profile.Lives <= 0 || Profile.LifeOnDeposite || levels.Count == 0)
@@ -54,7 +60,7 @@ public static class LevelLauncher
             Profile.Data.Tutorial = TutorialName.FirstPlay;
         }
 
-        AfterFade(LoadHog);
+        AfterFade(withAds ? LoadHogWithAds : LoadHog);
         return true;
     }
 
@@ -128,6 +134,16 @@ public static class LevelLauncher
     {
         HogRules.Initialize();
         CleanupLoader.LoadScene(SceneName.GameLoader, false, false, false);
+    }
+
+    /// <summary>
+    /// As <see cref="LoadHog"/>, through the switch's save-or-load step of the record and with an interstitial allowed
+    /// (the way from one level's result to the next).
+    /// </summary>
+    public static void LoadHogWithAds()
+    {
+        HogRules.Initialize();
+        CleanupLoader.LoadScene(SceneName.GameLoader, true, false, true);
     }
 
     /// <summary>Fades to black and changes to <paramref name="scene"/> (the map loads as the map).</summary>

@@ -238,6 +238,27 @@ public enum StringName
     // End of the tutorial (399).
 
     // The shop and adverts: 400–469. Texts of this group live in their own file of the table (strings.<group>.json).
+    AdvertTitle = 400,
+    AdvertLevel = 401,
+    AdvertCloseIn = 402,
+    AdvertRewardIn = 403,
+    AdvertRewardEarned = 404,
+    AdvertClose = 405,
+    ShopTitle = 406,
+    PurchaseTitle = 407,
+    PurchaseCancelled = 408,
+    PurchaseFailed = 409,
+    LivesBoostersTitle = 410,
+    NextFreeLifeIn = 411,
+    ProductStarterPack = 412,
+    ProductCoins1 = 413,
+    ProductCoins2 = 414,
+    ProductCoins3 = 415,
+    ProductGems1 = 416,
+    ProductGems2 = 417,
+    ProductBoosters1 = 418,
+    ProductInfiniteLife1 = 419,
+    ProductNoAds = 420,
     // End of the shop and adverts (469).
 
     // Live events: 470–519. Texts of this group live in their own file of the table (strings.<group>.json).

@@ -108,7 +108,7 @@ public sealed class LocationAPI : SingletonBehaviour<LocationAPI>
         }
 
         usedSkipChallange = true;
-        AdsManager.ShowRewardedVideo("skip_challange", game.WinSkipChallenge);
+        AdsManager.ShowRewardedVideo(AdsConfig.AdsPlacement.skip_challange, game.WinSkipChallenge);
     }
 
     /// <summary>Puts a copy of an effect template at a canvas point (the canvas's local coordinates).</summary>

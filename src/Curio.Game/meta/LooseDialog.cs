@@ -139,7 +139,7 @@ public sealed class LooseDialog : Dialog
             return;
         }
 
-        AdsManager.ShowRewardedVideo("get_extra_time", OnVideoWatched);
+        AdsManager.ShowRewardedVideo(AdsConfig.AdsPlacement.get_extra_time, OnVideoWatched);
     }
 
     private void OnVideoWatched()

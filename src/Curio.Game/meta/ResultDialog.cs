@@ -273,7 +273,7 @@ public sealed class ResultDialog : Dialog
     {
         if (AdsManager.IsRewardedReady)
         {
-            AdsManager.ShowRewardedVideo("double_reward", VideoCallback);
+            AdsManager.ShowRewardedVideo(AdsConfig.AdsPlacement.double_reward, VideoCallback);
             return;
         }
 
@@ -352,7 +352,7 @@ public sealed class ResultDialog : Dialog
         GameOptions.ResetUsedResources();
 
         // A level refused for its location is told on the map, where the launcher goes; only a want of lives is the panel's.
-        if (!LevelLauncher.StartLevel(level) && LevelLauncher.Unavailable(level) == null)
+        if (!LevelLauncher.StartLevel(level, withAds: true) && LevelLauncher.Unavailable(level) == null)
         {
             Lookup.Of(TopDialog.Instance)?.ShowPanel(TopDialog.PanelType.Life, false, false);
         }

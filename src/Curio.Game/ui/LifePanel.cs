@@ -126,11 +126,16 @@ public sealed class LifePanel : BasePanel
         Sound.Click();
         if (!AdsManager.IsRewardedReady)
         {
-            Log.Warning("No rewarded video is ready for a free life");
+            Lookup.Of(MessageBoxDialog.Instance)?.ShowNoVideo(null);
             return;
         }
 
-        // The advert's reward: a life, and the free life's countdown starts again.
+        AdsManager.ShowRewardedVideo(AdsConfig.AdsPlacement.get_life, OnAdWatched);
+    }
+
+    // The advert's reward, only when it was watched to its end: a life, and the free life's countdown starts again.
+    private void OnAdWatched()
+    {
         Profile.ChangeLives(1, "rewarded_video", "rewarded_video");
         Profile.Data.NextLifeAdTimer = DataBase.MetagameConfig.LifeAdRefreshTime;
     }

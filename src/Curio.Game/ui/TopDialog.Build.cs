@@ -68,9 +68,13 @@ public sealed partial class TopDialog
         Panels[(int)PanelType.Life] = LifePanel.Create(root);
         Panels[(int)PanelType.InfoStar] = InfoPanel.Create(root, "InfoStar", stars);
         Panels[(int)PanelType.InfoLife] = InfoPanel.Create(root, "InfoLife", lives);
+        BuildShopPanels(root);
         AnimBack.Node.SetActive(false);
         Listen();
     }
+
+    // The shop's two panels, in a file of their own (TopDialog.Shop.cs).
+    partial void BuildShopPanels(Node root);
 
     /// <summary>Builds the bar on a canvas of its own above the scene's screens; it closes itself on its first frame unless shown before.</summary>
     public static TopDialog Create(Node? parent = null) =>

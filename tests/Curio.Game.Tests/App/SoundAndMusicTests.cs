@@ -181,6 +181,7 @@ public sealed class SoundAndMusicTests : IDisposable
         var music = NewMusic();
         var network = new FakeAdsNetwork();
         AdsManager.Network = network;
+        DataBase.MetagameConfig.InterstitialConfig.Enabled = true;
         _Host.Step(3);
         var stream = MusicStream(_Host);
         _Host.Advance(10f);
@@ -241,13 +242,36 @@ public sealed class SoundAndMusicTests : IDisposable
     /// <summary>An advertising network whose interstitial ends when the test says so.</summary>
     private sealed class FakeAdsNetwork : IAdsNetwork
     {
-        private Action<bool>? _Ended;
+        public event Action<AdEvent>? Raised;
+
+        public string CountryCode => string.Empty;
 
         public bool IsInterstitialReady { get; set; } = true;
 
-        public void ShowInterstitial(Action<bool> ended) => _Ended = ended;
+        public bool IsRewardedReady => false;
+
+        public void LoadInterstitial()
+        {
+        }
+
+        public void LoadRewarded()
+        {
+        }
+
+        public void ShowInterstitial()
+        {
+        }
+
+        public void ShowRewarded(string placement)
+        {
+        }
+
+        public void Update(float unscaledTime)
+        {
+        }
 
         /// <summary>The advert closes (watched) or fails to display; a network may report twice.</summary>
-        public void End(bool watched) => _Ended?.Invoke(watched);
+        public void End(bool watched) =>
+            Raised?.Invoke(new AdEvent(AdKind.Interstitial, watched ? AdEventType.Hidden : AdEventType.DisplayFailed, "fake", "unit"));
     }
 }

@@ -29,7 +29,8 @@ public sealed class MiniGameLevelTests : IDisposable
     [InlineData(22, LocationGameType.Spin)]
     public void The_level_opens_its_game_screen_and_a_won_game_returns_to_the_map_with_the_life_back(int level, LocationGameType type)
     {
-        GameApp.Start(LaunchOptions.Parse(["--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)], out _));
+        // Without adverts: an interstitial on the way home is the advert tests' business.
+        GameApp.Start(LaunchOptions.Parse(["--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--no-adverts"], out _));
         Assert.True(_Host.RunUntil(() => Screens.Ready("Hog"), 900));
         Assert.Equal(type, GameOptions.GameType);
         GameDialog game = type == LocationGameType.Cards ? GameCardsDialog.Instance! : GameSpinDialog.Instance!;

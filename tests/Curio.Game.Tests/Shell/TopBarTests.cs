@@ -137,6 +137,7 @@ public sealed class TopBarTests : IDisposable
         // A kind the bar was built without opens nothing and dims nothing.
         top.HidePanel(PanelType.InfoStar);
         _Shell.Settle();
+        top.Panels[(int)PanelType.ShopLivesBoosters] = null;
         top.ShowPanel(PanelType.ShopLivesBoosters, false, false);
         Assert.True(log.Has(LogLevel.Warning, "No panel <ShopLivesBoosters> on the top bar"));
         Assert.False(top.AnimBack.Node.ActiveSelf);

@@ -206,14 +206,15 @@ public sealed partial class BotPlayer : Behaviour
             return;
         }
 
-        if (Profile.Lives <= 0 && !Profile.LifeOnDeposite)
+        // The errands come first: one of them may win a life back (a video) before the run ends for want of one.
+        if (Errands(e => e.OnLobby(this)))
         {
-            Finish("out_of_lives");
             return;
         }
 
-        if (Errands(e => e.OnLobby(this)))
+        if (Profile.Lives <= 0 && !Profile.LifeOnDeposite)
         {
+            Finish("out_of_lives");
             return;
         }
 

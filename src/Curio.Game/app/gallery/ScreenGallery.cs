@@ -63,15 +63,16 @@ public sealed partial class ScreenGallery : Behaviour
     /// entry, so a new screen joins the walk here. Game screens the level table has no level of are left out at run
     /// time.
     /// </summary>
-    public static readonly IReadOnlyList<GalleryEntry> Entries =
-    [
-        .. CoreEntries().TakeWhile(e => e.Screen != FirstAfterFeatures),
-        .. Features.SelectMany(f => f.Entries),
-        .. CoreEntries().SkipWhile(e => e.Screen != FirstAfterFeatures),
-    ];
+    public static readonly IReadOnlyList<GalleryEntry> Entries = InWalkOrder(CoreEntries(), Features);
 
-    // The features walk after the map's own screens and before the other scenes: their entries stand there too.
-    private const string FirstAfterFeatures = "Placeholder.Challenge";
+    // The features walk right after the map's own screens, the last of which is this one (see Walk).
+    private const string LastMapScreen = "MessageBox.UnavailableLevel";
+
+    private static List<GalleryEntry> InWalkOrder(GalleryEntry[] core, IReadOnlyList<Feature> features)
+    {
+        var at = Array.FindIndex(core, e => e.Screen == LastMapScreen) + 1;
+        return [.. core[..at], .. features.SelectMany(f => f.Entries), .. core[at..]];
+    }
 
     private static GalleryEntry[] CoreEntries() =>
     [
