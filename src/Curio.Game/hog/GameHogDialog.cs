@@ -190,6 +190,7 @@ public sealed partial class GameHogDialog : GameDialog
         }
 
         Subscribe();
+        ShowTutorial();
     }
 
     public override void Pause(bool value)

@@ -63,7 +63,10 @@ public sealed partial class ScreenGallery : Behaviour
     /// entry, so a new screen joins the walk here. Game screens the level table has no level of are left out at run
     /// time.
     /// </summary>
-    public static readonly IReadOnlyList<GalleryEntry> Entries = [.. CoreEntries(), .. Features.SelectMany(f => f.Entries)];
+    public static readonly IReadOnlyList<GalleryEntry> Entries = [.. MapEntries(), .. Features.SelectMany(f => f.Entries), .. CoreEntries().Skip(MapEntries().Count())];
+
+    // The features walk after the map's own screens and before the placeholders and the games: their entries stand there.
+    private static IEnumerable<GalleryEntry> MapEntries() => CoreEntries().TakeWhile(e => e.Screen != "Placeholder.Challenge");
 
     private static GalleryEntry[] CoreEntries() =>
     [
