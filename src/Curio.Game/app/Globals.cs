@@ -47,6 +47,8 @@ public static class Globals
     public const string TutorialIconItemID = "pumpkin";
     public const string TutorialOneItemID = "dreamcatcher";
     public const int TutorialZoomLevel = 1;
+    public const int TutorialOneItemLevel = 16;
+    public const int TutorialIconLevel = 20;
     public const float OneDay = 86400f;
     public const float WideAspectRatio = 1.7777778f;
     public const float UltraWideAspectRatio = 1.8f;

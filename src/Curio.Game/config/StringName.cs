@@ -235,6 +235,10 @@ public enum StringName
     // End of the daily challenge (349).
 
     // The tutorial: 350–399. Texts of this group live in their own file of the table (strings.<group>.json).
+    TutorialKeyContinue = 350,
+    TutorialKeyPlay = 351,
+    TutorialKeyPick = 352,
+    TutorialKeyHint = 353,
     // End of the tutorial (399).
 
     // The shop and adverts: 400–469. Texts of this group live in their own file of the table (strings.<group>.json).

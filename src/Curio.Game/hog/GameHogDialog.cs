@@ -195,6 +195,7 @@ public sealed partial class GameHogDialog : GameDialog
         }
 
         Subscribe();
+        ShowTutorial();
     }
 
     public override void Pause(bool value)

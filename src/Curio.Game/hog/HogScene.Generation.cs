@@ -213,8 +213,8 @@ public sealed partial class HogScene
     {
         TutorialName.FirstPlay or TutorialName.FirstItem or TutorialName.FirstPlayHint when levelIndex == 0 => Globals.TutorialItemID,
         TutorialName.TutorialZoom when levelIndex == Globals.TutorialZoomLevel => Globals.TutorialZoomItemID,
-        TutorialName.TutorialOne when levelIndex == 16 => Globals.TutorialOneItemID,
-        TutorialName.TutorialIcon when levelIndex == 20 => Globals.TutorialIconItemID,
+        TutorialName.TutorialOne when levelIndex == Globals.TutorialOneItemLevel => Globals.TutorialOneItemID,
+        TutorialName.TutorialIcon when levelIndex == Globals.TutorialIconLevel => Globals.TutorialIconItemID,
         _ => null,
     };
 

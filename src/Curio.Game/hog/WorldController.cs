@@ -291,8 +291,8 @@ public sealed partial class WorldController : Behaviour
 
     private static bool InZoomTutorial()
     {
-        // The zoom tutorial handles its own taps on its level.
-        return Profile.Instance != null && Profile.Data.Tutorial == TutorialName.TutorialZoom && Profile.Data.Level == Globals.TutorialZoomLevel;
+        // The zoom tutorial handles its own taps on its level (the level played, not the furthest one reached).
+        return Profile.Instance != null && Profile.Data.Tutorial == TutorialName.TutorialZoom && GameOptions.LevelIndex == Globals.TutorialZoomLevel;
     }
 
     /// <summary>Every picture of the world together; the camera's view when it has none.</summary>

@@ -96,6 +96,7 @@ public sealed class BotTests : IDisposable
         Assert.True(host.RunUntil(() => GameHogDialog.Instance is { } g && g.IsPlay() && !g.IsPaused, 60 * 60));
 
         // A save the disk refuses: its box pauses the level and waits for a person to read it.
+        TestGame.SkipTutorial();
         ((MemoryPreferenceStore)PlatformServices.Preferences).FailSaves = "No space left on device";
         Profile.Save(false);
 

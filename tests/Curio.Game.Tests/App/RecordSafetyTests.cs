@@ -20,6 +20,7 @@ public sealed class RecordSafetyTests : IDisposable
         _Host = new HeadlessHost();
         GameApp.Start(LaunchOptions.Parse([], out _));
         Assert.True(_Host.RunUntil(() => Screens.Ready("Hog", "Lobby"), 900));
+        TestGame.SkipTutorial();
     }
 
     public void Dispose()

@@ -30,15 +30,33 @@ internal static class TestGame
         Reset();
     }
 
-    /// <summary>Boots a new player on fresh doubles in the headless host and runs until the first level is up.</summary>
-    public static (HeadlessHost Host, PlatformTestDoubles Doubles) BootToFirstLevel()
+    /// <summary>
+    /// Boots a new player on fresh doubles in the headless host and runs until the first level is up; the tutorial's
+    /// steps are left out unless <paramref name="tutorial"/>.
+    /// </summary>
+    public static (HeadlessHost Host, PlatformTestDoubles Doubles) BootToFirstLevel(bool tutorial = false)
     {
         GameState.ResetAll();
         var doubles = PlatformServices.UseTestDoubles();
         var host = new HeadlessHost();
         GameApp.Start(LaunchOptions.Parse([], out _));
         Assert.True(host.RunUntil(() => Screens.Ready("Hog"), 900));
+        if (!tutorial)
+        {
+            SkipTutorial();
+        }
+
         return (host, doubles);
+    }
+
+    /// <summary>The player knows the game already: no tutorial step shows (one on screen goes) and the record says so.</summary>
+    public static void SkipTutorial()
+    {
+        Profile.Data.Tutorial = TutorialName.Count;
+        if (TutorialDialog.Instance is { IsVisible: true } tutorial)
+        {
+            tutorial.Hide();
+        }
     }
 
     /// <summary>Moves the booted player past the tutorial and back to the map with full lives.</summary>

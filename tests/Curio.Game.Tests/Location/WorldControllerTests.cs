@@ -209,12 +209,14 @@ public sealed class WorldControllerTests : IDisposable
         controller.Enabled = false;
         Assert.False(controller.Tap(cup));
 
+        // The level played counts, not the furthest reached: a replay of level 0 at the zoom step takes its taps.
         controller.Enabled = true;
         Profile.Data.Tutorial = TutorialName.TutorialZoom;
         Profile.Data.Level = Globals.TutorialZoomLevel;
+        Assert.True(GameOptions.SetupLevel(Globals.TutorialZoomLevel));
         Assert.False(controller.Tap(cup));
 
-        Profile.Data.Level = 0;
+        Assert.True(GameOptions.SetupLevel(0));
         Assert.True(controller.Tap(cup));
     }
 

@@ -312,6 +312,13 @@ public sealed partial class BotPlayer : Behaviour
         return true;
     }
 
+    /// <summary>Clicks the screen point <paramref name="screen"/> (pixels), as a person clicks where a screen points.</summary>
+    public void ClickAt(Vector2 screen)
+    {
+        _Input.Click(screen);
+        Pause();
+    }
+
     /// <summary>A level no screen plays: reported as skipped and left through the message box that says so.</summary>
     private void LeaveUnplayable()
     {
