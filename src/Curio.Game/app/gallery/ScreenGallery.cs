@@ -176,6 +176,12 @@ public sealed partial class ScreenGallery : Behaviour
         GalleryFixtures.PrepareRecord();
         yield return ToLobby();
         yield return MapScreens();
+        yield return PlaceholderScene("Placeholder.Challenge", SceneName.Challenge);
+        yield return PlaceholderScene("Placeholder.PrivacyPolicy", SceneName.PrivacyPolicy);
+        yield return GameScreens();
+
+        // The features last, in the order of their entries (which follow the core ones), each from the map.
+        yield return ToLobby();
         foreach (var feature in Features)
         {
             if (feature.Entries.Any(e => Wanted(e.Screen)))
@@ -185,9 +191,6 @@ public sealed partial class ScreenGallery : Behaviour
             }
         }
 
-        yield return PlaceholderScene("Placeholder.Challenge", SceneName.Challenge);
-        yield return PlaceholderScene("Placeholder.PrivacyPolicy", SceneName.PrivacyPolicy);
-        yield return GameScreens();
         Finish();
     }
 
