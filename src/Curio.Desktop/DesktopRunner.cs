@@ -70,6 +70,11 @@ internal static class DesktopRunner
         }
 
         PlatformServices.UseDesktop(folder);
+        if (options.Clock is { } clock)
+        {
+            PlatformServices.Clock = new ShiftedClock(PlatformServices.Clock, clock);
+        }
+
         if (profileLock.Problem != null)
         {
             Log.Warning(profileLock.Problem);

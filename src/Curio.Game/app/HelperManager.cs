@@ -24,6 +24,7 @@ public sealed class HelperManager : SingletonBehaviour<HelperManager>
     public const int EventStartNotificationId = 3;
     public const int EventNewEventNotificationId = 4;
     public const int EventDaysLeftNotificationId = 5;
+    public const int EventNewTaskNotificationId = 6;
 
     private static readonly (StringName Title, StringName Text)[] _DailyTexts =
     {
@@ -170,6 +171,7 @@ public sealed class HelperManager : SingletonBehaviour<HelperManager>
         Profile.UpdateNextLifeAdTimer(seconds);
         Profile.UpdateNextSpecialOfferTimer(seconds);
         Profile.UpdateCurrentSpecialOfferTimer(seconds);
+        EventManager.UpdateEventTime(seconds);
         UpdateEventTimeEvent?.Invoke(seconds);
     }
 
@@ -251,6 +253,12 @@ public sealed class HelperManager : SingletonBehaviour<HelperManager>
         ScheduleAt(notifications, EventStartNotificationId, season.PushStartDateTime - now, StringName.PUSH_EVENT_TITLE_START, StringName.PUSH_EVENT_START);
         ScheduleAt(notifications, EventNewEventNotificationId, season.PushStart2DayDateTime - now, StringName.PUSH_EVENT_TITLE_NEW_EVENT, StringName.PUSH_EVENT_NEW_EVENT);
         ScheduleAt(notifications, EventDaysLeftNotificationId, season.PushEndDateTime - now, StringName.PUSH_EVENT_TITLE_3_DAY_LEFT, StringName.PUSH_EVENT_3_DAY_LEFT);
+
+        // The next day's tasks unlock at local midnight once the visible ones call for new ones.
+        if (data.EventData.IsActive && data.EventData.NeedNewActivation())
+        {
+            ScheduleAt(notifications, EventNewTaskNotificationId, TimeSpan.FromSeconds(EventData.GetTimeToNextTaskInSec()), StringName.PUSH_EVENT_TITLE_NEW_TASK, StringName.PUSH_EVENT_NEW_TASK);
+        }
     }
 
     private void ScheduleAt(INotifications notifications, int id, TimeSpan until, StringName title, StringName text)

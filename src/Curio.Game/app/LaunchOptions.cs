@@ -24,6 +24,9 @@ public sealed class LaunchOptions
           --reset-to-last-level with --reset: unlock every level up to the last
           --reset-to N          with --reset: start at level N (1-based)
           --size WxH            the window's size in pixels (default: fitted to the screen, then as left); headless, the size laid out for (1280x720)
+          --clock "yyyy-MM-dd HH:mm"
+                                start the game's clock at this local time (for trying events, bonuses and offers on
+                                any date); it runs on in real time from there
           --gallery DIR         open every screen in turn with fixture data, write DIR/<screen>.png (window only),
                                 print one JSON line of text checks per screen; exit 1 when any screen has a problem
           --no-adverts          switch the advert layer off: no advert is shown and no video is ever ready
@@ -76,6 +79,12 @@ public sealed class LaunchOptions
     public string? ServerUrl { get; private set; }
 
     public bool ResetToLastLevel { get; private set; }
+
+    /// <summary>The local time the game's clock starts at (from <c>--clock</c>), or null for the system's time.</summary>
+    public DateTime? Clock { get; private set; }
+
+    /// <summary>The pattern of <c>--clock</c>.</summary>
+    public const string ClockFormat = "yyyy-MM-dd HH:mm";
 
     /// <summary>The folder the screen gallery writes its pictures to, or null when no gallery runs.</summary>
     public string? Gallery { get; private set; }
@@ -277,6 +286,19 @@ public sealed class LaunchOptions
 
                         o.Width = w;
                         o.Height = h;
+                        break;
+                    }
+
+                case "--clock":
+                    {
+                        var v = Value();
+                        if (!DateTime.TryParseExact(v, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var at))
+                        {
+                            error = $"--clock needs a local time of the form {ClockFormat} (in quotes), not <{v ?? string.Empty}>";
+                            return o;
+                        }
+
+                        o.Clock = DateTime.SpecifyKind(at, DateTimeKind.Local);
                         break;
                     }
 

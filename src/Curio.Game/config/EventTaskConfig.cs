@@ -19,4 +19,7 @@ public sealed class EventTaskConfig
 
     /// <summary>An alternative goal; it counts only when present with a non-empty kind.</summary>
     public EventBaseTaskConfig? config_alt;
+
+    /// <summary>The alternative goal is present with a kind, so it counts.</summary>
+    public bool HasAlternative => config_alt != null && !string.IsNullOrEmpty(config_alt.kind);
 }

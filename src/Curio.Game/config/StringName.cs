@@ -266,6 +266,15 @@ public enum StringName
     // End of the shop and adverts (469).
 
     // Live events: 470–519. Texts of this group live in their own file of the table (strings.<group>.json).
+    WinterEvent = 470,
+    EventPoints = 471,
+    EventScore = 472,
+    EventAwardReady = 473,
+    EventAllDone = 474,
+    EventButton = 475,
+    EventNextAward = 476,
+    EventHours = 477,
+    EventMinutes = 478,
     // End of live events (519).
 
     // The daily bonus, the star chest, the zeppelin and special offers: 520–569. Texts of this group live in their own file of the table (strings.<group>.json).

@@ -37,6 +37,10 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--seed", "-99999999999" }, "--seed <-99999999999> is too small: the smallest is -2147483648")]
     [InlineData(new[] { "--frames", "-99999999999" }, "--frames needs a positive whole number, not <-99999999999>")]
     [InlineData(new[] { "--frames", "1e99" }, "--frames needs a positive whole number, not <1e99>")]
+    [InlineData(new[] { "--clock", "2027-01-05 09:30", "--autoplay", "10" }, null)]
+    [InlineData(new[] { "--clock", "2027-01-05" }, "--clock needs a local time of the form yyyy-MM-dd HH:mm (in quotes), not <2027-01-05>")]
+    [InlineData(new[] { "--clock", "05.01.2027 09:30" }, "--clock needs a local time of the form yyyy-MM-dd HH:mm (in quotes), not <05.01.2027 09:30>")]
+    [InlineData(new[] { "--clock" }, "--clock needs a local time of the form yyyy-MM-dd HH:mm (in quotes), not <>")]
     [InlineData(new[] { "--gallery", "out", "--level", "3" }, "--gallery walks the screens itself: it cannot be combined with --autoplay, --level, --screenshot or --frames")]
     public void Arguments_parse_or_name_the_problem(string[] args, string? expected)
     {

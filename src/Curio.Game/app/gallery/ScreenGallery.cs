@@ -185,6 +185,8 @@ public sealed partial class ScreenGallery : Behaviour
         GalleryFixtures.PrepareRecord();
         yield return ToLobby();
         yield return MapScreens();
+
+        // The features next, each from the map and back to it, in the order of their entries (after the map's own).
         foreach (var feature in Features)
         {
             if (feature.Entries.Any(e => Wanted(e.Screen)))
