@@ -1,7 +1,8 @@
 using System.Globalization;
 using Curio.Bench.Game;
 
-// --kills N [--seed S]: the crash-safety run (see CrashBench); otherwise the record and boot figures.
+// --kills N [--seed S]: the crash-safety run (see CrashBench); --memory [N] [--seed S]: memory over N levels
+// (see MemoryBench); otherwise the record and boot figures.
 if (args.Length >= 2 && args[0] == CrashBench.ChildOption)
 {
     return CrashBench.Child(args[1]);
@@ -13,6 +14,15 @@ if (kills >= 0)
     var seedAt = Array.IndexOf(args, "--seed");
     var seed = seedAt >= 0 ? int.Parse(args[seedAt + 1], CultureInfo.InvariantCulture) : 1;
     return CrashBench.Run(int.Parse(args[kills + 1], CultureInfo.InvariantCulture), seed);
+}
+
+var memory = Array.IndexOf(args, MemoryBench.Option);
+if (memory >= 0)
+{
+    var seedAt = Array.IndexOf(args, "--seed");
+    var seed = seedAt >= 0 ? int.Parse(args[seedAt + 1], CultureInfo.InvariantCulture) : 1;
+    var levels = memory + 1 < args.Length && int.TryParse(args[memory + 1], CultureInfo.InvariantCulture, out var n) ? n : 150;
+    return MemoryBench.Run(levels, seed);
 }
 
 var code = RecordBench.Run(args);

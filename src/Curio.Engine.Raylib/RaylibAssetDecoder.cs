@@ -13,6 +13,8 @@ public sealed unsafe class RaylibAssetDecoder : IAssetDecoder
 {
     private static readonly object _Lock = new();
 
+    public RaylibAssetDecoder() => NativeHeap.KeepLargeBlocksApart();
+
     public DecodedImage? DecodeImage(byte[] fileData, string extension)
     {
         if (fileData.Length == 0)

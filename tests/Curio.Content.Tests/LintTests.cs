@@ -28,14 +28,18 @@ public sealed class LintTests
     {
         const int w = 200, h = 100, left = 20, top = 20, side = 40;
         using var background = Filled(w, h, new SKColor(0x80, 0x80, 0x80));
+        // An L: its top-left quarter is clear, so the silhouette has an outline (a full square is refused as a block).
         using var image = Filled(side, side, new SKColor((byte)(colour >> 16), (byte)(colour >> 8), (byte)colour));
+        image.Erase(SKColors.Transparent, new SKRectI(0, 0, side / 2, side / 2));
         using var front = Filled(Math.Max(1, frontWidth), side, SKColors.SaddleBrown);
         var mask = new HitMask(side, side);
         for (var y = 0; y < side; y++)
         {
             for (var x = 0; x < side; x++)
             {
-                mask.Set(x, y, !honestMask || x < side - frontWidth);
+                // Mask rows count from the bottom: the clear quarter is the top rows' left half.
+                var solid = x >= side / 2 || y < side / 2;
+                mask.Set(x, y, !honestMask || (solid && x < side - frontWidth));
             }
         }
 
@@ -72,7 +76,7 @@ public sealed class LintTests
         if (problem is null)
         {
             Assert.Empty(own);
-            Assert.Equal(1 - frontWidth / (float)side, report.MinVisible, 3);
+            Assert.Equal(1 - (frontWidth * side / (0.75f * side * side)), report.MinVisible, 3);
         }
         else
         {
@@ -81,6 +85,116 @@ public sealed class LintTests
 
         // The tiny scene is nowhere near crowded, and the lint says so.
         Assert.Contains(issues, i => i.Item == "*" && i.Problem.Contains("objects at full view", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string?> Silhouettes() => new()
+    {
+        // shape, expected problem
+        { "square", "fills 100 % of its box" },
+        { "diamond", "tilted block" },
+        { "bar", null },
+        { "disc", null },
+        { "ring-on-a-nail", null },
+    };
+
+    /// <summary>The icon list shows silhouettes: a square block, upright or turned on its corner, is refused; an outline passes.</summary>
+    [Theory]
+    [MemberData(nameof(Silhouettes))]
+    public void ASilhouetteThatIsABlockIsRefused(string shape, string? problem)
+    {
+        using var image = new SKBitmap(new SKImageInfo(60, 60, SKColorType.Rgba8888, SKAlphaType.Premul));
+        image.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(image))
+        using (var paint = new SKPaint { Color = SKColors.Crimson })
+        {
+            switch (shape)
+            {
+                case "square":
+                    canvas.DrawRect(10, 10, 40, 40, paint);
+                    break;
+                case "diamond":
+                    using (var path = new SKPathBuilder())
+                    {
+                        path.MoveTo(30, 2);
+                        path.LineTo(58, 30);
+                        path.LineTo(30, 58);
+                        path.LineTo(2, 30);
+                        path.Close();
+                        using var diamond = path.Detach();
+                        canvas.DrawPath(diamond, paint);
+                    }
+
+                    break;
+                case "bar":
+                    canvas.DrawRect(5, 20, 50, 20, paint);
+                    break;
+                case "disc":
+                    canvas.DrawCircle(30, 30, 25, paint);
+                    break;
+                default:
+                    canvas.DrawRect(12, 24, 36, 34, paint);
+                    canvas.DrawLine(30, 4, 12, 24, paint);
+                    canvas.DrawLine(30, 4, 48, 24, paint);
+                    break;
+            }
+        }
+
+        var own = Lint(Scene(("thing", image, 20, 20))).Where(i => i.Item == "thing").Select(i => i.Problem).ToList();
+        if (problem is null)
+        {
+            Assert.DoesNotContain(own, p => p.Contains("silhouette", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Contains(own, p => p.Contains(problem, StringComparison.Ordinal));
+        }
+    }
+
+    /// <summary>Items crowded into one band of the picture are refused; the same items spread over its height pass.</summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ItemsCrowdedIntoOneBandAreRefused(bool spread, bool refused)
+    {
+        using var image = new SKBitmap(new SKImageInfo(30, 30, SKColorType.Rgba8888, SKAlphaType.Premul));
+        image.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(image))
+        using (var paint = new SKPaint { Color = SKColors.Crimson })
+        {
+            canvas.DrawCircle(15, 15, 14, paint);
+        }
+
+        // Ten items on a 400 px high scene: in one band 40 px high, or from top to bottom.
+        var items = Enumerable.Range(0, 10).Select(i => ($"item{i}", image, 20 + (i * 36), spread ? 10 + (i * 38) : 300 + (i * 4))).ToArray();
+        var spreadIssues = Lint(Scene(items), [new SKRect(0, 0, 400, 400)]).Where(i => i.Problem.Contains("middle 80%", StringComparison.Ordinal)).ToList();
+        Assert.Equal(refused, spreadIssues.Count > 0);
+
+        // Where the surfaces items go on span only a band, that band is all that can be asked.
+        Assert.DoesNotContain(Lint(Scene(items), [new SKRect(0, 300, 400, 325)]), i => i.Problem.Contains("middle 80%", StringComparison.Ordinal));
+    }
+
+    private static (PhotoshopHog Hog, List<Drawn> Drawn, List<LocalizedItem> Names) Scene(params (string Name, SKBitmap Image, int Left, int Top)[] items)
+    {
+        var hog = new PhotoshopHog { Name = "tiny", Width = 400, Height = 400, Groups = [] };
+        var drawn = new List<Drawn>();
+        foreach (var (name, image, left, top) in items)
+        {
+            hog.Groups.Add(new PhotoshopHog.Group
+            {
+                GroupType = GroupType.Item, Name = name, ID = name, Difficulty = 1,
+                Layers = [new PhotoshopHog.Layer { LayerType = LayerType.Image, Name = name + ".png", X = left, Y = top, Width = image.Width, Height = image.Height }],
+            });
+            drawn.Add(new Drawn(DrawnKind.Item, name, "rock", image, new SKRectI(left, top, left + image.Width, top + image.Height)));
+        }
+
+        var names = items.Select(i => new LocalizedItem { ID = i.Name, Names = [.. LocalizedItem.Languages.Select(l => i.Name + " " + l)] }).ToList();
+        return (hog, drawn, names);
+    }
+
+    private static List<LintIssue> Lint((PhotoshopHog Hog, List<Drawn> Drawn, List<LocalizedItem> Names) scene, IReadOnlyList<SKRect>? surfaces = null)
+    {
+        using var background = Filled(scene.Hog.Width, scene.Hog.Height, new SKColor(0x80, 0x80, 0x80));
+        return FairnessLint.Check(new LintInput(scene.Hog, scene.Names, background, scene.Drawn, LocationKind.Normal, LocationBuilder.TutorialKeys) { Surfaces = surfaces ?? [] }).Issues;
     }
 
     [Theory]

@@ -7,7 +7,11 @@ using SkiaSharp;
 namespace Curio.Content.Build;
 
 /// <summary>Everything the lint looks at: the written description and names, and the scene as it was drawn.</summary>
-internal sealed record LintInput(PhotoshopHog Hog, List<LocalizedItem> Names, SKBitmap Background, List<Drawn> Drawn, LocationKind Kind, IReadOnlyList<string> TutorialKeys);
+/// <remarks><see cref="Surfaces"/> are the areas items are put on, in scene pixels; none means the whole height is open to them.</remarks>
+internal sealed record LintInput(PhotoshopHog Hog, List<LocalizedItem> Names, SKBitmap Background, List<Drawn> Drawn, LocationKind Kind, IReadOnlyList<string> TutorialKeys)
+{
+    public IReadOnlyList<SKRect> Surfaces { get; init; } = [];
+}
 
 /// <summary>
 /// Checks a built location as the player will see it at full view on a 1920×1080 screen, and measures the
@@ -135,6 +139,7 @@ internal static class FairnessLint
                 issues.Add(new LintIssue(id, d.Group, $"contrast {contrast[n]:0.000} with the picture under it is below {Metrics.MinContrast}"));
             }
 
+            CheckSilhouette(d, issues, id);
             overlapped += overlap[n] >= Metrics.OverlapShare ? 1 : 0;
             CheckMask(d, groups[d.Group], permanent, width, issues, id);
             if (input.TutorialKeys.Contains(d.Group) && (groups[d.Group].Difficulty != 0 || visible[n] < solid[n]))
@@ -149,6 +154,7 @@ internal static class FairnessLint
         var report = new LocationReport(id, objects, items.Count, share, spread, items.Count == 0 ? 0 : minVisible, minSide == int.MaxValue ? 0 : minSide,
             items.Count == 0 ? 0 : minContrast, covers, fronts);
         CheckLocation(input, report, items, overlap, number, issues);
+        CheckVerticalSpread(input, items.Select(d => boxes[number[d.Group]]).ToList(), issues);
         CheckNames(hog, input.Names.ToDictionary(i => i.ID, StringComparer.Ordinal), issues);
         CheckClutter(input, issues);
         return (issues, report);
@@ -212,6 +218,51 @@ internal static class FairnessLint
         if (r.SizeSpread < Metrics.MinSizeSpread)
         {
             issues.Add(new LintIssue(id, "*", $"item sizes spread {r.SizeSpread:0.0}x (90th over 10th percentile of box area), less than {Metrics.MinSizeSpread}"));
+        }
+    }
+
+    /// <summary>
+    /// The list shows an item as its flat silhouette: a square block, upright or tilted, says nothing about what to
+    /// look for. An elongated silhouette (a battery, a book) is told by its proportions and passes.
+    /// </summary>
+    private static void CheckSilhouette(Drawn d, List<LintIssue> issues, string id)
+    {
+        var (box, outline, aspect) = Metrics.SilhouetteFill(d.Bitmap!);
+        if (aspect > Metrics.BlockAspect)
+        {
+            return;
+        }
+
+        if (box > Metrics.MaxSilhouetteFill)
+        {
+            issues.Add(new LintIssue(id, d.Group, $"silhouette fills {box:P0} of its box, more than {Metrics.MaxSilhouetteFill:P0}: its list icon is a blank block"));
+        }
+        else if (outline > Metrics.MaxOutlineFill)
+        {
+            issues.Add(new LintIssue(id, d.Group, $"silhouette fills {outline:P0} of its tightest tilted box, more than {Metrics.MaxOutlineFill:P0}: a tilted block with no outline to tell it by"));
+        }
+    }
+
+    /// <summary>
+    /// The middle 80 % of the items (by the height of their boxes' centres) must span half the scene's height, or as
+    /// much of it as the surfaces items are put on span, so the whole picture is searched, not one band of it.
+    /// </summary>
+    private static void CheckVerticalSpread(LintInput input, List<SKRectI> boxes, List<LintIssue> issues)
+    {
+        if (input.Kind == LocationKind.Pairs || boxes.Count < 5)
+        {
+            return;
+        }
+
+        var height = (float)input.Hog.Height;
+        var open = input.Surfaces.Count == 0 ? height : input.Surfaces.Max(s => s.Bottom) - input.Surfaces.Min(s => s.Top);
+        var wanted = Math.Min(Metrics.MinVerticalSpread * height, open);
+        var centres = boxes.Select(b => (b.Top + b.Bottom) / 2f).Order().ToList();
+        var low = Percentile(centres, 0.1f);
+        var high = Percentile(centres, 0.9f);
+        if (high - low < wanted - 0.5f)
+        {
+            issues.Add(new LintIssue(input.Hog.Name, "*", $"the middle 80% of its items lie between y {low:0} and {high:0}, {high - low:0} px high, less than {wanted:0} px: the rest of the picture holds nothing to find"));
         }
     }
 

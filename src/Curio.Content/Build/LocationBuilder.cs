@@ -144,7 +144,7 @@ internal sealed partial class LocationBuilder
             var names = ItemNames(layout);
             File.WriteAllText(Path.Combine(folder, LocationLoader.ItemsFile), LocationLoader.ToJson(names));
             WritePictures(root, folder);
-            var lint = FairnessLint.Check(new LintInput(hog, names, _Background, DrawOrder(), _Script.Kind, TutorialKeys));
+            var lint = FairnessLint.Check(new LintInput(hog, names, _Background, DrawOrder(), _Script.Kind, TutorialKeys) { Surfaces = layout.Surfaces.Select(s => s.Area).ToList() });
             return new LocationResult(_Script.Id, FactsOf(_Script), Thumbnail(), lint.Issues, lint.Report, Outlined());
         }
         finally

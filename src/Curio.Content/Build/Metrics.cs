@@ -29,6 +29,84 @@ internal static class Metrics
     public const int MinObjects = 150;
     public const int MinItems = 60;
 
+    /// <summary>
+    /// Largest share of its box a near-square item's silhouette may fill: the icon list shows items as flat
+    /// silhouettes, and one that fills its box reads as a blank tile. A calendar's rings or a floppy disk's cut
+    /// corner still show at 89 %; a framed picture drawn face on fills all of it.
+    /// </summary>
+    public const float MaxSilhouetteFill = 0.9f;
+
+    /// <summary>
+    /// Largest share of its tightest box at any tilt a silhouette may fill: past it the outline is a plain block (a
+    /// square turned on its corner fills half its upright box but all of its tilted one) and tells nothing.
+    /// </summary>
+    public const float MaxOutlineFill = 0.95f;
+
+    /// <summary>Largest long-over-short side of a silhouette's tightest box for it to count as a block.</summary>
+    public const float BlockAspect = 1.15f;
+
+    /// <summary>
+    /// Smallest height, as a share of the scene's, that the middle 80 % of items span vertically (capped by the
+    /// height the scene's surfaces span): items crowded into one band leave the rest of the picture empty. Half the
+    /// height is the aim; several scenes still keep their items between the floor and the shelves, so the bound
+    /// refuses what is plainly one band.
+    /// </summary>
+    public const float MinVerticalSpread = 0.25f;
+
+    /// <summary>
+    /// How much of its upright box and of its tightest box at any tilt (in steps of 3°) the solid pixels of a
+    /// picture fill, from 0 to 1, and the long side of that tightest box over its short side.
+    /// </summary>
+    public static (float Box, float Outline, float Aspect) SilhouetteFill(SKBitmap image)
+    {
+        var span = image.GetPixelSpan();
+        var points = new List<(float X, float Y)>();
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                if (span[(y * image.Width + x) * 4 + 3] >= Picture.MaskAlpha)
+                {
+                    points.Add((x + 0.5f, y + 0.5f));
+                }
+            }
+        }
+
+        if (points.Count == 0)
+        {
+            return (0, 0, 1);
+        }
+
+        var box = SolidBox(image, 0, 0);
+        var fill = points.Count / (float)Math.Max(1, box.Width * box.Height);
+        var tightest = float.MaxValue;
+        var aspect = 1f;
+        for (var degrees = 0; degrees < 90; degrees += 3)
+        {
+            var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+            float minU = float.MaxValue, maxU = float.MinValue, minV = float.MaxValue, maxV = float.MinValue;
+            foreach (var (x, y) in points)
+            {
+                var u = x * cos + y * sin;
+                var v = y * cos - x * sin;
+                minU = Math.Min(minU, u);
+                maxU = Math.Max(maxU, u);
+                minV = Math.Min(minV, v);
+                maxV = Math.Max(maxV, v);
+            }
+
+            // Each pixel is a unit square: the box around the centres is a pixel short on each axis.
+            var (a, b) = (maxU - minU + 1, maxV - minV + 1);
+            if (a * b < tightest)
+            {
+                tightest = a * b;
+                aspect = Math.Max(a, b) / Math.Min(a, b);
+            }
+        }
+
+        return (fill, Math.Min(1f, points.Count / tightest), aspect);
+    }
+
     /// <summary>The box around the solid pixels of a picture drawn at (left, top), in picture pixels.</summary>
     public static SKRectI SolidBox(SKBitmap image, int left, int top)
     {

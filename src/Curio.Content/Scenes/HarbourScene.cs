@@ -3,7 +3,10 @@ using SkiaSharp;
 
 namespace Curio.Content.Scenes;
 
-/// <summary>A fishing harbour at morning: boats on calm water, a wooden pier with crates and ropes.</summary>
+/// <summary>
+/// A fishing harbour at morning: boats on calm water, a wooden pier with crates and ropes, and two tall mooring masts
+/// with lines strung between them where the catch and the gear hang to dry, so the sky is searched as well as the pier.
+/// </summary>
 internal sealed class HarbourScene : SceneScript
 {
     public override string Id => "harbour";
@@ -32,6 +35,25 @@ internal sealed class HarbourScene : SceneScript
             p.VGradient(new SKRect(x, 560, x + 40, 700), Painter.Hex(0x6A4A30), Painter.Hex(0x3A2818));
         }
 
+        // Two masts at the pier's ends carry two sagging drying lines across the sky.
+        foreach (var x in new[] { 330f, 2194f })
+        {
+            p.VGradient(new SKRect(x, 90, x + 36, 700), Painter.Hex(0x6A4A30), Painter.Hex(0x3A2818));
+            p.Fill(new SKRect(x - 10, 80, x + 46, 96), Painter.Hex(0x4A3422));
+        }
+
+        using (var rope = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = Painter.Hex(0x5A4630) })
+        {
+            foreach (var (y, sag) in new[] { (120f, 90f), (340f, 70f) })
+            {
+                using var line = new SKPathBuilder();
+                line.MoveTo(366, y);
+                line.QuadTo(Width / 2f, y + (2 * sag), 2194, y);
+                using var path = line.Detach();
+                p.Canvas.DrawPath(path, rope);
+            }
+        }
+
         p.Cabinet(new SKRect(380, 560, 820, 720), Painter.Hex(0x9A7A50), Painter.Hex(0xB89A6A), 2);
         p.Cabinet(new SKRect(1760, 560, 2200, 720), Painter.Hex(0x9A7A50), Painter.Hex(0xB89A6A), 2);
         p.Vignette(0.35f);
@@ -39,14 +61,15 @@ internal sealed class HarbourScene : SceneScript
 
     public override void Layout(SceneLayout l)
     {
+        l.Hang(400, 150, 2160, 300).Put("fish", "net", "vest", "cap", "boot", "umbrella", "map", "knot", "lantern");
+        l.Hang(400, 360, 2160, 470).Put("bird", "parrot", "hook", "chain", "bell", "flashlight", "radio", "goggles");
         l.Stand(400, 800, 558).Put("lock", "key", "bottle", "mug");
-        l.Stand(1780, 2180, 558).Put("telescope", "compass", "bell", "camera");
-        l.Lie(360, 580, 2220, 690).Put("buoy", "turtle", "seal", "fish", "octopus", "squid", "sailboat");
-        l.Lie(360, 740, 2220, 1040).Put("anchor", "fishingrod", "net", "crab", "lobster", "shrimp", "bird", "knot",
-            "chain", "hook", "drum", "bucket", "map", "vest", "boot", "cap", "wheel", "hammer", "wrench", "flashlight", "radio", "ladder",
-            "envelope", "shell", "umbrella");
+        l.Stand(1780, 2180, 558).Put("telescope", "compass", "camera", "helmet");
+        l.Lie(360, 580, 2220, 690).Put("buoy", "turtle", "seal", "octopus", "squid", "sailboat");
+        l.Lie(360, 740, 2220, 1040).Put("anchor", "fishingrod", "crab", "lobster", "shrimp",
+            "drum", "bucket", "wheel", "hammer", "wrench", "ladder", "envelope", "shell");
         l.Covers("water-wave", "herb");
-        l.Lie(360, 820, 2220, 1040).Put("penguin", "flamingo", "parrot", "axe", "bolt", "clamp", "gear", "magnet", "pick", "saw", "screwdriver", "shovel", "toolbox", "broom", "extinguisher", "helmet", "goggles", "gloves", "lantern", "battery", "plug", "brick");
+        l.Lie(360, 820, 2220, 1040).Put("penguin", "flamingo", "axe", "bolt", "clamp", "gear", "magnet", "pick", "saw", "screwdriver", "shovel", "toolbox", "broom", "extinguisher", "gloves", "battery", "plug", "brick");
         l.Clutter("package", "oil-drum", "rock", "wood", "coral", "chains", "water-wave", "label", "card-file-box", "roll-of-paper");
     }
 }

@@ -6,7 +6,7 @@ namespace Curio.Content.Sources;
 /// <summary>Pictures that no icon set has, drawn from primitives and other icons in a 128 by 128 box.</summary>
 internal static class ComposedArt
 {
-    public static bool Has(string name) => name is "@dreamcatcher" or "@zeppelin";
+    public static bool Has(string name) => name is "@dreamcatcher" or "@zeppelin" or "@brick" or "@map" or "@picture" or "@piano";
 
     public static SKPicture Compose(string name, IconLibrary icons)
     {
@@ -19,6 +19,18 @@ internal static class ComposedArt
                 break;
             case "@zeppelin":
                 Zeppelin(canvas);
+                break;
+            case "@brick":
+                Brick(canvas);
+                break;
+            case "@map":
+                FoldedMap(canvas);
+                break;
+            case "@picture":
+                HangingPicture(canvas);
+                break;
+            case "@piano":
+                UprightPiano(canvas);
                 break;
             default:
                 throw new ContentException($"no composed picture '{name}'");
@@ -126,6 +138,143 @@ internal static class ComposedArt
         {
             c.DrawRect(new SKRect(55 + i * 11, 90, 61 + i * 11, 96), window);
         }
+    }
+
+    /// <summary>A brick seen from above and one side, its three holes through: a block alone says nothing in the list.</summary>
+    private static void Brick(SKCanvas c)
+    {
+        using var top = new SKPaint { IsAntialias = true, Color = new SKColor(0xD0, 0x6A, 0x48) };
+        using var front = new SKPaint { IsAntialias = true, Color = new SKColor(0xA8, 0x48, 0x30) };
+        using var side = new SKPaint { IsAntialias = true, Color = new SKColor(0x82, 0x36, 0x24) };
+        using var mortar = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = new SKColor(0x6A, 0x2A, 0x1C) };
+        using var clear = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+
+        // Top face, front face and end face of the box, with a corner knocked off the front edge.
+        using var topFace = Polygon((6, 52), (30, 30), (122, 30), (98, 52));
+        using var frontFace = Polygon((6, 52), (98, 52), (98, 96), (20, 96), (12, 88), (6, 90));
+        using var endFace = Polygon((98, 52), (122, 30), (122, 74), (98, 96));
+        c.DrawPath(frontFace, front);
+        c.DrawPath(endFace, side);
+        c.DrawPath(topFace, top);
+        c.DrawPath(topFace, mortar);
+        c.DrawPath(frontFace, mortar);
+        c.DrawPath(endFace, mortar);
+
+        // Three holes right through: the silhouette shows them as gaps in the top face.
+        for (var i = 0; i < 3; i++)
+        {
+            var cx = 36 + (i * 28);
+            c.DrawOval(new SKRect(cx - 9, 36, cx + 9, 46), clear);
+        }
+    }
+
+    /// <summary>A map folded in three, its panels tilted in turn so the top and bottom edges zigzag, a dotted route and a cross.</summary>
+    private static void FoldedMap(SKCanvas c)
+    {
+        using var light = new SKPaint { IsAntialias = true, Color = new SKColor(0xF0, 0xE0, 0xB0) };
+        using var shaded = new SKPaint { IsAntialias = true, Color = new SKColor(0xD2, 0xBE, 0x88) };
+        using var land = new SKPaint { IsAntialias = true, Color = new SKColor(0x8C, 0xC0, 0x6A) };
+        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = new SKColor(0x8A, 0x6A, 0x3A) };
+        using var route = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = new SKColor(0xC8, 0x30, 0x30), PathEffect = SKPathEffect.CreateDash([6, 5], 0) };
+        using var cross = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, StrokeCap = SKStrokeCap.Round, Color = new SKColor(0xC8, 0x30, 0x30) };
+        using var a = Polygon((4, 30), (44, 14), (44, 98), (4, 114));
+        using var b = Polygon((44, 14), (84, 30), (84, 114), (44, 98));
+        using var d = Polygon((84, 30), (124, 14), (124, 98), (84, 114));
+        c.DrawPath(a, light);
+        c.DrawPath(b, shaded);
+        c.DrawPath(d, light);
+        c.DrawOval(new SKRect(12, 44, 40, 76), land);
+        c.DrawOval(new SKRect(88, 50, 118, 90), land);
+        c.DrawPath(a, edge);
+        c.DrawPath(b, edge);
+        c.DrawPath(d, edge);
+        using var path = new SKPathBuilder();
+        path.MoveTo(20, 92);
+        path.CubicTo(40, 60, 70, 96, 102, 46);
+        using var drawn = path.Detach();
+        c.DrawPath(drawn, route);
+        c.DrawLine(96, 40, 108, 52, cross);
+        c.DrawLine(108, 40, 96, 52, cross);
+    }
+
+    /// <summary>A framed picture hanging from a nail on its wire, the frame's corners carved: the wire's peak tells it from a tile.</summary>
+    private static void HangingPicture(SKCanvas c)
+    {
+        using var wire = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = new SKColor(0x5A, 0x4A, 0x3A) };
+        using var nail = new SKPaint { IsAntialias = true, Color = new SKColor(0x70, 0x70, 0x78) };
+        using var frame = new SKPaint { IsAntialias = true, Color = new SKColor(0xB8, 0x86, 0x2E) };
+        using var frameDark = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = new SKColor(0x7A, 0x54, 0x18) };
+        using var sky = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 50), new SKPoint(0, 100), [new SKColor(0x9C, 0xCF, 0xF0), new SKColor(0xF4, 0xE0, 0xB0)], SKShaderTileMode.Clamp) };
+        using var hill = new SKPaint { IsAntialias = true, Color = new SKColor(0x5E, 0x9E, 0x4A) };
+        using var sun = new SKPaint { IsAntialias = true, Color = new SKColor(0xF6, 0xC0, 0x40) };
+        c.DrawLine(64, 8, 24, 44, wire);
+        c.DrawLine(64, 8, 104, 44, wire);
+        c.DrawCircle(64, 8, 5, nail);
+
+        // The frame, its four corners bulging out as carved knobs.
+        var outer = new SKRect(14, 40, 114, 120);
+        c.DrawRect(outer, frame);
+        foreach (var (x, y) in new[] { (14f, 40f), (114f, 40f), (14f, 120f), (114f, 120f) })
+        {
+            c.DrawCircle(x, y, 8, frame);
+        }
+
+        c.DrawRect(outer, frameDark);
+        var inner = new SKRect(26, 52, 102, 108);
+        c.DrawRect(inner, sky);
+        c.Save();
+        c.ClipRect(inner);
+        c.DrawOval(new SKRect(10, 88, 80, 130), hill);
+        c.DrawOval(new SKRect(56, 92, 126, 134), hill);
+        c.DrawCircle(84, 68, 8, sun);
+        c.Restore();
+        c.DrawRect(inner, frameDark);
+    }
+
+    /// <summary>An upright piano on its legs, the keyboard standing out from the case.</summary>
+    private static void UprightPiano(SKCanvas c)
+    {
+        using var wood = new SKPaint { IsAntialias = true, Color = new SKColor(0x5A, 0x30, 0x1C) };
+        using var woodLight = new SKPaint { IsAntialias = true, Color = new SKColor(0x7E, 0x48, 0x2A) };
+        using var white = new SKPaint { IsAntialias = true, Color = new SKColor(0xF6, 0xF2, 0xE8) };
+        using var black = new SKPaint { IsAntialias = true, Color = new SKColor(0x1C, 0x1C, 0x1C) };
+        using var candle = new SKPaint { IsAntialias = true, Color = new SKColor(0xF2, 0xD0, 0x60) };
+
+        // Case with a lid overhanging it, a music stand and a candle on top.
+        c.DrawRect(new SKRect(16, 24, 112, 72), wood);
+        c.DrawRect(new SKRect(10, 18, 118, 26), woodLight);
+        c.DrawRect(new SKRect(40, 32, 88, 50), woodLight);
+        c.DrawRect(new SKRect(96, 8, 102, 18), candle);
+
+        // The keyboard shelf juts out wider than the case; the keys show on it.
+        c.DrawRect(new SKRect(6, 72, 122, 86), wood);
+        c.DrawRect(new SKRect(10, 74, 118, 84), white);
+        for (var x = 14f; x < 116; x += 8)
+        {
+            if (((int)(x - 14) / 8) % 7 is not (2 or 6))
+            {
+                c.DrawRect(new SKRect(x + 4, 74, x + 8, 80), black);
+            }
+        }
+
+        // Below the shelf a narrower case, two turned legs and the pedals between them.
+        c.DrawRect(new SKRect(22, 86, 106, 104), wood);
+        c.DrawRect(new SKRect(14, 86, 24, 124), woodLight);
+        c.DrawRect(new SKRect(104, 86, 114, 124), woodLight);
+        c.DrawRect(new SKRect(54, 112, 74, 118), candle);
+    }
+
+    private static SKPath Polygon(params (float X, float Y)[] points)
+    {
+        using var path = new SKPathBuilder();
+        path.MoveTo(points[0].X, points[0].Y);
+        foreach (var (x, y) in points.Skip(1))
+        {
+            path.LineTo(x, y);
+        }
+
+        path.Close();
+        return path.Detach();
     }
 
     private static SKPoint Polar(float cx, float cy, float r, float a) => new(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));

@@ -16,6 +16,10 @@ public sealed class CleanupLoader : Behaviour
     public const float CleanupDelay = 0.1f;
 
     public static bool UseCleanupScene { get; set; } = true;
+    /// <summary>
+    /// Whether a switch releases the pictures the scene left behind (without it every location played stays decoded
+    /// in memory). Pictures read ahead for the next level are not in the cache yet and are kept.
+    /// </summary>
     public static bool CleanupResources { get; set; }
     public static bool AsyncLoad { get; set; } = true;
 

@@ -96,6 +96,8 @@ public sealed partial class WorldController : IPointerDownHandler, IPointerUpHan
         slot.Drag = false;
         slot.Position = position;
         slot.Delta = Vector2.Zero;
+        slot.Held = 0f;
+        slot.PressWorld = CameraWorld?.ScreenToWorldPoint(new Vector3(position, 0f));
         if (_Flashlight && !Pinching && Flashlight != null)
         {
             _FlashlightOut = !Flashlight.InRadius(position, 1f);
@@ -158,7 +160,11 @@ public sealed partial class WorldController : IPointerDownHandler, IPointerUpHan
         slot.Clear();
     }
 
-    /// <summary>A pointer let go before it dragged: a tap, unless it only brought the light of a dark level to it.</summary>
+    /// <summary>
+    /// A pointer let go before it dragged: a tap, unless it only brought the light of a dark level to it. A quick tap is
+    /// judged on the world point it was pressed on, wherever the view has gone since; a press held longer (which may
+    /// have scrolled a dark level's view) on what lies under the pointer now, where the player watched the light go.
+    /// </summary>
     internal void PointerUp(int id, Vector2 position)
     {
         var slot = Slot(id);
@@ -171,6 +177,11 @@ public sealed partial class WorldController : IPointerDownHandler, IPointerUpHan
         if (_Flashlight && _FlashlightOut)
         {
             Flashlight?.SetDeltaPosition(slot.Delta);
+        }
+        else if (slot.Held < TapTime && slot.PressWorld is { } pressed && CameraWorld != null)
+        {
+            var screen = CameraWorld.WorldToScreenPoint(pressed);
+            Tap(new Vector2(screen.X, screen.Y));
         }
         else
         {
@@ -208,9 +219,15 @@ public sealed partial class WorldController : IPointerDownHandler, IPointerUpHan
             return;
         }
 
-        if (_Flashlight && !Pinching && _Pointers.Length > 0 && _Pointers[0].Used)
+        foreach (var slot in _Pointers)
         {
-            EdgeScroll(_Pointers[0].Position, Time.DeltaTime);
+            slot.Held += slot.Used ? Time.UnscaledDeltaTime : 0f;
+        }
+
+        // Only a held light scrolls: a tap in an edge band must find the view where it was pressed.
+        if (_Flashlight && !Pinching && _Pointers.Length > 0 && _Pointers[0] is { Used: true } first && (first.Drag || first.Held >= TapTime))
+        {
+            EdgeScroll(first.Position, Time.DeltaTime);
         }
 
         if (KeyboardInput && Enabled && !EventSystem.BlockAllInput)

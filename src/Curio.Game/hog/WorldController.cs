@@ -27,6 +27,12 @@ public sealed partial class WorldController : Behaviour
     /// <summary>Height of the bottom edge-scroll band, as a fraction of the area's height.</summary>
     public const float BorderRelativeSizeBottom = 0.33f;
 
+    /// <summary>
+    /// Seconds within which a press let go is a tap: on a dark level the light must be held at least this long before
+    /// an edge band scrolls the view, so a quick tap there never moves what it was aimed at.
+    /// </summary>
+    public const float TapTime = 0.3f;
+
     /// <summary>Camera size (world units) one wheel notch or one press of a zoom key takes away or adds.</summary>
     public const float WheelZoomStep = 50f;
 
@@ -334,6 +340,12 @@ public sealed partial class WorldController : Behaviour
         public Vector2 Position;
         public Vector2 Delta;
 
+        /// <summary>Seconds the pointer has been down.</summary>
+        public float Held;
+
+        /// <summary>The world point under the press when it went down (null without a camera).</summary>
+        public Vector3? PressWorld;
+
         public void Clear()
         {
             Used = false;
@@ -341,6 +353,8 @@ public sealed partial class WorldController : Behaviour
             Drag = false;
             Position = Vector2.Zero;
             Delta = Vector2.Zero;
+            Held = 0f;
+            PressWorld = null;
         }
     }
 }

@@ -387,6 +387,40 @@ public sealed class WorldControllerTests : IDisposable
     }
 
     [Fact]
+    public void On_a_dark_level_a_quick_tap_in_an_edge_band_keeps_the_view_and_picks_and_only_a_held_light_scrolls()
+    {
+        var controller = Make(flashlight: true);
+        var host = _Fixture.Host;
+        var light = controller.Flashlight!;
+        var picked = new List<string>();
+        _World.ItemPickedEvent += (g, _) => picked.Add(g.Node.Name);
+        _World.EnableCollision("ball");
+        host.MoveTo(new Vector2(640f, 360f));
+        host.Wheel(1f);
+
+        // Zoomed in with the view at its lowest, the ball sits in the top scroll band, the light already on it.
+        controller.SetCameraPosition(new Vector2(-111f, -100f));
+        var ball = ScreenOf(new Vector3(-135f, -30f, 0f));
+        Assert.InRange(ball.Y, (WorldController.BorderRelativeSizeTop * 720f) + 20f, 700f);
+        light.SetPosition(ball);
+        var before = Camera.Node.Position;
+
+        // A tap of a tenth of a second: the view does not move under it and the ball is picked.
+        host.PointerDown(ball);
+        host.Advance(0.1f);
+        Assert.Equal(before, Camera.Node.Position);
+        host.PointerUp(ball);
+        Assert.Equal(before, Camera.Node.Position);
+        Assert.Equal(new[] { "ball" }, picked);
+
+        // The same press held past the tap time is a held light: the view climbs toward the band's edge.
+        host.PointerDown(ball);
+        host.Advance(WorldController.TapTime + 0.2f);
+        Assert.True(Camera.Node.Position.Y > before.Y + 1f, $"the view stayed at {Camera.Node.Position.Y}");
+        host.PointerUp(ball);
+    }
+
+    [Fact]
     public void The_darkness_covers_everything_but_the_light_square_and_only_the_light_moves()
     {
         var controller = Make(flashlight: true);
