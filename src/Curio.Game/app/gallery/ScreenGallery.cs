@@ -63,7 +63,15 @@ public sealed partial class ScreenGallery : Behaviour
     /// entry, so a new screen joins the walk here. Game screens the level table has no level of are left out at run
     /// time.
     /// </summary>
-    public static readonly IReadOnlyList<GalleryEntry> Entries = [.. CoreEntries(), .. Features.SelectMany(f => f.Entries)];
+    public static readonly IReadOnlyList<GalleryEntry> Entries =
+    [
+        .. CoreEntries().TakeWhile(e => e.Screen != FirstAfterFeatures),
+        .. Features.SelectMany(f => f.Entries),
+        .. CoreEntries().SkipWhile(e => e.Screen != FirstAfterFeatures),
+    ];
+
+    // The features walk after the map's own screens and before the other scenes' (see Walk): the first of those.
+    private const string FirstAfterFeatures = "Placeholder.PrivacyPolicy";
 
     private static GalleryEntry[] CoreEntries() =>
     [
@@ -84,7 +92,6 @@ public sealed partial class ScreenGallery : Behaviour
         new("BlackDialog", [typeof(BlackDialog)]),
         new("Lobby.UnavailableLevel", [typeof(LobbyDialog), typeof(TopDialog)]),
         new("MessageBox.UnavailableLevel", [typeof(MessageBoxDialog)]),
-        new("Placeholder.Challenge", [typeof(PlaceholderDialog)]),
         new("Placeholder.PrivacyPolicy", [typeof(PlaceholderDialog)]),
         new("StartDialog", [typeof(StartDialog)]),
         new("GameHog.Words", [typeof(GameHogDialog)]),
@@ -185,7 +192,6 @@ public sealed partial class ScreenGallery : Behaviour
             }
         }
 
-        yield return PlaceholderScene("Placeholder.Challenge", SceneName.Challenge);
         yield return PlaceholderScene("Placeholder.PrivacyPolicy", SceneName.PrivacyPolicy);
         yield return GameScreens();
         Finish();
