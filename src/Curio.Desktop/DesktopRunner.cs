@@ -242,12 +242,13 @@ internal static class DesktopRunner
     /// <summary>The level options against the level table the game will load (left unchecked when no table is found).</summary>
     private static string? CheckLevels(LaunchOptions options)
     {
-        if (options.Level == null && options.ResetTo == 0)
+        if (options.Level == null && options.ResetTo == 0 && options.Challenge == null)
         {
             return null;
         }
 
-        return options.CheckLevels(ConfigLoader.Read(ConfigLoader.FindFolder()).Metagame.Levels.Count);
+        var metagame = ConfigLoader.Read(ConfigLoader.FindFolder()).Metagame;
+        return options.CheckLevels(metagame.Levels.Count) ?? options.CheckChallenge(metagame.Challenges.Count);
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ public static partial class GameScenes
         SceneManager.Register(SceneName.ProfileLoader, _ => BuildProfileLoader());
         SceneManager.Register(SceneName.Lobby, _ => BuildLobby());
         SceneManager.Register(SceneName.Hog, _ => GameScreens.Build(SceneShell.Build()));
-        SceneManager.Register(SceneName.Challenge, _ => PlaceholderScreens.ComingSoon(SceneShell.Build(), StringName.ChallengeTitle));
+        SceneManager.Register(SceneName.Challenge, _ => BuildChallenge());
         SceneManager.Register(SceneName.PrivacyPolicy, _ => BuildPrivacyPolicy());
     }
 
@@ -64,6 +64,7 @@ public static partial class GameScenes
         loader.NeedRestToLastLevel = options.ResetToLastLevel;
         loader.RestTo = options.ResetTo > 0 ? options.ResetTo - 1 : 0;
         loader.StartLevel = options.Level is { } level ? level - 1 : -1;
+        loader.StartChallenge = options.Challenge is { } challenge ? challenge - 1 : -1;
         loader.LanguageOverride = options.Language != null ? LanguageDetection.FromCode(options.Language) : null;
     }
 

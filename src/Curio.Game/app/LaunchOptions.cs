@@ -17,6 +17,7 @@ public sealed class LaunchOptions
           --windowed            open in a window (remembered; the default)
           --fullscreen          open full screen (remembered)
           --level N             start level N (1-based) at once
+          --challenge N         start daily challenge N (1-based) at once
           --autoplay N          a built-in player plays N levels and prints one JSON line per level and a summary
           --lang CODE           play in a language (en, ru, fr, pt, es, de, it) whatever the system's is
           --server URL          the backend's address (default: the settings file's)
@@ -66,6 +67,9 @@ public sealed class LaunchOptions
 
     /// <summary>1-based level to start at once, or null.</summary>
     public int? Level { get; private set; }
+
+    /// <summary>1-based daily challenge to start at once, or null.</summary>
+    public int? Challenge { get; private set; }
 
     /// <summary>Language code that overrides the system's (two letters), or null.</summary>
     public string? Language { get; private set; }
@@ -169,6 +173,19 @@ public sealed class LaunchOptions
                 case "--reset-to-last-level":
                     o.ResetToLastLevel = true;
                     break;
+                case "--challenge":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        {
+                            error = TooLarge(a, v) ?? $"--challenge needs a challenge number from 1, not <{v ?? string.Empty}>";
+                            return o;
+                        }
+
+                        o.Challenge = n;
+                        break;
+                    }
+
                 case "--level" or "--reset-to":
                     {
                         var v = Value();
@@ -332,9 +349,13 @@ public sealed class LaunchOptions
         {
             error = "--screenshot needs the window; it cannot be combined with --headless";
         }
-        else if (o.Gallery != null && (o.Autoplay > 0 || o.Level != null || o.Screenshot != null || o.Frames > 0))
+        else if (o.Gallery != null && (o.Autoplay > 0 || o.Level != null || o.Challenge != null || o.Screenshot != null || o.Frames > 0))
         {
-            error = "--gallery walks the screens itself: it cannot be combined with --autoplay, --level, --screenshot or --frames";
+            error = "--gallery walks the screens itself: it cannot be combined with --autoplay, --level, --challenge, --screenshot or --frames";
+        }
+        else if (o.Level != null && o.Challenge != null)
+        {
+            error = "--level and --challenge each start a game at once: give one of them";
         }
 
         return o;
@@ -398,6 +419,22 @@ public sealed class LaunchOptions
         }
 
         return $"--lang {Language}: the string table has no \"{language}\" column, so the texts show in English";
+    }
+
+    /// <summary>
+    /// The problem with <c>--challenge</c> for a challenge table of <paramref name="challengeCount"/> challenges,
+    /// naming the valid range (or that there are none); null when it fits or was not given.
+    /// </summary>
+    public string? CheckChallenge(int challengeCount)
+    {
+        if (Challenge is not { } challenge || challenge <= challengeCount)
+        {
+            return null;
+        }
+
+        return challengeCount <= 0
+            ? string.Create(CultureInfo.InvariantCulture, $"--challenge {challenge}: no daily challenge is configured")
+            : string.Create(CultureInfo.InvariantCulture, $"--challenge needs a challenge number from 1 to {challengeCount}, not <{challenge}>");
     }
 
     /// <summary>

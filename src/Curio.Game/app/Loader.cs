@@ -30,6 +30,9 @@ public sealed class Loader : Behaviour
     /// <summary>A level index to start at once (the program's --level), or -1.</summary>
     public int StartLevel = -1;
 
+    /// <summary>Daily challenge to start at once (0-based), -1 for none.</summary>
+    public int StartChallenge = -1;
+
     /// <summary>A language chosen on the command line, or null for the record's own.</summary>
     public LanguageType? LanguageOverride;
 
@@ -302,6 +305,18 @@ public sealed class Loader : Behaviour
         }
 
         var levels = DataBase.MetagameConfig.Levels.Count;
+        if (StartChallenge >= 0)
+        {
+            // A challenge that cannot start (no life, or one of its stages cannot be played) never opens: the map does.
+            if (!ChallengeLauncher.Start(StartChallenge))
+            {
+                Log.Warning("Challenge " + (StartChallenge + 1) + " could not start; the map opens");
+                CleanupLoader.LoadLobby(false, false);
+            }
+
+            return;
+        }
+
         if (StartLevel >= 0 && levels > 0)
         {
             StartLevelNow(Math.Min(StartLevel, levels - 1));

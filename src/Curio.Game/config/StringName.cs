@@ -232,6 +232,13 @@ public enum StringName
     // End of the map, the top bar and the game's own screens (299).
 
     // The daily challenge: 300–349. Texts of this group live in their own file of the table (strings.<group>.json).
+    ChallengeAllDone = 300,
+    ChallengeStage = 301,
+    ChallengeSkipStage = 302,
+    ChallengeNextStage = 303,
+    ChallengeRetryNote = 304,
+    ChallengeReward = 305,
+    ChallengeButton = 306,
     // End of the daily challenge (349).
 
     // The tutorial: 350–399. Texts of this group live in their own file of the table (strings.<group>.json).

@@ -213,8 +213,14 @@ public abstract partial class GameDialog
     /// <summary>Opens the challenge's win screen.</summary>
     protected virtual void OpenChallengeWinDialog(bool countsForEvents)
     {
-        _ = countsForEvents;
+        // A stage skipped for a video completes the challenge but does not count for the live event.
+        if (countsForEvents)
+        {
+            EventTaskTrackSystem.TrackChallengeWin();
+        }
+
         GameEndedEvent?.Invoke(StateName.Win);
+        Lookup.Of(ChallengeWinDialog.Instance)?.Show();
     }
 
     /// <summary>Shows the "time is up" note.</summary>

@@ -184,9 +184,16 @@ public sealed class LooseDialog : Dialog
 
         if (GameOptions.IsChallenge)
         {
-            // The challenge's own loss screen takes the life; until it exists, the stage is lost as a level is.
+            // A lost stage loses the challenge: its own loss screen spends the life and offers the retry. A scene
+            // built without it (a game screen alone) spends the life and goes back to the map.
+            if (ChallengeLooseDialog.Instance is { } challenge)
+            {
+                challenge.Show();
+                return;
+            }
+
             Profile.TakeLifeFromDeposite(false);
-            LevelLauncher.LeaveToLobby(save: false, ads: false);
+            LevelLauncher.LeaveToLobby(save: true, ads: false);
             return;
         }
 

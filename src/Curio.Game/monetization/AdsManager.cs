@@ -295,6 +295,7 @@ public static class AdsManager
         if (watched)
         {
             reward?.Invoke();
+            EventTaskTrackSystem.TrackWatchRewardedAds();
             LastTimeAds = Time.UnscaledTimeSinceStart;
             AdsAnalytics.LogAds(AdsAnalytics.ShowRewardedVideo, MediationLabel, placement.ToString(), AdsAnalytics.AdResultWatched, AdsAnalytics.AdTypeRewarded);
             if (Profile.Instance != null)

@@ -38,6 +38,14 @@ public sealed partial class Profile
 
         Data.ChangeResourceAmount(VoyageResourceName.Life, -1);
         _LifeOnDeposite = true;
+
+        // The record holds the game as lost until the deposit is settled: a program that ends meanwhile (quit in
+        // the middle of a level or challenge) finds it so at the next start, the countdown to the next life running
+        // as after a lost game instead of the life coming back at once.
+        if (Data.GetResourceAmount(VoyageResourceName.Life) + 1 == MaxLives && Data.NextLifeTimer <= 0)
+        {
+            Data.NextLifeTimer = DataBase.MetagameConfig.LifeRestoreTime;
+        }
     }
 
     /// <summary>
@@ -60,6 +68,10 @@ public sealed partial class Profile
         else if (giveBack)
         {
             Data.ChangeResourceAmount(VoyageResourceName.Life, 1);
+            if (Lives >= MaxLives)
+            {
+                Data.NextLifeTimer = 0;
+            }
         }
         else if (Lives + 1 == MaxLives)
         {

@@ -199,6 +199,9 @@ public sealed class BootTests : IDisposable
         Boot(RecordWith(d => d.Tutorial = TutorialName.TutorialZoom));
         var level = DataBase.MetagameConfig.Levels[2].Config;
         level.GameType = LocationGameType.Count;
+
+        // The record was taken in the middle of the first level, so that level's life is spent (its countdown runs).
+        var lives = Profile.Lives;
         Assert.True(LevelLauncher.StartLevel(2));
         Assert.True(_Host!.RunUntil(() => MessageBoxDialog.Instance is { IsShown: true }, 600));
 
@@ -207,7 +210,7 @@ public sealed class BootTests : IDisposable
         Assert.True(log.HasFragment(Curio.Engine.Logging.LogLevel.Warning, "Level 3 is a game of type <Count>, which this version cannot play"));
         MessageBoxDialog.Instance.OnOK();
         Assert.True(_Host.RunUntil(() => Screens.Ready("Lobby"), 600));
-        Assert.Equal(5, Profile.Lives);
+        Assert.Equal(lives, Profile.Lives);
     }
 
     [Fact]

@@ -41,12 +41,23 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--clock", "2027-01-05" }, "--clock needs a local time of the form yyyy-MM-dd HH:mm (in quotes), not <2027-01-05>")]
     [InlineData(new[] { "--clock", "05.01.2027 09:30" }, "--clock needs a local time of the form yyyy-MM-dd HH:mm (in quotes), not <05.01.2027 09:30>")]
     [InlineData(new[] { "--clock" }, "--clock needs a local time of the form yyyy-MM-dd HH:mm (in quotes), not <>")]
-    [InlineData(new[] { "--gallery", "out", "--level", "3" }, "--gallery walks the screens itself: it cannot be combined with --autoplay, --level, --screenshot or --frames")]
+    [InlineData(new[] { "--gallery", "out", "--level", "3" }, "--gallery walks the screens itself: it cannot be combined with --autoplay, --level, --challenge, --screenshot or --frames")]
+    [InlineData(new[] { "--challenge", "0" }, "--challenge needs a challenge number from 1, not <0>")]
+    [InlineData(new[] { "--challenge", "2", "--level", "3" }, "--level and --challenge each start a game at once: give one of them")]
+    [InlineData(new[] { "--challenge", "2", "--autoplay", "1", "--headless" }, null)]
     public void Arguments_parse_or_name_the_problem(string[] args, string? expected)
     {
         LaunchOptions.Parse(args, out var error);
         Assert.Equal(expected, error);
     }
+
+    [Theory]
+    [InlineData(new string[0], 10, null)]
+    [InlineData(new[] { "--challenge", "10" }, 10, null)]
+    [InlineData(new[] { "--challenge", "11" }, 10, "--challenge needs a challenge number from 1 to 10, not <11>")]
+    [InlineData(new[] { "--challenge", "1" }, 0, "--challenge 1: no daily challenge is configured")]
+    public void A_challenge_is_checked_against_the_table(string[] args, int challenges, string? expected) =>
+        Assert.Equal(expected, LaunchOptions.Parse(args, out _).CheckChallenge(challenges));
 
     [Fact]
     public void The_gallery_plays_a_new_record_on_a_fixed_seed_at_the_size_asked()

@@ -20,6 +20,7 @@ public sealed class ProgramOptionTests : IDisposable
     [InlineData("--screenshot {scratch}", "--screenshot <{scratch}> is a folder, not a file")]
     [InlineData("--level 99999", "--level needs a level number from 1 to ")]
     [InlineData("--reset --reset-to 999", "--reset-to needs a level number from 1 to ")]
+    [InlineData("--challenge 999", "--challenge needs a challenge number from 1 to ")]
     [InlineData("--windowed --fullscreen", "--windowed and --fullscreen cannot be combined")]
     public void A_bad_option_exits_with_status_2_naming_the_problem(string args, string expected)
     {

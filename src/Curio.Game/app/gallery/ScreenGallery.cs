@@ -93,7 +93,6 @@ public sealed partial class ScreenGallery : Behaviour
         new("BlackDialog", [typeof(BlackDialog)]),
         new("Lobby.UnavailableLevel", [typeof(LobbyDialog), typeof(TopDialog)]),
         new("MessageBox.UnavailableLevel", [typeof(MessageBoxDialog)]),
-        new("Placeholder.Challenge", [typeof(PlaceholderDialog)]),
         new("PrivacyPolicy", [typeof(PrivacyPolicy)]),
         new("StartDialog", [typeof(StartDialog)]),
         new("GameHog.Words", [typeof(GameHogDialog)]),
@@ -196,7 +195,6 @@ public sealed partial class ScreenGallery : Behaviour
             }
         }
 
-        yield return PlaceholderScene("Placeholder.Challenge", SceneName.Challenge);
         yield return PrivacyScene();
         yield return GameScreens();
         Finish();
@@ -230,20 +228,6 @@ public sealed partial class ScreenGallery : Behaviour
         yield return Shot("Lobby.UnavailableLevel", () => MarkedOnTheMap(unavailable), () => Roots(LobbyDialog.Instance, TopDialog.Instance), keepOpen: true);
         yield return Shot("MessageBox.UnavailableLevel", () => Opened(MessageBoxDialog.Instance, _ => LobbyDialog.Instance?.ShowUnavailable(unavailable)), () => Roots(MessageBoxDialog.Instance));
         LevelLauncher.ForgetUnavailable(unavailable);
-        yield return ToLobby();
-    }
-
-    private IEnumerator PlaceholderScene(string screen, string scene)
-    {
-        if (!Wanted(screen))
-        {
-            yield break;
-        }
-
-        LevelLauncher.LeaveTo(scene);
-        yield return Until(() => Settled(scene), FrameBudget);
-        PlaceholderDialog? Find() => SceneManager.ActiveScene?.FindComponent<PlaceholderDialog>();
-        yield return Shot(screen, Find, () => Roots(Find()), keepOpen: true);
         yield return ToLobby();
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Curio.Engine;
 using Curio.Engine.UI;
 
-namespace Curio.Game.UserInterface;
+namespace Curio.Game.Tests.App;
 
 /// <summary>
 /// A plain screen for a scene whose real screen is not built yet: a title, a line, room for a few facts, and a row
