@@ -70,11 +70,14 @@ public sealed class ChallengeScenarioTests : IDisposable
 
         // Without a video the skip only says so; the stage goes on.
         var game = Stage(0);
+        var network = AdsManager.Network;
+        AdsManager.Network = null;
         _Host.Click(game.Node.FindDeep("SkipChallenge")!);
         Assert.True(_Host.RunUntil(() => MessageBoxDialog.Instance is { IsShown: true }, 120));
         _Host.Click(TestGame.BoxWindow + "/Body/Buttons/Ok");
         Assert.True(_Host.RunUntil(() => MessageBoxDialog.Instance is { IsVisible: false } && !UIManager.Instance!.Blocked, 120));
         Assert.Equal(StateName.Play, game.State);
+        AdsManager.Network = network;
 
         var used = 0f;
         for (var stage = 0; stage < 3; stage++)

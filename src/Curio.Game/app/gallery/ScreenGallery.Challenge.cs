@@ -85,10 +85,13 @@ public sealed partial class ScreenGallery
         return LobbyDialog.Instance;
     }
 
-    // The skip button's press, as the player makes it: no video is ready, so the box says so.
+    // The skip button's press, as the player makes it when no video is ready: the box says so.
     private static MessageBoxDialog? PressSkip()
     {
+        var network = AdsManager.Network;
+        AdsManager.Network = null;
         Lookup.Of(LocationAPI.Instance)?.WinSkipChallengeAd();
+        AdsManager.Network = network;
         return MessageBoxDialog.Instance is { IsVisible: true } box ? box : null;
     }
 
