@@ -124,6 +124,7 @@ public static class ContentBuilder
         if (options.Only.Count == 0)
         {
             UiArt.Build(options.Out, icons, options.Seed);
+            MapPainter.Build(options.Out, contentDir, icons, options.Seed);
             File.WriteAllText(Path.Combine(options.Out, "locations.json"), LocationLoader.ToJson(Facts()));
             File.WriteAllText(Path.Combine(options.Out, "hog12items.json"), LocationLoader.ToJson(Hog12Items(names)));
         }

@@ -15,7 +15,7 @@ internal static class UiArt
         ("hint", "light-bulb"), ("light", "flashlight"), ("decoder", "old-key"), ("compass", "compass"), ("extratime", "stopwatch"),
         ("startmultiplier", "rocket"), ("resistor", "shield"), ("maxmultiplier", "high-voltage"),
         ("chest", "treasure-chest"), ("magnifier", "magnifying-glass-tilted-right"), ("zeppelin", "@zeppelin"), ("lock", "locked"),
-        ("gift", "wrapped-gift"), ("video", "clapper-board"),
+        ("gift", "wrapped-gift"), ("video", "clapper-board"), ("pin", "round-pushpin"),
     ];
 
     /// <summary>The inline sprites of texts by number (the game's <see cref="InlineSprite"/> table, shared with the captions).</summary>

@@ -15,21 +15,23 @@ namespace Curio.Game.Meta;
 public sealed partial class LobbyDialog : Dialog
 {
     /// <summary>Height of the map per level, and the margin below the first and above the last.</summary>
-    public const float Step = 190f;
-    public const float Margin = 260f;
+    public const float Step = MapArt.Step;
+    public const float Margin = MapArt.Margin;
 
     /// <summary>Side of a level button, and of the current level's.</summary>
     public const float ButtonSide = 140f;
     public const float CurrentSide = 180f;
 
     /// <summary>How far the path swings left and right of the middle.</summary>
-    public const float Swing = 330f;
+    public const float Swing = MapArt.Swing;
 
-    /// <summary>Levels to a band of ground.</summary>
+    /// <summary>The room between the top bar and the map's view: no level button ever scrolls under the bar.</summary>
+    public const float TopMargin = TopDialog.BarHeight + 16f;
+
+    /// <summary>Levels to a band of ground, where the painted ground is missing.</summary>
     private const float LevelsPerBand = 6f;
 
     private static readonly PathLayout _Path = new(PathPoint);
-    private static readonly PathLayout _Scenery = new(SceneryPoint);
 
     private readonly ScrollRect _Scroll;
     private readonly RectTransform _Content;
@@ -37,6 +39,8 @@ public sealed partial class LobbyDialog : Dialog
     private readonly Button? _Current;
     private Selectable? _LastFocus;
     private Routine? _Centring;
+    private readonly MapGround _Ground;
+    private readonly Clouds? _Clouds;
 
     /// <summary>Set once the lobby has been shown in this scene.</summary>
     public bool showed;
@@ -44,8 +48,13 @@ public sealed partial class LobbyDialog : Dialog
     private LobbyDialog(Node screen)
         : base(screen, ScreenTransition.None(), startsOpen: true)
     {
-        Ui.Backdrop(screen, "Backdrop", Theme.BackgroundDeep);
-        var view = Ui.Stretch(screen, "Map").Node;
+        // The backdrop fills only the strip under the top bar: the map's ground covers the rest, and a screen's worth
+        // of backdrop drawn under it would cost a full screen of pixels each frame for nothing.
+        var backdrop = Ui.Backdrop(screen, "Backdrop", Theme.BackgroundDeep);
+        Place.StretchTop(TopMargin).ApplyTo(backdrop.RectTransform);
+
+        // The view starts under the top bar, so the bar never covers a level button.
+        var view = Ui.Rect(screen, "Map", Place.Stretch(0f, 0f, 0f, TopMargin)).Node;
         view.AddComponent<HitGraphic>();
         view.AddComponent<RectMask>();
         _Scroll = view.AddComponent<ScrollRect>();
@@ -56,8 +65,14 @@ public sealed partial class LobbyDialog : Dialog
         var height = MapHeight(levels.Count);
         _Content = Ui.Rect(view, "Path", Place.StretchBottom(height));
         _Scroll.Content = _Content;
-        PaintGround(_Content.Node, levels.Count, height);
+        _Ground = MapGround.Build(_Content.Node, levels, height);
+        if (!_Ground.Painted)
+        {
+            PaintGround(_Content.Node, height);
+        }
+
         _Current = BuildButtons(levels);
+        _Clouds = Clouds.Build(view, "Clouds");
 
         // Over the map, beside the left column's top so the keyboard reaches it early: the language choice (the top
         // bar and the language dialog are the scene's).
@@ -74,10 +89,10 @@ public sealed partial class LobbyDialog : Dialog
     public Button? Current => _Current;
 
     /// <summary>Where level <paramref name="index"/>'s button sits on the map: its offset from the middle and height above the bottom.</summary>
-    public static Vector2 PathPoint(int index) => new(Swing * MathF.Sin(index * 0.75f), Margin + (index * Step));
+    public static Vector2 PathPoint(int index) => MapArt.PathPoint(index);
 
     /// <summary>Height of the map of <paramref name="levels"/> levels: the path with its margins (at least two levels' worth).</summary>
-    public static float MapHeight(int levels) => PathPoint(Math.Max(1, levels - 1)).Y + Margin;
+    public static float MapHeight(int levels) => MapArt.MapHeight(levels);
 
     /// <summary>The current level: the furthest unlocked, never past the last of the table.</summary>
     public static int CurrentLevel => LobbyRules.CurrentLevel(Profile.Data.Level, DataBase.MetagameConfig.Levels.Count);
@@ -85,18 +100,8 @@ public sealed partial class LobbyDialog : Dialog
     /// <summary>Builds the map on the scene's canvas <paramref name="root"/>.</summary>
     public static LobbyDialog Create(Node root) => Built(new LobbyDialog(Ui.ScreenRoot(root, "Screen")));
 
-    // Level index's hill stands on the other side of the path from its button, a little further out or in each
-    // time, so that the map looks the same each time and never repeats too plainly.
-    private static Vector2 SceneryPoint(int index)
-    {
-        var p = PathPoint(index);
-        var side = p.X > 0 ? -1f : 1f;
-        return new Vector2(side * (Swing + 180f + (60f * MathF.Sin(index * 1.7f))), p.Y);
-    }
-
-    // The ground: bands of meadow and sand that follow the levels upward, a river along the path and stones
-    // between the buttons, all drawn with the kit's rounded shapes so the map needs no picture of its own.
-    private static void PaintGround(Node content, int levels, float height)
+    // Without the painted ground (a build without content): bands of meadow and sand that follow the levels upward.
+    private static void PaintGround(Node content, float height)
     {
         var ground = Ui.Stretch(content, "Ground").Node;
         var bandHeight = Step * LevelsPerBand;
@@ -105,31 +110,10 @@ public sealed partial class LobbyDialog : Dialog
         {
             Shape(ground, "Band" + i, null, Theme.MapBands[i % Theme.MapBands.Count], PathLayout.Band(i, bandHeight, overlap: 2f));
         }
-
-        // Hills and trees on either side of the path, placed by the level index so the map looks the same each time.
-        for (var i = 0; i < levels; i++)
-        {
-            Shape(ground, "Hill" + i, UiArt.Circle, Theme.MapHill, _Scenery.Standing(i, new Vector2(260f, 170f), new Vector2(0f, -40f)));
-
-            // A tree on every other hill: a trunk and a round crown.
-            if (i % 2 == 0)
-            {
-                Shape(ground, "Trunk" + i, null, Theme.MapTrunk, _Scenery.Standing(i, new Vector2(22f, 70f), new Vector2(40f, 30f)));
-                Shape(ground, "Crown" + i, UiArt.Circle, Theme.MapCrown, _Scenery.Standing(i, new Vector2(110f, 110f), new Vector2(40f, 80f)));
-            }
-
-            if (i + 1 < levels)
-            {
-                for (var k = 1; k < 4; k++)
-                {
-                    Shape(ground, "Stone" + i + "_" + k, UiArt.Circle, Theme.MapStone, _Path.Between(i, k / 4f, new Vector2(26f, 26f)));
-                }
-            }
-        }
     }
 
     // A shape of the ground: a picture (or a plain rectangle) in a colour that lets taps through to the map.
-    private static Image Shape(Node parent, string name, Engine.Rendering.Sprite? sprite, Color color, Place place)
+    internal static Image Shape(Node parent, string name, Engine.Rendering.Sprite? sprite, Color color, Place place)
     {
         var image = Ui.Rect(parent, name, place).Node.AddComponent<Image>();
         if (sprite != null)
@@ -199,6 +183,7 @@ public sealed partial class LobbyDialog : Dialog
                 // A glow on the ground under the current level's button.
                 var halo = Shape(_Content.Node, "Mark", UiArt.Circle, Theme.MapMark, _Path.At(i, new Vector2(side + 60f, side + 60f)));
                 halo.Node.SiblingIndex = face.Node.SiblingIndex;
+                MapGround.Bob(Shape(face.Node, "Marker", UiIcons.Get("pin"), Theme.MapMarker, Place.Top(new Vector2(side * 0.5f, side * 0.5f), new Vector2(0f, side * 0.42f))));
             }
         }
 
@@ -357,8 +342,24 @@ public sealed partial class LobbyDialog : Dialog
         _Scroll.VerticalNormalizedPosition = Math.Clamp((y - (view / 2f)) / range, 0f, 1f);
     }
 
+    /// <summary>Scrolls the map to <paramref name="normalized"/> (0: its start, 1: its end) with its ground there read at once; returns the map.</summary>
+    public LobbyDialog ShowAt(float normalized)
+    {
+        _Scroll.StopMovement();
+        _Scroll.VerticalNormalizedPosition = Math.Clamp(normalized, 0f, 1f);
+        var bottom = MathF.Max(0f, _Content.Rect.height - _Scroll.Viewport.Rect.height) * _Scroll.VerticalNormalizedPosition;
+        _Ground.Stream(bottom, bottom + _Scroll.Viewport.Rect.height, all: true);
+        return this;
+    }
+
     protected override void OnFrame()
     {
+        // The ground's pictures near the view are read as it comes to them, the far ones let go; the clouds drift
+        // against the map's scroll.
+        var bottom = MathF.Max(0f, _Content.Rect.height - _Scroll.Viewport.Rect.height) * _Scroll.VerticalNormalizedPosition;
+        _Ground.Stream(bottom, bottom + _Scroll.Viewport.Rect.height);
+        _Clouds?.Scroll(bottom);
+
         if (Lookup.Of(UIManager.Instance)?.TopDialog != this)
         {
             return;

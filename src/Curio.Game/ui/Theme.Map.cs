@@ -41,6 +41,18 @@ public static partial class Theme
     /// <summary>The glow on the ground under the current level's button.</summary>
     public static Color MapMark => TextLight.WithAlpha(0.45f);
 
+    /// <summary>The painted ground's picture is drawn as it is; before it is read, a meadow green stands in for it.</summary>
+    public static readonly Color MapGround = Color.FromBytes(0x5A, 0x86, 0x4A);
+
+    /// <summary>A glint on the water of a bay, at its brightest.</summary>
+    public static readonly Color MapGlint = Color.FromBytes(0xFF, 0xFF, 0xF4).WithAlpha(0.9f);
+
+    /// <summary>The clouds drifting over the map: white, light enough to see the map through.</summary>
+    public static readonly Color MapClouds = Color.white.WithAlpha(0.4f);
+
+    /// <summary>The marker bobbing over the current level's button.</summary>
+    public static readonly Color MapMarker = Color.white;
+
     private static readonly Color _MapHighlighted = new(1.1f, 1.1f, 1.1f, 1f);
 
     /// <summary>The level number on a button of side <paramref name="side"/>: bold ink, a little over a third of the button.</summary>

@@ -32,5 +32,7 @@ internal static class Screens
         return false;
     }
 
-    private static bool Tweening(Node node) => node.ActiveInHierarchy && (Tweens.IsTweening(node) || node.Children.Any(Tweening));
+    // What moves for ever by design (the map's glints and marker) does not keep a screen from being at rest.
+    private static bool Tweening(Node node) => node.ActiveInHierarchy && node.GetComponent<Curio.Game.Util.AmbientMotion>() == null
+        && (Tweens.IsTweening(node) || node.Children.Any(Tweening));
 }

@@ -78,6 +78,9 @@ public sealed partial class ScreenGallery : Behaviour
     [
         new("Loader", [typeof(LoaderDialog)]),
         new("Lobby", [typeof(LobbyDialog), typeof(TopDialog)]),
+        new("Lobby.Bottom", [typeof(LobbyDialog), typeof(TopDialog)]),
+        new("Lobby.Middle", [typeof(LobbyDialog), typeof(TopDialog)]),
+        new("Lobby.Top", [typeof(LobbyDialog), typeof(TopDialog)]),
         new("LevelDialog", [typeof(LevelDialog)]),
         new("LifePanel", [typeof(LifePanel)]),
         new("ResourcePanel.Hint", [typeof(ResourcePanel)]),
@@ -204,6 +207,12 @@ public sealed partial class ScreenGallery : Behaviour
     {
         yield return Shot("Loader", () => Show(LoaderDialog.Instance), () => Roots(LoaderDialog.Instance));
         yield return Shot("Lobby", () => LobbyDialog.Instance, () => Roots(LobbyDialog.Instance, TopDialog.Instance), keepOpen: true);
+        // The map's ground and landmarks from its start to its end.
+        foreach (var (name, at) in new[] { ("Lobby.Bottom", 0f), ("Lobby.Middle", 0.5f), ("Lobby.Top", 1f) })
+        {
+            yield return Shot(name, () => LobbyDialog.Instance?.ShowAt(at), () => Roots(LobbyDialog.Instance, TopDialog.Instance), keepOpen: true);
+        }
+
         yield return Shot("LevelDialog", () => OpenLevel(GalleryFixtures.MapLevel), () => Roots(LevelDialog.Instance));
         // The life panel is what "+" opens while lives are short (full lives open the note instead).
         yield return Panel("LifePanel", TopDialog.PanelType.Life, GalleryFixtures.ShortOfLives);
