@@ -14,7 +14,8 @@ public sealed partial class GameHogDialog
     {
         if (_Subsribed)
         {
-            Log.Warning("Subscribed!");
+            // Play again after a second start overlay (the gallery opens it twice): already listening, nothing to add.
+            Log.Info("The location's finds are already listened to");
             return;
         }
 

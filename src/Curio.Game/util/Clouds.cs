@@ -44,9 +44,8 @@ public sealed class Clouds : Graphic
         }
 
         texture.Wrap = TextureWrap.Repeat;
-        // Over the upper part of the view only, where the map's far end lies: a full screen of blended clouds would
-        // cost more pixels each frame than the whole map's ground.
-        var clouds = Ui.Rect(parent, name, Place.StretchTop(540f)).Node.AddComponent<Clouds>();
+        // Over the whole view: a layer that ended part way would show its edge as a line across the map.
+        var clouds = Ui.Stretch(parent, name).Node.AddComponent<Clouds>();
         clouds.Texture = texture;
         clouds.Color = Theme.MapClouds;
         clouds.RaycastTarget = false;
