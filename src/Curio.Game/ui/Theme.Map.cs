@@ -72,4 +72,13 @@ public static partial class Theme
         button.PressedColor = _Pressed;
         button.DisabledColor = Color.white;
     }
+
+    /// <summary>The round frame of the player's picture on the map.</summary>
+    public static Color PlayerFrame => Gold;
+
+    /// <summary>The tint of the default picture: a warm ground with a light figure.</summary>
+    public static Color PlayerDefaultPhoto => Accent;
+
+    /// <summary>An own picture is drawn as it is.</summary>
+    public static Color PlayerPhoto => Color.white;
 }

@@ -18,6 +18,7 @@ public static class UiArt
     private static Sprite? _Circle;
     private static Sprite? _Gradient;
     private static Sprite? _Chevron;
+    private static Sprite? _Bust;
 
     /// <summary>A rounded rectangle with a light top bevel and a darker bottom edge.</summary>
     public static Sprite Rounded => _Rounded ??= MakeRounded(96, 28, bevel: true, outline: false);
@@ -33,6 +34,9 @@ public static class UiArt
     /// <summary>A chevron pointing right (turn its node for the other ways), for "there is more this way".</summary>
     public static Sprite Chevron => _Chevron ??= MakeChevron(64);
 
+    /// <summary>A head and shoulders on a round ground, the picture of a player who has none of their own.</summary>
+    public static Sprite Bust => _Bust ??= MakeBust(128);
+
     /// <summary>Forgets the painted shapes: their pictures belong to the renderer that drew them (a new window paints them again).</summary>
     internal static void ResetStatics()
     {
@@ -41,6 +45,7 @@ public static class UiArt
         _Circle = null;
         _Gradient = null;
         _Chevron = null;
+        _Bust = null;
     }
 
     private static Sprite MakeRounded(int size, int radius, bool bevel, bool outline)
@@ -113,6 +118,30 @@ public static class UiArt
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 var d = MathF.Min(SegmentDistance(p, upper, tip), SegmentDistance(p, lower, tip)) - half;
                 t.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(0.5f - d, 0f, 1f)));
+            }
+        }
+
+        return Sprite.Create(t);
+    }
+
+    // Two shades so the one tint gives the ground and a darker figure: the ground at 0.55 grey, the figure white.
+    private static Sprite MakeBust(int size)
+    {
+        var t = new Texture(size, size) { Name = "ui-bust", Persistent = true };
+        var r = size / 2f;
+        var head = new Vector2(r, size * 0.38f);
+        var shoulders = new Vector2(r, size * 0.98f);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var ground = Math.Clamp(0.5f - (Vector2.Distance(p, new Vector2(r, r)) - (r - 1f)), 0f, 1f);
+                var figure = MathF.Max(
+                    Math.Clamp(0.5f - (Vector2.Distance(p, head) - (size * 0.19f)), 0f, 1f),
+                    Math.Clamp(0.5f - (Vector2.Distance(p, shoulders) - (size * 0.36f)), 0f, 1f));
+                var shade = 0.55f + (0.45f * figure);
+                t.SetPixel(x, y, new Color(shade, shade, shade, ground));
             }
         }
 
