@@ -50,19 +50,8 @@ public sealed class ChallengeLooseDialog : Dialog
     /// <summary>The challenge again from its first stage for a life; with none, the life panel opens.</summary>
     public void OnReplay()
     {
-        if (IsAnimating || MetaWindow.PanelOnTop())
+        if (IsAnimating || MetaWindow.PanelOnTop() || MetaWindow.OpenLivesWhenOut())
         {
-            return;
-        }
-
-        if (Profile.Lives <= 0)
-        {
-            if (Lookup.Of(TopDialog.Instance) is { } top)
-            {
-                top.Show(false, true);
-                top.ShowPanel(TopDialog.PanelType.Life, false, false);
-            }
-
             return;
         }
 

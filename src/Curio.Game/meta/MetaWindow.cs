@@ -23,6 +23,26 @@ public static class MetaWindow
     public static bool PanelOnTop() =>
         MessageBoxDialog.Instance is { IsVisible: true } || TopDialog.Instance is { CurrentPanel: not TopDialog.PanelType.None };
 
+    /// <summary>
+    /// A play again asked for without a life: the life panel opens over the screen (the bar shown for it) and the
+    /// answer is true, so the caller starts nothing; with a life, false.
+    /// </summary>
+    public static bool OpenLivesWhenOut()
+    {
+        if (Profile.Lives > 0)
+        {
+            return false;
+        }
+
+        if (Lookup.Of(TopDialog.Instance) is { } top)
+        {
+            top.Show(false, true);
+            top.ShowPanel(TopDialog.PanelType.Life, false, false);
+        }
+
+        return true;
+    }
+
     /// <summary>The screen's root (switched off until the screen built on it is whole), its backdrop and window.</summary>
     public static Parts Build(Node? parent, string name, Vector2 size, int sortOrder = SortOrder)
     {

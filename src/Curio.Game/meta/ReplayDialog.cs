@@ -40,19 +40,8 @@ public sealed class ReplayDialog : Dialog
     /// <summary>The same level again for a life; with none, the life panel opens.</summary>
     public void OnReplay()
     {
-        if (IsAnimating)
+        if (IsAnimating || MetaWindow.OpenLivesWhenOut())
         {
-            return;
-        }
-
-        if (Profile.Lives <= 0)
-        {
-            if (Lookup.Of(TopDialog.Instance) is { } top)
-            {
-                top.Show(false, true);
-                top.ShowPanel(TopDialog.PanelType.Life, false, false);
-            }
-
             return;
         }
 
