@@ -21,6 +21,10 @@ public static class KeyboardFocus
     private static readonly List<Node> _Roots = new();
     private static bool _Installed;
 
+    // Where the focused control was when it stopped taking input (a card just played): the next arrow goes on from
+    // there, to its neighbour, rather than back to the first control.
+    private static Vector2? _DroppedAt;
+
     /// <summary>
     /// The subtree whose controls the keyboard reaches (the top-most open dialog); null: every canvas. Setting it
     /// makes it the only root of the scope.
@@ -66,6 +70,7 @@ public static class KeyboardFocus
     /// <summary>Moves the focus to a control (null clears it); <paramref name="showRing"/> as if the keyboard did it.</summary>
     public static void Focus(Selectable? control, bool showRing = true)
     {
+        _DroppedAt = null;
         Focused = control;
         RingVisible = control != null && showRing;
     }
@@ -109,6 +114,7 @@ public static class KeyboardFocus
     /// <summary>The pointer pressed a control: it takes the focus, without the ring.</summary>
     internal static void PointerPressed(Selectable control)
     {
+        _DroppedAt = null;
         Focused = control;
         RingVisible = false;
     }
@@ -117,7 +123,11 @@ public static class KeyboardFocus
     {
         if (Focused != null && !CanFocus(Focused))
         {
+            var at = RingVisible && !Focused.IsDestroyed ? Focused.RectTransformOrNull?.ScreenRect.center : null;
+            var ring = RingVisible;
             Focus(null);
+            _DroppedAt = at;
+            RingVisible = ring && at != null;
         }
 
         if (EventSystem.BlockAllInput)
@@ -128,6 +138,14 @@ public static class KeyboardFocus
         if (Input.GetActionDown(InputActions.FocusNext))
         {
             Step(Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? -1 : 1);
+        }
+        else if (Focused is { KeepsArrows: true } && RingVisible)
+        {
+            // The focused control moves with the arrows itself (a search cursor); Enter still presses it.
+            if (Input.GetActionDown(InputActions.Submit))
+            {
+                Focused.Submit();
+            }
         }
         else if (Input.GetActionDown(InputActions.FocusUp))
         {
@@ -178,6 +196,14 @@ public static class KeyboardFocus
     private static void Move(Vector2 direction)
     {
         CollectInReadingOrder(_Candidates);
+        if (Focused == null && _DroppedAt is { } dropped)
+        {
+            var next = Nearest(dropped, direction, null) ?? Nearest(dropped, Vector2.Zero, null);
+            Focus(next);
+            _Candidates.Clear();
+            return;
+        }
+
         if (Focused == null || !RingVisible || !_Candidates.Contains(Focused))
         {
             Focus(Focused != null && _Candidates.Contains(Focused) ? Focused : (_Candidates.Count > 0 ? _Candidates[0] : null));
@@ -186,25 +212,50 @@ public static class KeyboardFocus
         }
 
         var from = Focused.RectTransformOrNull?.ScreenRect.center ?? Vector2.Zero;
+        var best = Nearest(from, direction, Focused);
+        if (best != null)
+        {
+            Focus(best);
+        }
+
+        _Candidates.Clear();
+    }
+
+    /// <summary>
+    /// The candidate nearest <paramref name="from"/> in <paramref name="direction"/> (straight on counts double
+    /// against sideways); with a zero direction simply the nearest. <paramref name="except"/> is left out.
+    /// </summary>
+    private static Selectable? Nearest(Vector2 from, Vector2 direction, Selectable? except)
+    {
         Selectable? best = null;
         var bestScore = float.MaxValue;
+        var any = direction == Vector2.Zero;
         for (var i = 0; i < _Candidates.Count; i++)
         {
             var c = _Candidates[i];
-            if (ReferenceEquals(c, Focused) || c.RectTransformOrNull is not { } rect)
+            if (ReferenceEquals(c, except) || c.RectTransformOrNull is not { } rect)
             {
                 continue;
             }
 
             var d = rect.ScreenRect.center - from;
-            var along = Vector2.Dot(d, direction);
-            if (along <= 0.5f)
+            float score;
+            if (any)
             {
-                continue;
+                score = d.Length();
+            }
+            else
+            {
+                var along = Vector2.Dot(d, direction);
+                if (along <= 0.5f)
+                {
+                    continue;
+                }
+
+                var across = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
+                score = along + (2f * across);
             }
 
-            var across = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
-            var score = along + (2f * across);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -212,12 +263,7 @@ public static class KeyboardFocus
             }
         }
 
-        if (best != null)
-        {
-            Focus(best);
-        }
-
-        _Candidates.Clear();
+        return best;
     }
 
     private static void Collect(Node node, List<Selectable> results)
@@ -286,6 +332,7 @@ public static class KeyboardFocus
         _Roots.Clear();
         Focused = null;
         RingVisible = false;
+        _DroppedAt = null;
         _Candidates.Clear();
     }
 }

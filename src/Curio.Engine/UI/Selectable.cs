@@ -33,6 +33,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Whether the keyboard can focus the control (Tab, arrows).</summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>
+    /// While focused, the control uses the arrow keys itself (a cursor moved over a picture): they do not move the
+    /// focus away from it; Tab still does.
+    /// </summary>
+    public bool KeepsArrows { get; set; }
+
     /// <summary>The control's rectangle, when it has one.</summary>
     public RectTransform? RectTransformOrNull => Node?.GetComponent<RectTransform>();
 

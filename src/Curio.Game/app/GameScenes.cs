@@ -33,7 +33,7 @@ public static partial class GameScenes
         PlayerSettings.ApplyKeys();
         if (options.Autoplay > 0 && BotPlayer.Instance == null)
         {
-            BotPlayer.Create(options.Autoplay, options.Seed ?? 1);
+            BotPlayer.Create(options.Autoplay, options.Seed ?? 1, options.BotKeys);
         }
 
         if (options.Gallery != null && ScreenGallery.Instance == null)

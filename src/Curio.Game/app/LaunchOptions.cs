@@ -19,6 +19,7 @@ public sealed class LaunchOptions
           --level N             start level N (1-based) at once
           --challenge N         start daily challenge N (1-based) at once
           --autoplay N          a built-in player plays N levels and prints one JSON line per level and a summary
+          --bot-keys            with --autoplay: the built-in player uses only key presses, never the mouse
           --lang CODE           play in a language (en, ru, fr, pt, es, de, it) whatever the system's is
           --server URL          the backend's address (default: the settings file's)
           --reset               start with a new player record
@@ -78,6 +79,9 @@ public sealed class LaunchOptions
 
     /// <summary>Levels the built-in player plays before the program ends (0: no built-in player).</summary>
     public int Autoplay { get; private set; }
+
+    /// <summary>The built-in player plays by key presses alone (<c>--bot-keys</c>).</summary>
+    public bool BotKeys { get; private set; }
 
     /// <summary>The backend's base address, or null for the settings file's.</summary>
     public string? ServerUrl { get; private set; }
@@ -246,6 +250,9 @@ public sealed class LaunchOptions
                         break;
                     }
 
+                case "--bot-keys":
+                    o.BotKeys = true;
+                    break;
                 case "--autoplay":
                     {
                         var v = Value();

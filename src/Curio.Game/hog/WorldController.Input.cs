@@ -230,6 +230,7 @@ public sealed partial class WorldController : IPointerDownHandler, IPointerUpHan
             EdgeScroll(first.Position, Time.DeltaTime);
         }
 
+        _Cursor ??= SearchCursor.AddTo(this);
         if (KeyboardInput && Enabled && !EventSystem.BlockAllInput)
         {
             Keyboard();
@@ -308,10 +309,16 @@ public sealed partial class WorldController : IPointerDownHandler, IPointerUpHan
         var zoom = (Input.GetActionDown(InputActions.ZoomIn) ? 1f : 0f) - (Input.GetActionDown(InputActions.ZoomOut) ? 1f : 0f);
         if (zoom != 0f)
         {
-            // About the middle of the view.
+            // About the search cursor while it shows, else about the middle of the view.
             StopAnimations();
-            var centre = camera.PixelRect.center;
+            var centre = SearchPoint ?? camera.PixelRect.center;
             ZoomAround(camera.ScreenToWorldPoint(new Vector3(centre, 0f)), centre, _OrthographicSizeCurrent - (zoom * WheelZoomStep));
+        }
+
+        // The search cursor moves with the pan keys itself, and pans the view from an edge.
+        if (SearchPoint != null)
+        {
+            return;
         }
 
         var pan = Vector2.Zero;

@@ -67,6 +67,33 @@ public sealed class BotTests : IDisposable
         Assert.Equal("done", summary.RootElement.GetProperty("end").GetString());
     }
 
+    /// <summary>
+    /// By key presses alone (the pointer never moves, the real devices are ignored): the search cursor in a list
+    /// level and a pairs level, Tab and the arrows in the mini-games, and the map and result screens between levels.
+    /// </summary>
+    [Theory]
+    [InlineData("1", "2", "Words")]
+    [InlineData("11", "1", "Pairs")]
+    [InlineData("12", "1", "Cards")]
+    [InlineData("15", "1", "Mozaic")]
+    [InlineData("22", "1", "Spin")]
+    public void The_bot_wins_by_keys_alone(string from, string levels, string type)
+    {
+        var printed = new List<string>();
+        using var host = Autoplay(printed, "--autoplay", levels, "--bot-keys", "--seed", "3", "--reset", "--reset-to", from);
+        var keys = Assert.IsType<KeyBotInput>(Input.Injector);
+        Assert.True(host.RunUntil(() => Application.QuitRequested, 60 * 60 * 8), "the bot did not finish");
+        Assert.Empty(EngineLoop.Exceptions);
+        Assert.Equal(0, keys.GivenUp);
+        var results = printed.Where(l => l.Contains("\"level\"", StringComparison.Ordinal)).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(int.Parse(levels, System.Globalization.CultureInfo.InvariantCulture), results.Count);
+
+        // Two levels in a row went through the result and the map by keys: the second is the next level, not a replay.
+        Assert.Equal(Enumerable.Range(int.Parse(from, System.Globalization.CultureInfo.InvariantCulture), results.Count), results.Select(r => r.GetProperty("level").GetInt32()));
+        Assert.Equal(type, results[0].GetProperty("type").GetString());
+        Assert.All(results, r => Assert.Equal("win", r.GetProperty("result").GetString()));
+    }
+
     [Fact]
     public void A_differences_level_reports_the_differences_found()
     {

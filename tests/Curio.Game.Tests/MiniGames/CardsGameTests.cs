@@ -263,6 +263,28 @@ public sealed class CardsGameTests : IDisposable
     }
 
     [Fact]
+    public void After_Enter_turns_a_card_the_next_arrow_goes_to_its_neighbour_not_back_to_the_first_control()
+    {
+        StartAndMemorise();
+        for (var i = 0; i < 12 && KeyboardFocus.Focused is not GameCardsCard; i++)
+        {
+            _Fx.Host.PressKey(Key.Tab);
+        }
+
+        var card = Assert.IsType<GameCardsCard>(KeyboardFocus.Focused);
+        var at = card.RT.ScreenRect.center;
+        _Fx.Host.PressKey(Key.Enter);
+        Assert.True(_Fx.Host.RunUntil(() => !Game.AnyTurning, 120));
+
+        // The turned card takes no more presses, so the focus left it; the arrow goes on from where it was.
+        _Fx.Host.PressKey(Key.Right);
+        var next = Assert.IsType<GameCardsCard>(KeyboardFocus.Focused);
+        var right = Dealt.Where(c => !ReferenceEquals(c, card) && c.IsInteractable() && c.RT.ScreenRect.center.X > at.X + 1f)
+            .OrderBy(c => MathF.Abs(c.RT.ScreenRect.center.Y - at.Y)).ThenBy(c => c.RT.ScreenRect.center.X).First();
+        Assert.Same(right, next);
+    }
+
+    [Fact]
     public void The_bot_wins_by_clicking_the_cards_and_now_and_then_turns_a_wrong_pair()
     {
         StartAndMemorise();

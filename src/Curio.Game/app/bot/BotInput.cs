@@ -9,7 +9,7 @@ namespace Curio.Game.App.Bot;
 /// a person would make, in the window as on the headless host. While it is installed it owns the pointer: the
 /// real mouse's buttons are ignored.
 /// </summary>
-public sealed class BotInput : IBotInput, IInputInjector
+public sealed class BotInput : IBotDevice
 {
     /// <summary>Frames a drag takes from press to release.</summary>
     public const int DragFrames = 8;

@@ -34,7 +34,7 @@ public sealed partial class BotPlayer : Behaviour
     public const float DefaultStuckAfter = 120f;
 
     private readonly List<string> _Lines = new();
-    private BotInput _Input = new(0);
+    private IBotDevice _Input = new BotInput(0);
     private int _Levels;
     private int _Played;
     private float _Wait;
@@ -79,12 +79,13 @@ public sealed partial class BotPlayer : Behaviour
     public IReadOnlyList<(int Started, int Playable)> Starts => _Starts;
 
     /// <summary>Puts a bot that plays <paramref name="levels"/> levels into the persistent scene.</summary>
-    public static BotPlayer Create(int levels, int seed)
+    /// <summary>With <paramref name="keys"/> the bot sends only key presses (<see cref="KeyBotInput"/>), never the pointer.</summary>
+    public static BotPlayer Create(int levels, int seed, bool keys = false)
     {
         var node = new Node("Bot");
         var bot = node.AddComponent<BotPlayer>();
         bot._Levels = levels;
-        bot._Input = new BotInput(seed);
+        bot._Input = keys ? new KeyBotInput(seed) : new BotInput(seed);
         bot._Wait = MinDelay;
         SceneManager.DontDestroyOnLoad(node);
         Input.Injector = bot._Input;
