@@ -320,8 +320,12 @@ public sealed class WorldControllerTests : IDisposable
         Assert.Equal(50f, first.OrthographicSize, 3);
         AssertSame();
 
-        // The keys move both pictures once: five frames of the arrow at 0.8 screen heights a second.
+        // The keys move both pictures once: five frames of the arrow at 0.8 screen heights a second (with the search
+        // cursors out of play, the pan keys move the view itself).
         left.SetCameraPosition(Vector2.Zero);
+        left.Cursor?.Node.SetActive(false);
+        right.Cursor?.Node.SetActive(false);
+        KeyboardFocus.Focus(null);
         host.HoldKey(Key.Right, true);
         host.Step(5);
         host.HoldKey(Key.Right, false);
@@ -453,7 +457,7 @@ public sealed class WorldControllerTests : IDisposable
     }
 
     [Fact]
-    public void Zoom_keys_zoom_about_the_middle_and_arrow_keys_pan()
+    public void Zoom_keys_zoom_about_the_middle_and_the_arrows_move_the_search_cursor_which_pans_the_view_from_its_edge()
     {
         var controller = Make();
         var host = _Fixture.Host;
@@ -461,13 +465,16 @@ public sealed class WorldControllerTests : IDisposable
         Assert.Equal(FullSize - WorldController.WheelZoomStep, controller.OrthographicSizeCurrent, 3);
         Assert.Equal(Vector3.Zero with { Z = Camera.Node.Position.Z }, Camera.Node.Position);
 
+        // The arrows take the cursor across the picture first; the view moves once it stands at the edge.
         host.HoldKey(Key.Right, true);
         host.HoldKey(Key.Up, true);
         host.Step(10);
+        Assert.NotNull(controller.Cursor);
+        Assert.True(controller.Cursor.HasVisibleFocus);
+        Assert.Equal(0f, Camera.Node.Position.X);
+        Assert.True(host.RunUntil(() => Camera.Node.Position.X > 0f && Camera.Node.Position.Y > 0f, 600));
         host.HoldKey(Key.Right, false);
         host.HoldKey(Key.Up, false);
-        Assert.True(Camera.Node.Position.X > 0f);
-        Assert.True(Camera.Node.Position.Y > 0f);
 
         host.PressKey(Key.Minus);
         Assert.Equal(FullSize, controller.OrthographicSizeCurrent, 3);
