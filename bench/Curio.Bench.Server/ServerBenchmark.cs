@@ -46,6 +46,11 @@ public static class ServerBenchmark
             return 0;
         }
         var postgres = Option(args, "--postgres") ?? Environment.GetEnvironmentVariable("CURIO_TEST_PG");
+        if (args.Contains("--leaderboard"))
+        {
+            await LeaderboardBenchmark.RunAsync(args, postgres);
+            return 0;
+        }
         // The limits are counted in the database on every request; "--rate-limits off" shows what they cost.
         var rateLimits = Option(args, "--rate-limits") != "off";
         // "--only external" or "--only internal" runs one of the two client placements.
@@ -314,7 +319,7 @@ public static class ServerBenchmark
     private static double Percentile(double[] sorted, double p) =>
         sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 
-    private static void Print(string name, double value, string unit)
+    internal static void Print(string name, double value, string unit)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))

@@ -14,6 +14,9 @@ namespace Curio.Server;
 /// <summary>Builds the user service: settings, secrets, storage with its migrations, middleware and endpoints.</summary>
 public static class CurioServer
 {
+    /// <summary>The shortest access key the server starts with.</summary>
+    public const int MinApiKeyLength = 32;
+
     /// <param name="args">The command line (for example --urls).</param>
     /// <param name="configure">Runs after the default sources are added; tests put their settings and loggers here.</param>
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
@@ -34,6 +37,18 @@ public static class CurioServer
         {
             apiKey = data.ReadOrCreateSecret("user-service-api-key", () => RandomText(40));
             startupNotes.Add($"UserService:ApiKey is not set; using the key kept in {Path.Combine(data.Path, "user-service-api-key")}");
+        }
+        // The key is the service's first gate; a short one is guessed in minutes, so it is refused rather than run with.
+        if (apiKey.Length < MinApiKeyLength)
+        {
+            throw new InvalidOperationException(
+                $"UserService:ApiKey has {apiKey.Length} characters; an access key needs at least {MinApiKeyLength}. " +
+                "Set a longer random key, or leave the setting empty to have one generated in the data folder.");
+        }
+        if (settings.AdminApiKey.Length > 0 && (settings.AdminApiKey.Length < MinApiKeyLength || settings.AdminApiKey == apiKey))
+        {
+            throw new InvalidOperationException(
+                $"Admin:ApiKey must have at least {MinApiKeyLength} characters and differ from UserService:ApiKey: the game carries its key, the admin key stays with the operator.");
         }
         byte[] signingKey;
         if (settings.SigningKey.Length > 0)
@@ -91,6 +106,8 @@ public static class CurioServer
         var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
 #pragma warning restore CA2000
         var social = new SocialVerifiers(builder.Configuration, dev, settings.DevIdentityProviders, time, settings.ClockSkew, http);
+        // A provider that does not answer delays the start by this much at most; its sign-ins answer 503 until it does.
+        social.Prefetch(TimeSpan.FromSeconds(3));
         var limiter = new RateLimiter(new RateLimitStore(database), settings, time);
         var context = new ServerContext(settings, database, tokens, social, limiter, dev, time);
 
@@ -146,12 +163,16 @@ public static class CurioServer
             await ApiErrors.WriteAsync(status.HttpContext, response.StatusCode, ApiErrors.CodeOf(response.StatusCode),
                 response.StatusCode == 404 ? "no such path" : response.StatusCode == 405 ? "this path does not take this method" : "the request failed");
         });
-        app.UseMiddleware<ApiKeyMiddleware>(apiKey, limiter);
+        app.UseMiddleware<ApiKeyMiddleware>(apiKey, settings.AdminApiKey, limiter);
 
         HealthEndpoints.Map(app);
         AuthEndpoints.Map(app);
         UserEndpoints.Map(app);
         ProgressEndpoints.Map(app);
+        LobbyEndpoints.Map(app);
+        ShopEndpoints.Map(app);
+        StatisticEndpoints.Map(app);
+        AdminEndpoints.Map(app);
         if (dev != null)
         {
             DevIdentityEndpoints.Map(app);

@@ -64,10 +64,15 @@ internal sealed class DataFolder
             return File.ReadAllText(file).Trim();
         }
         var temp = file + "." + Convert.ToHexString(RandomNumberGenerator.GetBytes(6)) + ".tmp";
-        File.WriteAllText(temp, create());
+        // Made the owner's only as it is created, never readable by others for a moment before being narrowed.
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
         {
-            File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+        using (var writer = new StreamWriter(new FileStream(temp, options)))
+        {
+            writer.Write(create());
         }
         try
         {

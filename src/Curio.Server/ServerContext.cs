@@ -23,6 +23,12 @@ internal sealed class ServerContext(
     public DevIdentityIssuer? DevIdentity => devIdentity;
     public UserStore Users { get; } = new(database, time, settings.Segments);
     public ProgressStore Progress { get; } = new(database, time);
+    public LeaderboardStore Leaderboards { get; } = new(database, time);
+    public OperatorStore Operator { get; } = new(database, time);
+    public TimeProvider Time => time;
+
+    /// <summary>Counts a request that names no user against its address; null when it may go on.</summary>
+    public Task<IResult?> ReadGuardAsync(HttpContext context) => limiter.CountReadAsync(context);
 
     /// <summary>
     /// Authenticates the user of a user-scoped request (a session token of that user, of the user's current token
@@ -43,6 +49,7 @@ internal sealed class ServerContext(
         {
             return await limiter.FailedAsync(context, UserAccess.Revoked(TokenKind.Session));
         }
+        context.Items[ErrorMiddleware.SignedInUser] = userId;
         return await limiter.CountUserAsync(context, userId);
     }
 

@@ -22,6 +22,9 @@ internal sealed class ServerSettings
     public int RateSignInsPerAddress { get; init; } = 300;
     public int RateGuestsPerAddress { get; init; } = 5;
     public int RateFailuresPerAddress { get; init; } = 100;
+    public int RateReadsPerAddress { get; init; } = 1200;
+    /// <summary>The key of the admin paths (operator settings); empty: they are off. Never the game's key.</summary>
+    public string AdminApiKey { get; init; } = "";
     public string[] TrustedProxies { get; init; } = [];
     /// <summary>The providers whose sign-ins the development identity service signs; empty: the service is off.</summary>
     public string[] DevIdentityProviders { get; init; } = [];
@@ -55,6 +58,8 @@ internal sealed class ServerSettings
             RateSignInsPerAddress = config.GetValue("RateLimit:SignInsPerAddress", 300),
             RateGuestsPerAddress = config.GetValue("RateLimit:GuestsPerAddress", 5),
             RateFailuresPerAddress = config.GetValue("RateLimit:FailuresPerAddress", 100),
+            RateReadsPerAddress = config.GetValue("RateLimit:ReadsPerAddress", 1200),
+            AdminApiKey = config["Admin:ApiKey"] ?? "",
             TrustedProxies = config.GetSection("Network:TrustedProxies").Get<string[]>() ?? [],
             DevIdentityProviders = (config.GetSection("DevIdentity:Providers").Get<string[]>() ?? []).Where(p => p.Length > 0).ToArray(),
             DevIdentityTokenLifetime = TimeSpan.FromMinutes(config.GetValue("DevIdentity:TokenMinutes", 60.0)),

@@ -55,6 +55,7 @@ public sealed class Storage : IAsyncDisposable
             ["Storage:ConnectionString"] = ConnectionString,
             ["Storage:DataDirectory"] = _Folder,
             ["UserService:ApiKey"] = TestKeys.ApiKey,
+            ["Admin:ApiKey"] = TestKeys.AdminKey,
             ["Auth:SigningKey"] = TestKeys.SigningKeyBase64,
             ["DevIdentity:Providers:0"] = "FACEBOOK",
             ["DevIdentity:Providers:1"] = "GOOGLE",
@@ -63,6 +64,8 @@ public sealed class Storage : IAsyncDisposable
             ["RateLimit:SignInsPerAddress"] = "100000000",
             ["RateLimit:GuestsPerAddress"] = "100000000",
             ["RateLimit:FailuresPerAddress"] = "100000000",
+            // Its debug lines show what the server does with clients that leave.
+            ["Logging:LogLevel:Curio.Server.Http.ErrorMiddleware"] = "Debug",
         };
         foreach (var (key, value) in extra ?? new Dictionary<string, string?>())
         {

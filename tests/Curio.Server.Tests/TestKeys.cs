@@ -6,6 +6,8 @@ namespace Curio.Server.Tests;
 public static class TestKeys
 {
     public static readonly string ApiKey = "test" + Convert.ToHexString(RandomNumberGenerator.GetBytes(18));
+
+    public static readonly string AdminKey = "admin" + Convert.ToHexString(RandomNumberGenerator.GetBytes(18));
     public static readonly byte[] SigningKey = RandomNumberGenerator.GetBytes(32);
     public static readonly string SigningKeyBase64 = Convert.ToBase64String(SigningKey);
     public static readonly RSA DevIdentityKey = RSA.Create(2048);

@@ -121,10 +121,22 @@ public abstract partial class UserServiceSuite
         Assert.Equal(guest.id, signedIn.id);
         Assert.Equal(other.id, (await Api.AuthAsync(new UserAuthRequest { id = other.id }, other.deviceCredential)).id);
 
-        // Unbinding frees it: the next sign-in with it makes a new account.
-        var unbound = await Api.SendAsync(HttpMethod.Delete, $"/user/{guest.id}/social", bearer: signedIn.accessToken);
+        // A session token alone does not unbind: that would cut the owner off for good.
+        var alone = await Api.SendAsync(HttpMethod.Delete, $"/user/{guest.id}/social", bearer: signedIn.accessToken);
+        Assert.Equal((HttpStatusCode.Conflict, "social_account_bound"), (alone.Status, alone.Error.errorCode));
+        var stranger = await UnbindAsync(guest.id, signedIn.accessToken, SocialProviderName.Facebook, Unique("stranger"));
+        Assert.Equal(HttpStatusCode.Conflict, stranger.Status);
+        Assert.Equal(guest.id, (await Api.SocialAsync(SocialProviderName.Facebook, subject)).id);
+
+        // With a token of the bound account it frees it, and the caller goes on with the new tokens of the answer.
+        signedIn = await Api.SocialAsync(SocialProviderName.Facebook, subject);
+        var unbound = await UnbindAsync(guest.id, signedIn.accessToken, SocialProviderName.Facebook, subject);
         Assert.Equal(HttpStatusCode.OK, unbound.Status);
-        Assert.Equal(guest.id, unbound.Read(Wire.UserDTO).id);
+        var fresh = unbound.Read(Wire.UserAuthResponse);
+        Assert.Equal(guest.id, fresh.id);
+        Assert.Equal(HttpStatusCode.OK, (await Api.GetAsync($"/user/{guest.id}", fresh.accessToken)).Status);
+        Assert.Equal(guest.id, (await Api.AuthAsync(new UserAuthRequest { id = guest.id }, fresh.deviceCredential)).id);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Api.GetAsync($"/user/{guest.id}", signedIn.accessToken)).Status);
         Assert.NotEqual(guest.id, (await Api.SocialAsync(SocialProviderName.Facebook, subject)).id);
     }
 
@@ -198,7 +210,7 @@ public abstract partial class UserServiceSuite
 
         // Unbinding does the same.
         var again = await Api.SocialAsync(SocialProviderName.Google, subject);
-        Assert.Equal(HttpStatusCode.OK, (await Api.SendAsync(HttpMethod.Delete, $"/user/{phone.id}/social", bearer: again.accessToken)).Status);
+        Assert.Equal(HttpStatusCode.OK, (await UnbindAsync(phone.id, again.accessToken, SocialProviderName.Google, subject)).Status);
         Assert.Equal((401, 401), (await Profile(again), (await Renew(again)).Code));
 
         // A second server on the same database honours the revocation at once.
@@ -217,4 +229,11 @@ public abstract partial class UserServiceSuite
         Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.Status));
         Assert.Single(answers.Select(a => a.Read(Wire.UserAuthResponse).id).Distinct());
     }
+
+    private async Task<Answer> UnbindAsync(string id, string bearer, string provider, string subject) =>
+        await Api.SendAsync(HttpMethod.Delete, $"/user/{id}/social", Json(new UnbindSocialAccountRequest
+        {
+            boundToken = await Api.SocialTokenAsync(provider, subject),
+            boundProvider = provider,
+        }, Wire.UnbindSocialAccountRequest), bearer);
 }

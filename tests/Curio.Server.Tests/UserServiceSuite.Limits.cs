@@ -16,6 +16,9 @@ public abstract partial class UserServiceSuite
     [InlineData("""{"progress":"x","version":"1"}""", "invalid_json")]
     [InlineData("""{"progress":null,"version":1}""", "bad_request")]
     [InlineData("""{"progress":"x","version":1}trailing""", "invalid_json")]
+    [InlineData("""{"progress":"x","version":0}""", "bad_request")]
+    [InlineData("""{"progress":"x","version":-3}""", "bad_request")]
+    [InlineData("""{"progress":"x"}""", "bad_request")]
     public async Task A_malformed_body_gets_400_with_the_error_body_and_stores_nothing(string body, string errorCode)
     {
         var user = await Api.GuestAsync();

@@ -49,7 +49,7 @@ public abstract partial class UserServiceSuite
     [InlineData("""{"progress":"plain","version":2}""", "plain", 2)]
     [InlineData("""{"version":3,"progress":"caf\u00e9 \"q\" \/ \ud83d\ude00 \\n"}""", "caf\u00e9 \"q\" / \ud83d\ude00 \\n", 3)]
     [InlineData("""{"progress":"café 😀","extra":{"a":[1,{"b":null}]},"version":4}""", "café 😀", 4)]
-    [InlineData("""{"progress":"first","progress":"last"}""", "last", 0)]
+    [InlineData("""{"progress":"first","progress":"last","version":5}""", "last", 5)]
     public async Task An_uploaded_record_comes_back_exactly_as_sent_unescaped(string body, string expected, int version)
     {
         var user = await Api.GuestAsync();

@@ -103,7 +103,7 @@ public sealed class CleanupLoader : Behaviour
 
         if (_LoadLobby)
         {
-            WebLeaderboardManager.ClearCache();
+            WebLeaderboardManager.Instance?.Cleanup();
         }
 
         if (_ShowAds && !GameOptions.ExtraStarAd && !(GameOptions.ShowRateDialog && _LoadLobby))

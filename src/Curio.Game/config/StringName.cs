@@ -294,6 +294,17 @@ public enum StringName
     // End of analytics and consent (649).
 
     // Leaderboards: 650–699. Texts of this group live in their own file of the table (strings.<group>.json).
+    LeaderboardButton = 650,
+    LeaderboardTitle = 651,
+    LeaderboardDay = 652,
+    LeaderboardWeek = 653,
+    LeaderboardMonth = 654,
+    LeaderboardLoading = 655,
+    LeaderboardOffline = 656,
+    LeaderboardNoConsent = 657,
+    LeaderboardEmpty = 658,
+    LeaderboardYourPlace = 659,
+    LeaderboardNotRanked = 660,
     // End of leaderboards (699).
 
     // Options, rating, privacy and accessibility: 700–799. Texts of this group live in their own file of the table (strings.<group>.json).

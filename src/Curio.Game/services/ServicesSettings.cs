@@ -44,6 +44,25 @@ public sealed record ServicesSettings
     /// <summary>Whole seconds a request may take before it counts as failed; always at least 1.</summary>
     public int RequestTimeoutSeconds { get; init; } = DefaultRequestTimeoutSeconds;
 
+    /// <summary>The statistic service (leaderboards); empty: the user service's address and key, which one server may serve both from.</summary>
+    public string StatisticServiceBaseUri { get; init; } = "";
+
+    public string StatisticServiceApiKey { get; init; } = "";
+
+    /// <summary>The lobby, shop and admin services, reached only from the service console; empty by default.</summary>
+    public string LobbyServiceBaseUri { get; init; } = "";
+
+    public string LobbyServiceApiKey { get; init; } = "";
+
+    public string ShopServiceBaseUri { get; init; } = "";
+
+    public string ShopServiceApiKey { get; init; } = "";
+
+    public string AdminServiceBaseUri { get; init; } = "";
+
+    /// <summary>The operator's key: kept apart from the game's key, and never in the shipped settings.</summary>
+    public string AdminServiceApiKey { get; init; } = "";
+
     /// <summary>
     /// The settings of this run: the file (<paramref name="file"/>, else <see cref="FindDefaultFile"/>), then the
     /// environment, then <paramref name="commandLine"/>. Problems are logged; what could be read is kept.
@@ -111,6 +130,30 @@ public sealed record ServicesSettings
                     case nameof(RequestTimeoutSeconds) when property.Value.TryGetInt32(out var seconds) && seconds > 0:
                         settings = settings with { RequestTimeoutSeconds = seconds };
                         break;
+                    case nameof(StatisticServiceBaseUri) when property.Value.ValueKind == JsonValueKind.String:
+                        settings = settings with { StatisticServiceBaseUri = TrimBase(property.Value.GetString()!) };
+                        break;
+                    case nameof(StatisticServiceApiKey) when property.Value.ValueKind == JsonValueKind.String:
+                        settings = settings with { StatisticServiceApiKey = property.Value.GetString()! };
+                        break;
+                    case nameof(LobbyServiceBaseUri) when property.Value.ValueKind == JsonValueKind.String:
+                        settings = settings with { LobbyServiceBaseUri = TrimBase(property.Value.GetString()!) };
+                        break;
+                    case nameof(LobbyServiceApiKey) when property.Value.ValueKind == JsonValueKind.String:
+                        settings = settings with { LobbyServiceApiKey = property.Value.GetString()! };
+                        break;
+                    case nameof(ShopServiceBaseUri) when property.Value.ValueKind == JsonValueKind.String:
+                        settings = settings with { ShopServiceBaseUri = TrimBase(property.Value.GetString()!) };
+                        break;
+                    case nameof(ShopServiceApiKey) when property.Value.ValueKind == JsonValueKind.String:
+                        settings = settings with { ShopServiceApiKey = property.Value.GetString()! };
+                        break;
+                    case nameof(AdminServiceBaseUri) when property.Value.ValueKind == JsonValueKind.String:
+                        settings = settings with { AdminServiceBaseUri = TrimBase(property.Value.GetString()!) };
+                        break;
+                    case nameof(AdminServiceApiKey) when property.Value.ValueKind == JsonValueKind.String:
+                        settings = settings with { AdminServiceApiKey = property.Value.GetString()! };
+                        break;
                     default:
                         Log.Warning("Backend setting ignored <" + property.Name + "> in " + source);
                         break;
@@ -173,7 +216,9 @@ public sealed record ServicesSettings
     {
         builder.Append(nameof(UserServiceBaseUri)).Append(" = ").Append(UserServiceBaseUri)
             .Append(", ").Append(nameof(UserServiceApiKey)).Append(" = ").Append(UserServiceApiKey.Length == 0 ? "(none)" : "(set)")
-            .Append(", ").Append(nameof(RequestTimeoutSeconds)).Append(" = ").Append(RequestTimeoutSeconds);
+            .Append(", ").Append(nameof(RequestTimeoutSeconds)).Append(" = ").Append(RequestTimeoutSeconds)
+            .Append(", ").Append(nameof(StatisticServiceBaseUri)).Append(" = ").Append(StatisticServiceBaseUri)
+            .Append(", ").Append(nameof(AdminServiceApiKey)).Append(" = ").Append(AdminServiceApiKey.Length == 0 ? "(none)" : "(set)");
         return true;
     }
 

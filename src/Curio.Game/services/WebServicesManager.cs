@@ -23,6 +23,10 @@ public sealed class WebServicesManager : SingletonBehaviour<WebServicesManager>
     private static ServicesSettings? _settings;
 
     private UserServiceApiProvider? _userService;
+    private ShopServiceApiProvider? _shopService;
+    private StatisticServiceApiProvider? _statisticService;
+    private LobbyServiceApiProvider? _lobbyService;
+    private AdminServiceApiProvider? _adminService;
 
     /// <summary>The settings the clients read; loaded from the settings file the first time they are needed unless set before.</summary>
     public static ServicesSettings Settings
@@ -34,6 +38,15 @@ public sealed class WebServicesManager : SingletonBehaviour<WebServicesManager>
     /// <summary>The user service client, or null before the boot scene has made it.</summary>
     public UserServiceApiProvider? UserService => _userService;
 
+    public ShopServiceApiProvider? ShopService => _shopService;
+
+    /// <summary>The statistic service client (leaderboards), or null before the boot scene has made it.</summary>
+    public StatisticServiceApiProvider? StatisticService => _statisticService;
+
+    public LobbyServiceApiProvider? LobbyService => _lobbyService;
+
+    public AdminServiceApiProvider? AdminService => _adminService;
+
     /// <summary>
     /// Makes the registry and its clients on one node that lives across scene changes: the boot
     /// scene calls it once. Set <see cref="Settings"/> first when they do not come from the file.
@@ -44,6 +57,11 @@ public sealed class WebServicesManager : SingletonBehaviour<WebServicesManager>
         SceneManager.DontDestroyOnLoad(node);
         var manager = node.AddComponent<WebServicesManager>();
         manager._userService = new Node(nameof(UserServiceApiProvider), node).AddComponent<UserServiceApiProvider>();
+        manager._shopService = new Node(nameof(ShopServiceApiProvider), node).AddComponent<ShopServiceApiProvider>();
+        manager._statisticService = new Node(nameof(StatisticServiceApiProvider), node).AddComponent<StatisticServiceApiProvider>();
+        manager._lobbyService = new Node(nameof(LobbyServiceApiProvider), node).AddComponent<LobbyServiceApiProvider>();
+        manager._adminService = new Node(nameof(AdminServiceApiProvider), node).AddComponent<AdminServiceApiProvider>();
+        WebLeaderboardManager.Create(node, manager._statisticService);
         return manager;
     }
 

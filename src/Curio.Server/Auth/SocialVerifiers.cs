@@ -13,6 +13,7 @@ internal sealed class SocialVerifiers
     public static readonly string[] Supported = [SocialProviderName.Facebook, SocialProviderName.Google];
 
     private readonly Dictionary<string, JwtSocialTokenVerifier> _ByProvider = new(StringComparer.Ordinal);
+    private readonly List<RemoteJwksSource> _Remote = [];
 
     public SocialVerifiers(IConfiguration config, DevIdentityIssuer? dev, IReadOnlyCollection<string> devProviders, TimeProvider time, TimeSpan skew, HttpClient http)
     {
@@ -32,7 +33,9 @@ internal sealed class SocialVerifiers
             }
             else if (!string.IsNullOrEmpty(section["JwksUrl"]))
             {
-                keys = new RemoteJwksSource(http, new Uri(section["JwksUrl"]!), time);
+                var remote = new RemoteJwksSource(http, new Uri(section["JwksUrl"]!), time);
+                _Remote.Add(remote);
+                keys = remote;
             }
             var configured = keys != null && issuers.Length > 0 && audiences.Length > 0;
             var development = dev != null && devProviders.Contains(provider, StringComparer.Ordinal);
@@ -52,6 +55,16 @@ internal sealed class SocialVerifiers
                     provider, [DevIdentityIssuer.Issuer], [DevIdentityIssuer.AudienceOf(provider)], devKeys, time, skew);
             }
         }
+    }
+
+    /// <summary>Fetches the keys published at addresses once at start, waiting for them up to <paramref name="wait"/> in all.</summary>
+    public void Prefetch(TimeSpan wait)
+    {
+        foreach (var remote in _Remote)
+        {
+            remote.Prefetch(TimeSpan.Zero);
+        }
+        Task.WaitAll([.. _Remote.Select(r => r.Fetching)], wait);
     }
 
     public bool IsSupported(string provider) => Supported.Contains(provider, StringComparer.Ordinal);

@@ -150,9 +150,54 @@ internal static class UserEndpoints
         };
     }
 
-    /// <summary>Removes the user's social bindings; every token of the user issued before stops working.</summary>
-    private static async Task<IResult> UnbindAsync(HttpContext context, string id, ServerContext s) =>
-        await s.GuardAsync(context, id) ?? User(await s.Users.UnbindAsync(id, context.RequestAborted));
+    /// <summary>
+    /// Removes the user's social bindings. A user who is bound must prove it with a token of a bound account
+    /// ("boundToken", "boundProvider"), as for a rebinding: otherwise a stolen session token would be enough to cut
+    /// the owner off for good. Every token issued before stops working; the answer carries the caller's new ones.
+    /// </summary>
+    private static async Task<IResult> UnbindAsync(HttpContext context, string id, ServerContext s)
+    {
+        if (await s.GuardAsync(context, id) is { } denied)
+        {
+            return denied;
+        }
+        Auth.SocialIdentity? proof = null;
+        if (context.Request.ContentLength > 0 || context.Request.Headers.TransferEncoding.Count > 0)
+        {
+            var (request, error) = await JsonBody.ReadAsync(context, ContractsJsonContext.Default.UnbindSocialAccountRequest, s.Settings.MaxBodyBytes);
+            if (request == null)
+            {
+                return error!;
+            }
+            request.boundToken ??= "";
+            request.boundProvider ??= "";
+            if (request.boundToken.Length > 0)
+            {
+                if (!s.Social.IsSupported(request.boundProvider))
+                {
+                    return ApiErrors.BadRequest("the provider is not supported; use FACEBOOK or GOOGLE");
+                }
+                if (request.boundToken.Length > 8192 || !TextRules.IsClean(request.boundToken))
+                {
+                    return ApiErrors.BadRequest("the token is too long or holds characters that are not allowed");
+                }
+                var bound = await s.Social.VerifyAsync(request.boundProvider, request.boundToken, context.RequestAborted);
+                if (bound.Identity == null)
+                {
+                    return await s.Limiter.FailedAsync(context, ApiErrors.Of(StatusCodes.Status401Unauthorized, "invalid_social_token", "\"boundToken\": " + bound.Error));
+                }
+                proof = bound.Identity;
+            }
+        }
+        var (outcome, user, generation) = await s.Users.UnbindAsync(id, proof, context.RequestAborted);
+        return outcome switch
+        {
+            BindOutcome.Bound => s.Authenticated(user!, generation),
+            BindOutcome.ProofNeeded => ApiErrors.Conflict("social_account_bound",
+                "this user is bound to a social account; send a token of it as \"boundToken\" with \"boundProvider\" to unbind it"),
+            _ => ApiErrors.NotFound("no user has this id"),
+        };
+    }
 
     /// <summary>Signs the user out everywhere: every session token and device credential issued so far stops working.</summary>
     private static async Task<IResult> SignOutAsync(HttpContext context, string id, ServerContext s)

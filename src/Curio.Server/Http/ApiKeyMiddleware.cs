@@ -9,9 +9,14 @@ namespace Curio.Server.Http;
 /// public keys of the development identity, which load balancers and verifiers fetch without one. A client
 /// address that has failed authentication too often is refused here, before any other work.
 /// </summary>
-internal sealed class ApiKeyMiddleware(RequestDelegate next, string apiKey, RateLimiter limiter)
+internal sealed class ApiKeyMiddleware(RequestDelegate next, string apiKey, string adminKey, RateLimiter limiter)
 {
     private readonly byte[] _Key = Encoding.UTF8.GetBytes(apiKey);
+    private readonly byte[] _AdminKey = Encoding.UTF8.GetBytes(adminKey);
+
+    /// <summary>The paths an operator uses: they take the admin key, and the game's key opens none of them.</summary>
+    public static bool IsAdminPath(PathString path) =>
+        path.StartsWithSegments("/admin") || path.Equals("/statistic/leaderboard/all", StringComparison.OrdinalIgnoreCase);
 
     public async Task InvokeAsync(HttpContext context)
     {
@@ -26,7 +31,13 @@ internal sealed class ApiKeyMiddleware(RequestDelegate next, string apiKey, Rate
             return;
         }
         var presented = context.Request.Headers[WireHeaders.ApiKey].ToString();
-        if (!CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(presented), _Key))
+        var admin = IsAdminPath(context.Request.Path);
+        if (admin && _AdminKey.Length == 0)
+        {
+            await ApiErrors.Of(StatusCodes.Status404NotFound, "not_found", "the admin paths are off on this server (Admin:ApiKey is not set)").ExecuteAsync(context);
+            return;
+        }
+        if (!CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(presented), admin ? _AdminKey : _Key))
         {
             var refusal = ApiErrors.Of(StatusCodes.Status401Unauthorized, "invalid_api_key", "the access key is missing or wrong");
             await (await limiter.FailedAsync(context, refusal)).ExecuteAsync(context);

@@ -83,7 +83,9 @@ internal static class JsonBody
             while (true)
             {
                 var wanted = announced is { } length ? (int)Math.Clamp(length - bytes.Length, 1, step) : 1;
-                var result = await reader.ReadAtLeastAsync(wanted, context.RequestAborted);
+                // Without the request's token: a read cancelled by it leaves the reader mid-read, and the server's
+                // own draining of the body then fails loudly. A client that leaves ends the read with an error anyway.
+                var result = await reader.ReadAtLeastAsync(wanted);
                 var buffer = result.Buffer;
                 var tooLarge = bytes.Length + buffer.Length > maxBytes;
                 if (!tooLarge)
@@ -110,9 +112,20 @@ internal static class JsonBody
             bytes.Dispose();
             return (null, ApiErrors.TooLarge(maxBytes));
         }
+        catch (IOException e) when (e is not Microsoft.AspNetCore.Connections.ConnectionResetException && !context.RequestAborted.IsCancellationRequested)
+        {
+            // A chunked body whose framing is broken past what the server names a bad request (a chunk size that
+            // overflows) is still the client's fault.
+            bytes.Dispose();
+            await reader.CompleteAsync();
+            return (null, ApiErrors.BadRequest("the request body's framing is broken"));
+        }
         catch
         {
             bytes.Dispose();
+            // A read that failed (the client left, or sent a broken body) is still open in the reader; completing it
+            // tells the server the body is done with, so it does not try to drain it after the answer.
+            await reader.CompleteAsync();
             throw;
         }
         if (bytes.Length == 0)

@@ -44,7 +44,7 @@ internal static class ProgressBody
             return (null, 0, ApiErrors.InvalidJson("the request body must be a JSON object"));
         }
         byte[]? progress = null;
-        var version = 0;
+        int? version = null;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             var isProgress = reader.ValueTextEquals("progress"u8);
@@ -61,10 +61,11 @@ internal static class ProgressBody
             }
             else if (isVersion)
             {
-                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out version))
+                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var number))
                 {
                     throw new JsonException("\"version\" is not a whole number");
                 }
+                version = number;
             }
             else
             {
@@ -79,7 +80,12 @@ internal static class ProgressBody
         {
             return (null, 0, ApiErrors.BadRequest("\"progress\" must be the record's text, not empty"));
         }
-        return (progress, version, null);
+        // Versions count from 1: a record without one, or with 0 or less, could not be told apart from a broken upload.
+        if (version is not >= 1)
+        {
+            return (null, 0, ApiErrors.BadRequest("\"version\" must be a whole number from 1"));
+        }
+        return (progress, version.Value, null);
     }
 
     /// <summary>The UTF-8 bytes of the string value, unescaped.</summary>

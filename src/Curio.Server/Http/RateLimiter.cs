@@ -35,6 +35,8 @@ internal sealed class RateLimiter(RateLimitStore store, ServerSettings settings,
 
     public static string FailureBucket(HttpContext context) => "fail:" + AddressOf(context);
 
+    public static string ReadBucket(HttpContext context) => "read:" + AddressOf(context);
+
     /// <summary>
     /// The client's address as the rate limits see it: an IPv6 client by its /64 network, which is what one
     /// subscriber is given; behind a trusted proxy the address the proxy forwarded.
@@ -82,6 +84,10 @@ internal sealed class RateLimiter(RateLimitStore store, ServerSettings settings,
     /// <summary>Counts one request of a user; the 429 answer (with Retry-After) past the limit, else null.</summary>
     public Task<IResult?> CountUserAsync(HttpContext context, string userId) =>
         CountAsync(context, [(UserBucket(userId), settings.RatePerUser)]);
+
+    /// <summary>Counts a request that names no user (the lobby's, shop's and leaderboards' common data) against the client's address.</summary>
+    public Task<IResult?> CountReadAsync(HttpContext context) =>
+        CountAsync(context, [(ReadBucket(context), settings.RateReadsPerAddress)]);
 
     /// <summary>Counts a sign-in from the client's address, and a guest account made when <paramref name="guest"/>.</summary>
     public Task<IResult?> CountSignInAsync(HttpContext context, bool guest) =>

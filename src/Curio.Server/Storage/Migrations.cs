@@ -76,6 +76,52 @@ internal static class Migrations
             )
             """,
         ]),
+        (3,
+        [
+            // What an operator sets through the admin paths: news, shop items, offers, rewarded actions and
+            // leaderboard metrics as records by kind and id, and single settings (initial values, switches, versions).
+            """
+            CREATE TABLE IF NOT EXISTS operator_records (
+                kind TEXT NOT NULL,
+                id TEXT NOT NULL,
+                body TEXT NOT NULL,
+                updated_at BIGINT NOT NULL,
+                PRIMARY KEY (kind, id)
+            )
+            """,
+            """
+            CREATE TABLE IF NOT EXISTS news_claims (
+                user_id TEXT NOT NULL,
+                news_id TEXT NOT NULL,
+                claimed_at BIGINT NOT NULL,
+                PRIMARY KEY (user_id, news_id)
+            )
+            """,
+            """
+            CREATE TABLE IF NOT EXISTS rewarded_action_uses (
+                user_id TEXT NOT NULL,
+                action_id TEXT NOT NULL,
+                used_count BIGINT NOT NULL,
+                PRIMARY KEY (user_id, action_id)
+            )
+            """,
+            // One row per player, board and period; reached_at is when the score was first reached, the tie-break.
+            """
+            CREATE TABLE IF NOT EXISTS leaderboard_scores (
+                metric_id TEXT NOT NULL,
+                region TEXT NOT NULL,
+                period TEXT NOT NULL,
+                period_start BIGINT NOT NULL,
+                user_id TEXT NOT NULL,
+                score BIGINT NOT NULL,
+                reached_at BIGINT NOT NULL,
+                PRIMARY KEY (metric_id, region, period, period_start, user_id)
+            )
+            """,
+            // The order of a board: the top and the count of those ahead of a player are ranges of this index.
+            "CREATE INDEX IF NOT EXISTS ix_leaderboard_order ON leaderboard_scores (metric_id, region, period, period_start, score DESC, reached_at, user_id)",
+            "CREATE INDEX IF NOT EXISTS ix_leaderboard_user ON leaderboard_scores (user_id, metric_id)",
+        ]),
     ];
 
     public static int Latest => _Steps[^1].Version;

@@ -107,18 +107,28 @@ internal sealed class UserStore(Database db, TimeProvider time, string[] segment
         }, cancel, r => r.Item1 == BindOutcome.Bound);
     }
 
-    /// <summary>Removes the user's bindings and raises the token generation, so no token issued before works.</summary>
-    public Task<UserDTO?> UnbindAsync(string userId, CancellationToken cancel) =>
+    /// <summary>
+    /// Removes the user's bindings and raises the token generation, so no token issued before works. A user who
+    /// has bindings loses them only with <paramref name="proof"/>, an identity bound to this user; without it the
+    /// answer is ProofNeeded and nothing changes.
+    /// </summary>
+    public Task<(BindOutcome Outcome, UserDTO? User, long Generation)> UnbindAsync(string userId, SocialIdentity? proof, CancellationToken cancel) =>
         db.WriteAsync(async (c, t, token) =>
         {
             var user = await ReadUserAsync(c, t, userId, token);
-            if (user != null)
+            if (user == null)
             {
-                await Database.ExecuteAsync(c, t, "DELETE FROM social_identities WHERE user_id = @u", token, ("@u", userId));
-                await RaiseGenerationAsync(c, t, userId, token);
+                return (BindOutcome.NotFound, (UserDTO?)null, 0L);
             }
-            return user;
-        }, cancel);
+            var bindings = Convert.ToInt64(await Database.ScalarAsync(c, t,
+                "SELECT COUNT(*) FROM social_identities WHERE user_id = @u", token, ("@u", userId)), System.Globalization.CultureInfo.InvariantCulture);
+            if (bindings > 0 && (proof == null || await OwnerOfAsync(c, t, proof, token) != userId))
+            {
+                return (BindOutcome.ProofNeeded, null, 0L);
+            }
+            await Database.ExecuteAsync(c, t, "DELETE FROM social_identities WHERE user_id = @u", token, ("@u", userId));
+            return (BindOutcome.Bound, user, await RaiseGenerationAsync(c, t, userId, token));
+        }, cancel, r => r.Item1 == BindOutcome.Bound);
 
     /// <summary>The user's current token generation; only tokens that carry it are accepted.</summary>
     public Task<long> GenerationAsync(string userId, CancellationToken cancel) =>

@@ -14,6 +14,9 @@ public sealed class LoopbackServer : IAsyncLifetime
 
     public string ApiKey { get; } = "game" + Convert.ToHexString(RandomNumberGenerator.GetBytes(18));
 
+    /// <summary>The operator's key of the admin paths, apart from the game's.</summary>
+    public string AdminKey { get; } = "admin" + Convert.ToHexString(RandomNumberGenerator.GetBytes(18));
+
     public string Address { get; private set; } = "";
 
     public async Task InitializeAsync()
@@ -25,6 +28,7 @@ public sealed class LoopbackServer : IAsyncLifetime
             ["Storage:Provider"] = "Sqlite",
             ["Storage:DataDirectory"] = _Folder,
             ["UserService:ApiKey"] = ApiKey,
+            ["Admin:ApiKey"] = AdminKey,
             ["Auth:SigningKey"] = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)),
             ["DevIdentity:Providers:0"] = "GOOGLE",
             ["RateLimit:PerUser"] = "0",

@@ -94,8 +94,9 @@ public sealed class UserServiceLoopbackTests : ServiceTestBase, IClassFixture<Lo
         Assert.Equal("SocialBind:" + id, Await(User));
         User.CreateAccountFromSocial(UserServiceApiProvider.Google, token);
         Assert.Equal("Auth:" + id, Await(User));
+        // A session token alone no longer unbinds a bound account: the server asks for a token of the bound account.
         User.UnbindSocial(id);
-        Assert.Equal("SocialUnbind:" + id, Await(User));
+        Assert.StartsWith("SocialUnbindError:", Await(User), StringComparison.Ordinal);
     }
 
     [Fact]
