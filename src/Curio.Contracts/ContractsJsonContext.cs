@@ -25,6 +25,8 @@ namespace Curio.Contracts;
 [JsonSerializable(typeof(ErrorResponseBody))]
 [JsonSerializable(typeof(DevIdentityTokenRequest))]
 [JsonSerializable(typeof(DevIdentityTokenResponse))]
+[JsonSerializable(typeof(StatisticEventsRequest))]
+[JsonSerializable(typeof(StatisticEventsResponse))]
 public partial class ContractsJsonContext : JsonSerializerContext
 {
 }

@@ -152,6 +152,7 @@ public static class CurioServer
         AuthEndpoints.Map(app);
         UserEndpoints.Map(app);
         ProgressEndpoints.Map(app);
+        AnalyticsEndpoints.Map(app);
         if (dev != null)
         {
             DevIdentityEndpoints.Map(app);

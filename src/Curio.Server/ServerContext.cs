@@ -23,6 +23,7 @@ internal sealed class ServerContext(
     public DevIdentityIssuer? DevIdentity => devIdentity;
     public UserStore Users { get; } = new(database, time, settings.Segments);
     public ProgressStore Progress { get; } = new(database, time);
+    public AnalyticsStore Analytics { get; } = new(database, time);
 
     /// <summary>
     /// Authenticates the user of a user-scoped request (a session token of that user, of the user's current token

@@ -76,6 +76,22 @@ internal static class Migrations
             )
             """,
         ]),
+        (3,
+        [
+            // Analytics events as the players' games sent them; read by reports, never by the game.
+            """
+            CREATE TABLE IF NOT EXISTS statistic_events (
+                user_id TEXT NOT NULL,
+                name TEXT NOT NULL,
+                event_time BIGINT NOT NULL,
+                parameters TEXT NOT NULL,
+                attributes TEXT NOT NULL,
+                received_at BIGINT NOT NULL
+            )
+            """,
+            "CREATE INDEX IF NOT EXISTS ix_statistic_events_user ON statistic_events (user_id, event_time)",
+            "CREATE INDEX IF NOT EXISTS ix_statistic_events_name ON statistic_events (name, event_time)",
+        ]),
     ];
 
     public static int Latest => _Steps[^1].Version;
