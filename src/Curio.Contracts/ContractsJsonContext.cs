@@ -50,6 +50,8 @@ namespace Curio.Contracts;
 [JsonSerializable(typeof(RewardedActionState))]
 [JsonSerializable(typeof(UseRewardedActionRequest))]
 [JsonSerializable(typeof(UseRewardedActionResult))]
+[JsonSerializable(typeof(StatisticEventsRequest))]
+[JsonSerializable(typeof(StatisticEventsResponse))]
 public partial class ContractsJsonContext : JsonSerializerContext
 {
 }

@@ -173,6 +173,7 @@ public static class CurioServer
         ShopEndpoints.Map(app);
         StatisticEndpoints.Map(app);
         AdminEndpoints.Map(app);
+        AnalyticsEndpoints.Map(app);
         if (dev != null)
         {
             DevIdentityEndpoints.Map(app);

@@ -29,6 +29,7 @@ internal sealed class ServerContext(
 
     /// <summary>Counts a request that names no user against its address; null when it may go on.</summary>
     public Task<IResult?> ReadGuardAsync(HttpContext context) => limiter.CountReadAsync(context);
+    public AnalyticsStore Analytics { get; } = new(database, time);
 
     /// <summary>
     /// Authenticates the user of a user-scoped request (a session token of that user, of the user's current token

@@ -27,6 +27,7 @@ public static partial class GameScenes
         var services = new Node("Services");
         services.AddComponent<DataBase>();
         services.AddComponent<HelperManager>();
+        services.AddComponent<AnalyticsManager>();
         services.AddComponent<Sound>();
         services.AddComponent<Music>();
         SceneManager.DontDestroyOnLoad(services);

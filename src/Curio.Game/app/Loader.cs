@@ -290,11 +290,16 @@ public sealed class Loader : Behaviour
         HelperManager.UpdateLongTimers();
         // The record's flag says only that the first start was reported; the notice's acceptance is kept apart
         // (PrivacyConsent), so a record that reported its first start has still not agreed to anything.
+        AnalyticsManager.Initialize();
         if (!Profile.Data.PrivacyPolicy)
         {
             Log.Info($"Analytics event first_start: user_locale={PlatformServices.Device.Language}");
+            CustomAnalytics.Log("first_start", "user_locale", PlatformServices.Device.Language.ToString());
             Profile.Data.PrivacyPolicy = true;
         }
+
+        // The start-up says the game has started: on the desktop no social service starts to say it.
+        AnalyticsManager.GameStarted();
 
         Finished = true;
         if (ShowPrivacyNotice && !PrivacyConsent.NoticeAccepted)

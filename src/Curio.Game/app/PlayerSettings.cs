@@ -17,6 +17,7 @@ public static class PlayerSettings
 
     public const string EffectVolumeKey = "EffectVolume";
     public const string MusicVolumeKey = "MusicVolume";
+    public const string SendAnalyticsKey = "SendAnalytics";
 
     /// <summary>Storage key of an action's key: this prefix and the action's name.</summary>
     public const string KeyPrefix = "Key.";
@@ -27,6 +28,7 @@ public static class PlayerSettings
     private static Bindable<int>? _EffectVolume;
     private static Bindable<int>? _MusicVolume;
     private static Dictionary<string, Key>? _Keys;
+    private static Bindable<bool>? _SendAnalytics;
 
     /// <summary>The text scale in per cent (100, 125, 150); see <see cref="DisplaySettings.TextScale"/>.</summary>
     public static Bindable<int> TextScale => DisplaySettings.TextScale;
@@ -36,6 +38,9 @@ public static class PlayerSettings
 
     /// <summary>The volume of music in per cent (0–100), on top of the music switch.</summary>
     public static Bindable<int> MusicVolume => _MusicVolume ??= new Bindable<int>(ReadPercent(MusicVolumeKey));
+
+    /// <summary>Usage data may go to the server (once the privacy notice is accepted); on unless the player turned it off.</summary>
+    public static Bindable<bool> SendAnalytics => _SendAnalytics ??= new Bindable<bool>(Read(SendAnalyticsKey, "1") != "0");
 
     /// <summary>The key of each action of <see cref="KeyBindingRules.Actions"/>.</summary>
     public static IReadOnlyDictionary<string, Key> Keys => _Keys ??= ReadKeys();
@@ -55,6 +60,14 @@ public static class PlayerSettings
 
     /// <summary>Stores the music volume, held to 0–100.</summary>
     public static void SetMusicVolume(int percent) => Store(MusicVolume, MusicVolumeKey, percent);
+
+    /// <summary>Stores whether usage data may be sent.</summary>
+    public static void SetSendAnalytics(bool send)
+    {
+        PlatformServices.Preferences.SetString(SendAnalyticsKey, send ? "1" : "0");
+        PlatformServices.Preferences.Save();
+        SendAnalytics.Value = send;
+    }
 
     /// <summary>A volume one step on: up to 100, then back to 0.</summary>
     public static int NextVolume(int percent) => percent >= 100 ? 0 : Math.Min(100, ((percent / VolumeStep) + 1) * VolumeStep);
@@ -110,6 +123,8 @@ public static class PlayerSettings
         _MusicVolume?.UnbindAll();
         _MusicVolume = null;
         _Keys = null;
+        _SendAnalytics?.UnbindAll();
+        _SendAnalytics = null;
     }
 
     private static void Store(Bindable<int> value, string key, int percent)

@@ -291,6 +291,7 @@ public enum StringName
     // End of sign-in and cloud save (619).
 
     // Analytics and consent: 620–649. Texts of this group live in their own file of the table (strings.<group>.json).
+    OptionsSendAnalytics = 620,
     // End of analytics and consent (649).
 
     // Leaderboards: 650–699. Texts of this group live in their own file of the table (strings.<group>.json).

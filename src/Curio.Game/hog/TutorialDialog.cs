@@ -104,7 +104,7 @@ public sealed class TutorialDialog : Dialog
 
         _Current?.Setup();
         _Current = _Tutorials[index];
-        Log.Info("Analytics event tutorial_step: index=" + ((TutorialName)index).ToString());
+        CustomAnalytics.Log("tutorial_step", "index", ((TutorialName)index).ToString());
         _Current.Show();
     }
 

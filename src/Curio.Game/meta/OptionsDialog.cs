@@ -53,6 +53,7 @@ public sealed partial class OptionsDialog : Dialog
         _MusicToggle = Ui.Switch(comfort, "Music", StringName.Music, OnMusicChanged, Place.Centre(RowSize));
         _MusicVolume = Caption(Ui.Button(comfort, "MusicVolume", LocalizedText.Empty, ButtonStyle.Secondary, OnMusicVolume, Place.Centre(RowSize)));
         _TextSize = Caption(Ui.Button(comfort, "TextSize", LocalizedText.Empty, ButtonStyle.Secondary, OnTextSize, Place.Centre(RowSize)));
+        BuildAnalyticsRow(comfort);
 
         // The language, the support and the links.
         var about = Ui.Column(body, "About", Place.Centre(new Vector2(RowSize.X, ColumnHeight)), SpacingSmall).Node;

@@ -34,7 +34,7 @@ public static class AdsAnalytics
         });
     }
 
-    /// <summary>Reports the revenue of a shown advert with where it came from.</summary>
+    /// <summary>Reports the revenue of a shown advert with where it came from (to the app analytics alone).</summary>
     public static void LogRevenue(AdEvent report, string countryCode)
     {
         if (Profile.Instance == null)
@@ -42,14 +42,6 @@ public static class AdsAnalytics
             return;
         }
 
-        GameOptions.LogAnalyticsEvent(AdRevenue, new Dictionary<string, string>
-        {
-            [AdType] = report.Kind == AdKind.Interstitial ? AdTypeInterstitial : AdTypeRewarded,
-            ["revenue"] = report.Revenue.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["country"] = countryCode,
-            [AdsNetwork] = report.NetworkName,
-            ["ad_unit"] = report.AdUnitId,
-            [Placement] = report.Placement,
-        });
+        AppAnalyticsManager.ReportRevenue(report.Kind == AdKind.Interstitial, report.Revenue, countryCode, report.NetworkName, report.AdUnitId, report.Placement);
     }
 }

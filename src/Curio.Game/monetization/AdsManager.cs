@@ -268,6 +268,7 @@ public static class AdsManager
                 break;
             case AdEventType.Clicked when Profile.Instance != null:
                 Profile.Data.rewarded_clicked++;
+                AppAnalyticsManager.LogRewardedClicked(Profile.Data.rewarded_clicked);
                 break;
             case AdEventType.DisplayFailed when _RewardedShowing:
                 Music.Pause(false);

@@ -88,6 +88,7 @@ public static class Purchases
     public static void Bookkeeping(ProductConfig product)
     {
         ArgumentNullException.ThrowIfNull(product);
+        AnalyticsManager.ProductGranted(product);
         var data = Profile.Data;
         if (!data.StarterPack && IsStarterPack(product))
         {
@@ -98,14 +99,14 @@ public static class Purchases
         if (!data.FirstPurchased)
         {
             data.FirstPurchased = true;
-            GameOptions.LogAnalyticsEvent("first_purchase", new Dictionary<string, string> { ["product"] = product.ID });
+            AnalyticsManager.LogPurchaseMilestone("first_purchase", product);
             FirstPurchase?.Invoke(product);
         }
 
         if (product.NoAds && !data.NoAdsPurchased)
         {
             data.NoAdsPurchased = true;
-            GameOptions.LogAnalyticsEvent("no_ads_purchase", new Dictionary<string, string> { ["product"] = product.ID });
+            AnalyticsManager.LogPurchaseMilestone("no_ads_purchase", product);
             ShopPanel.Instance?.UpdateOffers();
         }
 

@@ -95,5 +95,5 @@ public sealed partial class TopDialog
     }
 
     private static void LogShopOpened(string name, string reason) =>
-        Log.Info(name + " reason=" + reason + " Level=" + Profile.Data.Level.ToString(CultureInfo.InvariantCulture));
+        CustomAnalytics.Log(name, "reason", reason, "Level", Profile.Data.Level.ToString(CultureInfo.InvariantCulture));
 }

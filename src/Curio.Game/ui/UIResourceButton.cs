@@ -99,7 +99,7 @@ public sealed class UIResourceButton : Behaviour
         Sound.Play(SoundName.CoinsBuy);
         if (Profile.Coins < price)
         {
-            Log.Info("coins_shop_opened reason=not_enough Level=" + Profile.Data.Level.ToString(CultureInfo.InvariantCulture));
+            CustomAnalytics.Log("coins_shop_opened", "reason", "not_enough");
             Lookup.Of(TopDialog.Instance)?.ShowPanel(TopDialog.PanelType.Shop, true, false);
             return;
         }

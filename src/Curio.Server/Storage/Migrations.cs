@@ -122,6 +122,22 @@ internal static class Migrations
             "CREATE INDEX IF NOT EXISTS ix_leaderboard_order ON leaderboard_scores (metric_id, region, period, period_start, score DESC, reached_at, user_id)",
             "CREATE INDEX IF NOT EXISTS ix_leaderboard_user ON leaderboard_scores (user_id, metric_id)",
         ]),
+        (4,
+        [
+            // Analytics events as the players' games sent them; read by reports, never by the game.
+            """
+            CREATE TABLE IF NOT EXISTS statistic_events (
+                user_id TEXT NOT NULL,
+                name TEXT NOT NULL,
+                event_time BIGINT NOT NULL,
+                parameters TEXT NOT NULL,
+                attributes TEXT NOT NULL,
+                received_at BIGINT NOT NULL
+            )
+            """,
+            "CREATE INDEX IF NOT EXISTS ix_statistic_events_user ON statistic_events (user_id, event_time)",
+            "CREATE INDEX IF NOT EXISTS ix_statistic_events_name ON statistic_events (name, event_time)",
+        ]),
     ];
 
     public static int Latest => _Steps[^1].Version;

@@ -17,7 +17,10 @@ public sealed class ShopAndAdvertTests : IDisposable
 
     public ShopAndAdvertTests()
     {
-        GameOptions.AnalyticsEvent += (name, parameters) => _Analytics.Add((name, parameters));
+        // The fan-out hears the screens' events and the purchases' bookkeeping; each reaches the social service once.
+        new Node("Analytics").AddComponent<AnalyticsManager>();
+        AnalyticsManager.Initialize();
+        AnalyticsSinks.Emitted += r => { if (r.Sinks.HasFlag(AnalyticsSink.Social)) { _Analytics.Add((r.Name, r.Parameters)); } };
         var config = DataBase.MetagameConfig;
         config.StarterPackID = "starter";
         config.Products.AddRange(
