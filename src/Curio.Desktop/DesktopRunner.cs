@@ -134,6 +134,12 @@ internal static class DesktopRunner
         }
 
         Log.Info($"Headless run ended after {Time.FrameCount} frames");
+        if (SocialStart.FatalError is { } signInError)
+        {
+            Console.Error.WriteLine("curio: " + signInError);
+            return 2;
+        }
+
         return options.Autoplay > 0 ? AutoplayExit(options, Application.QuitRequested ? "quit" : "out_of_frames") : GalleryExit(options);
     }
 
@@ -175,6 +181,12 @@ internal static class DesktopRunner
         }
 
         host.Run(options.Frames, options.Screenshot);
+        if (SocialStart.FatalError is { } signInError)
+        {
+            Console.Error.WriteLine("curio: " + signInError);
+            return 2;
+        }
+
         if (options.Bench)
         {
             PrintBench("window_frame", host.FrameTimes);

@@ -177,6 +177,7 @@ public static class CurioServer
         if (dev != null)
         {
             DevIdentityEndpoints.Map(app);
+            DevIdentityOAuthEndpoints.Map(app);
         }
         return app;
     }

@@ -47,6 +47,8 @@ public static partial class GameScenes
             WebServicesManager.Settings = ServicesSettings.Load(options.ServerUrl != null ? ["--server", options.ServerUrl] : null);
             WebServicesManager.Create();
         }
+
+        AddSocialServices(services, options);
         if (Localization.Instance == null)
         {
             Localization.Load();
@@ -105,6 +107,9 @@ public static partial class GameScenes
     static partial void AddOptionsScreens(Node root);
 
     static partial void AddSocialScreens(Node root);
+
+    // What lives as long as the game for the sign-in (GameScenes.Social.cs).
+    static partial void AddSocialServices(Node services, LaunchOptions options);
 
     static partial void AddLeaderboardScreens(Node root);
 

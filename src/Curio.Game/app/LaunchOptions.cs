@@ -22,6 +22,9 @@ public sealed class LaunchOptions
           --bot-keys            with --autoplay: the built-in player uses only key presses, never the mouse
           --lang CODE           play in a language (en, ru, fr, pt, es, de, it) whatever the system's is
           --server URL          the backend's address (default: the settings file's)
+          --sign-in PROVIDER:SUBJECT
+                                sign in as that test account (FACEBOOK or GOOGLE) at start; needs a server whose
+                                development identity service is on
           --reset               start with a new player record
           --reset-to-last-level with --reset: unlock every level up to the last
           --reset-to N          with --reset: start at level N (1-based)
@@ -87,6 +90,9 @@ public sealed class LaunchOptions
     public string? ServerUrl { get; private set; }
 
     public bool ResetToLastLevel { get; private set; }
+
+    /// <summary>"PROVIDER:SUBJECT" of a test account to sign in as at start, or null.</summary>
+    public string? SignIn { get; private set; }
 
     /// <summary>The local time the game's clock starts at (from <c>--clock</c>), or null for the system's time.</summary>
     public DateTime? Clock { get; private set; }
@@ -221,6 +227,20 @@ public sealed class LaunchOptions
                         }
 
                         o.ServerUrl = v;
+                        break;
+                    }
+
+                case "--sign-in":
+                    {
+                        var v = Value();
+                        var split = v?.IndexOf(':', StringComparison.Ordinal) ?? -1;
+                        if (v == null || split <= 0 || split == v.Length - 1 || v[..split].ToUpperInvariant() is not ("FACEBOOK" or "GOOGLE"))
+                        {
+                            error = $"--sign-in needs PROVIDER:SUBJECT with FACEBOOK or GOOGLE, not <{v ?? string.Empty}>";
+                            return o;
+                        }
+
+                        o.SignIn = v;
                         break;
                     }
 

@@ -34,6 +34,7 @@ public static partial class SceneShell
         var root = Ui.Canvas(canvasName, 0).Node;
         AddShopScreens(root);
         AddAdvertScreens(root);
+        AddSocialScreens(root);
         return root;
     }
 
@@ -42,6 +43,8 @@ public static partial class SceneShell
     static partial void AddShopScreens(Node root);
 
     static partial void AddAdvertScreens(Node root);
+
+    static partial void AddSocialScreens(Node root);
 
     private static void BuildFocusRing()
     {

@@ -288,6 +288,16 @@ public enum StringName
     // End of the daily bonus, the star chest, the zeppelin and special offers (569).
 
     // Sign-in and cloud save: 570–619. Texts of this group live in their own file of the table (strings.<group>.json).
+    SocialSignedInAs = 570,
+    SocialOffline = 571,
+    SocialCloudOn = 572,
+    SocialNotSent = 573,
+    OfflineTitle = 574,
+    CloudCopyUnreadableTitle = 575,
+    CloudCopyUnreadable = 576,
+    MergeStars = 577,
+    MergeCoins = 578,
+    MergeKeep = 579,
     // End of sign-in and cloud save (619).
 
     // Analytics and consent: 620–649. Texts of this group live in their own file of the table (strings.<group>.json).

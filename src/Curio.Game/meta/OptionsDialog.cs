@@ -54,6 +54,7 @@ public sealed partial class OptionsDialog : Dialog
         _MusicVolume = Caption(Ui.Button(comfort, "MusicVolume", LocalizedText.Empty, ButtonStyle.Secondary, OnMusicVolume, Place.Centre(RowSize)));
         _TextSize = Caption(Ui.Button(comfort, "TextSize", LocalizedText.Empty, ButtonStyle.Secondary, OnTextSize, Place.Centre(RowSize)));
         BuildAnalyticsRow(comfort);
+        BuildSocialPanel(comfort);
 
         // The language, the support and the links.
         var about = Ui.Column(body, "About", Place.Centre(new Vector2(RowSize.X, ColumnHeight)), SpacingSmall).Node;
@@ -69,7 +70,6 @@ public sealed partial class OptionsDialog : Dialog
         Ui.Button(about, "PrivacyPolicy", StringName.PrivacyPolicy, ButtonStyle.Secondary, OnPrivacyPolicy, Place.Centre(RowSize));
         Ui.Button(about, "TermsOfUse", StringName.TermsOfUse, ButtonStyle.Secondary, OnTermsOfUse, Place.Centre(RowSize));
         _Version = Ui.Label(about, "Version", LocalizedText.Empty, Theme.Caption, Place.Centre(new Vector2(RowSize.X, 44f)));
-        BuildSocialPanel(about);
 
         // The keys.
         var keys = Ui.Column(body, "Keys", Place.Centre(new Vector2((2f * KeySize.X) + SpacingSmall, ColumnHeight)), SpacingSmall).Node;
@@ -96,7 +96,7 @@ public sealed partial class OptionsDialog : Dialog
     /// <summary>Builds the options under <paramref name="parent"/> (a canvas), closed.</summary>
     public static OptionsDialog Create(Node parent) => Built(new OptionsDialog(Ui.ScreenRoot(parent, "OptionsDialog")));
 
-    /// <summary>Where the sign-in panel goes, under the links; nothing stands there until it is built.</summary>
+    /// <summary>Where the sign-in panel goes, under the sounds and the text size; nothing stands there until it is built.</summary>
     partial void BuildSocialPanel(Node parent);
 
     public override void Show()

@@ -20,6 +20,11 @@ public sealed partial class UserServiceApiProvider
 
     public event Action<string>? SocialUnbindErrorEvent;
 
+    /// <summary>The server ended every token of the user.</summary>
+    public event Action? SignOutSuccessEvent;
+
+    public event Action<string>? SignOutErrorEvent;
+
     public event Action<UserDTO>? ProfileReceivedEvent;
 
     public event Action<string>? ProfileErrorEvent;

@@ -71,10 +71,43 @@ public sealed partial class UserServiceApiProvider : ApiProviderBase
             (code, text) => OnAuthAnswer(code, text, binding: true),
             error => FireMessage(error, SocialBindErrorEvent));
 
-    public void UnbindSocial(string id) =>
-        SendAsUser("DELETE", id, "/social", null,
-            (code, text) => OnRecord(code, text, Json.UserDTO, SocialUnbindErrorEvent, user => FireSuccessEvent(CleanUser(user), SocialUnbindSuccessEvent)),
+    /// <summary>
+    /// Removes the user's social bindings. A bound user proves the request with a token of the bound account
+    /// (<paramref name="boundToken"/> of <paramref name="boundProvider"/>); the answer carries new session tokens,
+    /// which replace the old ones, since an unbinding ends every token issued before it.
+    /// </summary>
+    public void UnbindSocial(string id, string boundToken = "", string boundProvider = "")
+    {
+        var proof = boundToken.Length == 0 ? null
+            : Write(new UnbindSocialAccountRequest { boundToken = boundToken, boundProvider = boundProvider }, Json.UnbindSocialAccountRequest);
+        SendAsUser("DELETE", id, "/social", proof,
+            (code, text) =>
+            {
+                if (code == 200 && ReadRecord(text, Json.UserAuthResponse) is { accessToken.Length: > 0 } renewed && renewed.id == id)
+                {
+                    RememberSession(renewed);
+                }
+
+                OnRecord(code, text, Json.UserDTO, SocialUnbindErrorEvent, user => FireSuccessEvent(CleanUser(user), SocialUnbindSuccessEvent));
+            },
             error => FireMessage(error, SocialUnbindErrorEvent));
+    }
+
+    /// <summary>Signs the user out on the server: every token of the user issued so far stops working.</summary>
+    public void SignOut(string id) =>
+        SendAsUser("POST", id, "/signout", string.Empty,
+            (code, text) =>
+            {
+                if (code is 200 or 204)
+                {
+                    FireSuccessEvent(SignOutSuccessEvent);
+                }
+                else
+                {
+                    FireErrorEvent(text, SignOutErrorEvent);
+                }
+            },
+            error => FireMessage(error, SignOutErrorEvent));
 
     public void GetProfile(string id) =>
         SendAsUser("GET", id, string.Empty, null,
@@ -271,7 +304,7 @@ public sealed partial class UserServiceApiProvider : ApiProviderBase
             var request = method switch
             {
                 "GET" => _requestHelper.Get(url),
-                "DELETE" => _requestHelper.Delete(url),
+                "DELETE" => body == null ? _requestHelper.Delete(url) : _requestHelper.Delete(url, body),
                 _ => _requestHelper.Post(url, body ?? string.Empty),
             };
             if (progressBase is { } based)

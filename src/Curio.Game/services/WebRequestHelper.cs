@@ -55,6 +55,17 @@ public sealed partial class WebRequestHelper
         return WithCommonHeaders(HttpRequest.Delete(url));
     }
 
+    /// <summary>A DELETE that carries a JSON body (the proof an unbinding needs).</summary>
+    public HttpRequest Delete(string url, string requestText)
+    {
+        if (WebServicesManager.LogEnabled)
+        {
+            Log.Info(string.Format("Sending DELETE request to {0} with data {1}", url, Redact(requestText)));
+        }
+
+        return WithCommonHeaders(new HttpRequest("DELETE", url, requestText)).WithHeader("Content-Type", JsonContentType);
+    }
+
     /// <summary>
     /// Sends the request and waits, a frame at a time, for the engine to finish it. The request's own
     /// time limit is also watched here on the platform clock, so that even an HTTP service that ignores
@@ -108,7 +119,7 @@ public sealed partial class WebRequestHelper
     public static string Redact(string text) =>
         string.IsNullOrEmpty(text) ? text : SecretValue().Replace(text, "\"$1\":\"(hidden)\"");
 
-    [GeneratedRegex("\"(token|accessToken|deviceCredential)\"\\s*:\\s*\"(?:[^\"\\\\]|\\\\.)*\"")]
+    [GeneratedRegex("\"(token|boundToken|accessToken|deviceCredential)\"\\s*:\\s*\"(?:[^\"\\\\]|\\\\.)*\"")]
     private static partial Regex SecretValue();
 
     private HttpRequest WithCommonHeaders(HttpRequest request) =>

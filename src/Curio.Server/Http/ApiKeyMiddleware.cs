@@ -1,12 +1,14 @@
 using System.Security.Cryptography;
 using System.Text;
 using Curio.Contracts;
+using Curio.Server.Endpoints;
 
 namespace Curio.Server.Http;
 
 /// <summary>
 /// Every request must carry the service's access key in "x-api-key", except the health check and the published
-/// public keys of the development identity, which load balancers and verifiers fetch without one. A client
+/// public keys of the development identity, which load balancers and verifiers fetch without one, and the development
+/// identity's sign-in pages, which a browser opens and a desktop program's sign-in calls as any provider's. A client
 /// address that has failed authentication too often is refused here, before any other work.
 /// </summary>
 internal sealed class ApiKeyMiddleware(RequestDelegate next, string apiKey, string adminKey, RateLimiter limiter)
@@ -20,7 +22,8 @@ internal sealed class ApiKeyMiddleware(RequestDelegate next, string apiKey, stri
 
     public async Task InvokeAsync(HttpContext context)
     {
-        if (context.Request.Path.StartsWithSegments("/health") || context.Request.Path.StartsWithSegments("/dev/identity/jwks"))
+        if (context.Request.Path.StartsWithSegments("/health") || context.Request.Path.StartsWithSegments("/dev/identity/jwks")
+            || context.Request.Path.StartsWithSegments(DevIdentityOAuthEndpoints.Prefix))
         {
             await next(context);
             return;
