@@ -34,6 +34,7 @@ public sealed partial class BotPlayer
         AddBonusErrand(errands);
         AddEventErrand(errands);
         AddChallengeErrand(errands);
+        AddRateErrand(errands);
         return errands;
     }
 
@@ -48,6 +49,8 @@ public sealed partial class BotPlayer
     static partial void AddEventErrand(List<IBotErrand> errands);
 
     static partial void AddChallengeErrand(List<IBotErrand> errands);
+
+    static partial void AddRateErrand(List<IBotErrand> errands);
 }
 
 /// <summary>One errand of the built-in player: each method acts once when there is something to do and says whether it did.</summary>
