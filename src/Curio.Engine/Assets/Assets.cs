@@ -321,11 +321,23 @@ public static class Assets
             return;
         }
 
+        op.Freed = Release(op.Used);
+        op.Complete();
+    }
+
+    /// <summary>
+    /// Frees at once every cached texture that no live behaviour refers to (as <see cref="UnloadUnusedAssets"/> does
+    /// over frames), for a caller that must know the release is over before its next step; returns how many were freed.
+    /// </summary>
+    public static int UnloadUnusedAssetsNow() => Release(CollectUsedTextures());
+
+    private static int Release(HashSet<Texture> used)
+    {
         var freed = 0;
         foreach (var pair in _Textures.ToArray())
         {
             var t = pair.Value;
-            if (t.Persistent || op.Used.Contains(t))
+            if (t.Persistent || used.Contains(t))
             {
                 continue;
             }
@@ -336,8 +348,7 @@ public static class Assets
             freed++;
         }
 
-        op.Freed = freed;
-        op.Complete();
+        return freed;
     }
 
     private static HashSet<Texture> CollectUsedTextures()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Curio.Engine;
 
 namespace Curio.Game.App;
@@ -12,15 +11,12 @@ public sealed class CleanupLoader : Behaviour
 {
     static CleanupLoader() => Statics.Register(ResetStatics);
 
-    /// <summary>Seconds waited after releasing memory.</summary>
-    public const float CleanupDelay = 0.1f;
-
     public static bool UseCleanupScene { get; set; } = true;
     /// <summary>
     /// Whether a switch releases the pictures the scene left behind (without it every location played stays decoded
     /// in memory). Pictures read ahead for the next level are not in the cache yet and are kept.
     /// </summary>
-    public static bool CleanupResources { get; set; }
+    public static bool CleanupResources { get; set; } = true;
     public static bool AsyncLoad { get; set; } = true;
 
     private static bool _SaveLoadProfile;
@@ -130,7 +126,7 @@ public sealed class CleanupLoader : Behaviour
 
         if (CleanupResources)
         {
-            StartRoutine(Cleanup());
+            Cleanup();
         }
         else
         {
@@ -138,19 +134,22 @@ public sealed class CleanupLoader : Behaviour
         }
     }
 
-    private IEnumerator Cleanup()
+    /// <summary>
+    /// Releases what the scene left behind, then goes on. The release is done within this frame, so the next scene
+    /// starts loading behind the black exactly as it does without one: this scene's own fade begins to clear a few
+    /// frames in, and a clearing under way when the next scene arrives would show that scene while it is built.
+    /// </summary>
+    private void Cleanup()
     {
-        var release = Assets.UnloadUnusedAssets();
-        yield return Wait.Until(() => release.IsDone);
+        Assets.UnloadUnusedAssetsNow();
         GC.Collect();
-        yield return Wait.Seconds(CleanupDelay);
         LoadNextScene(_SceneName);
     }
 
     internal static void ResetStatics()
     {
         UseCleanupScene = true;
-        CleanupResources = false;
+        CleanupResources = true;
         AsyncLoad = true;
         _SaveLoadProfile = false;
         _LoadLobby = false;

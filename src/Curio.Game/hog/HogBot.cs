@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curio.Engine;
+using Curio.Engine.Rendering;
 using Curio.Engine.UI;
 
 namespace Curio.Game.Hog;
@@ -24,8 +25,20 @@ public sealed class HogBot : IBotStrategy
     /// <summary>Pixels from the play area's edges an item must be to be clicked without panning.</summary>
     public const float ViewMargin = 48f;
 
-    /// <summary>Points sampled across an item's rectangle (per side) to find one that hits it.</summary>
-    private const int Samples = 9;
+    /// <summary>Points sampled across an item's rectangle (per side) to find one well inside what shows of it.</summary>
+    private const int Samples = 15;
+
+    /// <summary>Distinct points tried on an item whose taps do not pick it before the player gives up on it.</summary>
+    public const int TriesPerItem = 3;
+
+    /// <summary>Screen pixels a pan must move an item for the player to believe the view can still go that way.</summary>
+    private const float StillPixels = 2f;
+
+    /// <summary>Pans and zooms in a row for one item after which, the item still out of reach, the player gives it up.</summary>
+    public const int MovesPerItem = 8;
+
+    /// <summary>Pixels inside the play area's edge a point must lie to be clicked when the view can go no closer.</summary>
+    private const float EdgeClickPixels = 6f;
 
     private readonly GameHogDialog _Dialog;
     private readonly Dictionary<HogGroup, Vector2?> _HitPoints = new();
@@ -34,6 +47,11 @@ public sealed class HogBot : IBotStrategy
     private int _LastRemaining = -1;
     private float _LastFindTime;
     private HogGroup? _Target;
+    private readonly Dictionary<HogGroup, List<Vector2>> _Refused = new();
+    private readonly HashSet<HogGroup> _GivenUp = new();
+    private (HogGroup Group, Vector2 World, int Remaining, HogGroup? First)? _Tapped;
+    private (HogGroup Group, Vector2 Screen)? _Panned;
+    private (HogGroup? Group, int Count) _Moves;
 
     public HogBot(GameHogDialog dialog) => _Dialog = dialog ?? throw new ArgumentNullException(nameof(dialog));
 
@@ -41,9 +59,18 @@ public sealed class HogBot : IBotStrategy
 
     public int Hints => _Hints;
 
+    /// <summary>Why the player can go no further on this level (null while it can): the level's report line says it.</summary>
+    public string? Stuck { get; private set; }
+
     public bool Act(IBotInput input)
     {
         ArgumentNullException.ThrowIfNull(input);
+        if (Stuck != null)
+        {
+            // Nothing left it can do here: the clock ends the level, and the report says why.
+            return false;
+        }
+
         var scene = HogScene.Instance;
         var world = scene?.World;
         var controller = _Dialog.Layout.Controller;
@@ -55,6 +82,7 @@ public sealed class HogBot : IBotStrategy
             return false;
         }
 
+        CheckLastTap(world);
         var now = Time.TimeSinceStart;
         if (_LastRemaining != _Dialog.Remaining)
         {
@@ -79,26 +107,77 @@ public sealed class HogBot : IBotStrategy
         var target = PickTarget(scene, world, input);
         if (target == null)
         {
-            return TryHint(input);
+            if (TryHint(input))
+            {
+                return true;
+            }
+
+            // Every item left refused its taps or stays out of reach, and no hint is left: the clock ends the level.
+            if (_GivenUp.Count > 0)
+            {
+                Stuck ??= "no_tap_picks:" + string.Join(",", _GivenUp.Select(g => g.Node.Name).Order(StringComparer.Ordinal));
+            }
+
+            return false;
         }
 
         var worldPoint = _HitPoints[target]!.Value;
         var p = camera.WorldToScreenPoint(new Vector3(worldPoint, 0f));
         var screen = new Vector2(p.X, p.Y);
         var inner = new Rect(area.x + ViewMargin, area.y + ViewMargin, area.width - (2f * ViewMargin), area.height - (2f * ViewMargin));
-        if (!inner.Contains(screen))
+        var canZoom = controller.OrthographicSizeCurrent > controller.OrthographicSizeMin + 1f;
+        _Moves = ReferenceEquals(_Moves.Group, target) ? _Moves : (target, 0);
+        if (!inner.Contains(screen) && ++_Moves.Count > MovesPerItem)
         {
-            Pan(input, area, screen, light);
+            // The view moved again and again and the item never came where a tap reaches it: the player moves on.
+            _GivenUp.Add(target);
+            _Target = null;
             return true;
         }
 
+        if (!inner.Contains(screen))
+        {
+            // Panning cannot bring an item in from an edge band where the view already meets the picture's edge (a
+            // person sees the picture end there); zooming in on it first frees the view to move on. A pan that moved
+            // nothing says the same.
+            var stillAfterPan = _Panned is { } panned && ReferenceEquals(panned.Group, target) && Vector2.Distance(panned.Screen, screen) < StillPixels;
+            var blocked = stillAfterPan || AtLimit(camera, controller.LocationRect, screen, inner);
+            if (!blocked)
+            {
+                _Panned = (target, screen);
+                Pan(input, area, screen, light);
+                return true;
+            }
+
+            _Panned = null;
+            if (canZoom)
+            {
+                input.Wheel(area.Contains(screen) ? screen : area.center, 2f);
+                return true;
+            }
+
+            var edge = new Rect(area.x + EdgeClickPixels, area.y + EdgeClickPixels, area.width - (2f * EdgeClickPixels), area.height - (2f * EdgeClickPixels));
+            if (!edge.Contains(screen))
+            {
+                // Zoomed in all the way and the view goes no further: nothing brings this item where a tap reaches it.
+                _GivenUp.Add(target);
+                _Target = null;
+                return true;
+            }
+
+            // In view, if close to an edge: clicked where it is.
+        }
+
+        _Panned = null;
         var pixels = area.height / (2f * camera.OrthographicSize);
         var size = MathF.Min(target.WorldRect.width, target.WorldRect.height) * pixels;
-        if (size < SmallItemPixels && controller.OrthographicSizeCurrent > controller.OrthographicSizeMin + 1f)
+        if (size < SmallItemPixels && canZoom && ++_Moves.Count <= MovesPerItem)
         {
             input.Wheel(screen, 2f);
             return true;
         }
+
+        _Moves = (null, 0);
 
         // On a dark level a press outside the light only brings the light there; the click after it counts.
         input.Click(screen);
@@ -107,8 +186,41 @@ public sealed class HogBot : IBotStrategy
             return true;
         }
 
+        _Tapped = (target, worldPoint, _Dialog.Remaining, _Dialog.FirstItem);
         _Target = null;
         return true;
+    }
+
+    /// <summary>
+    /// Looks at what the last counted tap did: one that left its item where it was (no find, no half of a pair taken)
+    /// is never made at the same point again; another point of the item is tried, and after
+    /// <see cref="TriesPerItem"/> refusals the item is given up.
+    /// </summary>
+    private void CheckLastTap(HogWorld world)
+    {
+        if (_Tapped is not { } tap)
+        {
+            return;
+        }
+
+        _Tapped = null;
+        if (!tap.Group.EnableCollision || tap.Remaining != _Dialog.Remaining || !ReferenceEquals(tap.First, _Dialog.FirstItem))
+        {
+            return;
+        }
+
+        if (!_Refused.TryGetValue(tap.Group, out var refused))
+        {
+            refused = new List<Vector2>();
+            _Refused[tap.Group] = refused;
+        }
+
+        refused.Add(tap.World);
+        _HitPoints.Remove(tap.Group);
+        if (refused.Count >= TriesPerItem || HitPoint(world, tap.Group) == null)
+        {
+            _GivenUp.Add(tap.Group);
+        }
     }
 
     /// <summary>The item to go for: the partner of a chosen pair half, else the one already chosen, else a listed one at random.</summary>
@@ -117,10 +229,10 @@ public sealed class HogBot : IBotStrategy
         if (_Dialog.FirstItem is { } first && world.PairDictionary.TryGetValue(first.GroupID, out var pair))
         {
             var other = ReferenceEquals(pair.Group1, first) ? pair.Group2 : pair.Group1;
-            return other != null && HitPoint(world, other) != null ? other : null;
+            return other != null && !_GivenUp.Contains(other) && HitPoint(world, other) != null ? other : null;
         }
 
-        if (_Target != null && _Target.EnableCollision && HitPoint(world, _Target) != null)
+        if (_Target != null && _Target.EnableCollision && !_GivenUp.Contains(_Target) && HitPoint(world, _Target) != null)
         {
             return _Target;
         }
@@ -135,7 +247,7 @@ public sealed class HogBot : IBotStrategy
 
             foreach (var id in entry.SecondID != null ? new[] { entry.ID, entry.SecondID } : new[] { entry.ID })
             {
-                if (world.TryGetItem(id, out var group) && HitPoint(world, group) != null)
+                if (world.TryGetItem(id, out var group) && !_GivenUp.Contains(group) && HitPoint(world, group) != null)
                 {
                     listed.Add(group);
                 }
@@ -159,32 +271,142 @@ public sealed class HogBot : IBotStrategy
             return known;
         }
 
-        var best = FindHitPoint(world, group);
+        var best = FindHitPoint(world, group, _Refused.TryGetValue(group, out var refused) ? refused : null);
         _HitPoints[group] = best;
         return best;
     }
 
-    /// <summary>The sampled point nearest the centre of the group's rectangle where a tap lands on it and on nothing in front of it.</summary>
-    internal static Vector2? FindHitPoint(HogWorld world, HogGroup group)
+    /// <summary>
+    /// The point deepest inside what shows of the group: of points sampled across its rectangle (each at the middle of
+    /// a picture pixel, never on a pixel's edge where a rounding of the view flips the answer), among those where a
+    /// tap lands on the group and on nothing in front of it, the one farthest from any that does not (the rectangle's
+    /// edge counts as one), the nearest the centre among equals. Points near one in <paramref name="avoid"/> (taps
+    /// that were refused) are left out. Null when no point hits the group.
+    /// </summary>
+    internal static Vector2? FindHitPoint(HogWorld world, HogGroup group, IReadOnlyList<Vector2>? avoid = null)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(group);
         var r = group.WorldRect;
+        var points = new Vector2[Samples, Samples];
+        var depth = new int[Samples, Samples];
+        const int Far = Samples * 4;
+        for (var i = 0; i < Samples; i++)
+        {
+            for (var j = 0; j < Samples; j++)
+            {
+                var q = new Vector2(MathF.Floor(r.x + (r.width * (i + 0.5f) / Samples)) + 0.5f, MathF.Floor(r.y + (r.height * (j + 0.5f) / Samples)) + 0.5f);
+                points[i, j] = q;
+                depth[i, j] = world.GetHogGroupAtWorld(q) == group ? Far : 0;
+            }
+        }
+
+        // Distance to the nearest miss in sample steps (chessboard metric), two passes; outside the grid is a miss.
+        for (var i = 0; i < Samples; i++)
+        {
+            for (var j = 0; j < Samples; j++)
+            {
+                if (depth[i, j] > 0)
+                {
+                    var up = i == 0 ? 0 : depth[i - 1, j];
+                    var left = j == 0 ? 0 : depth[i, j - 1];
+                    var diagonal = i == 0 || j == 0 ? 0 : depth[i - 1, j - 1];
+                    var anti = i == 0 || j == Samples - 1 ? 0 : depth[i - 1, j + 1];
+                    depth[i, j] = Math.Min(depth[i, j], 1 + Math.Min(Math.Min(up, left), Math.Min(diagonal, anti)));
+                }
+            }
+        }
+
+        for (var i = Samples - 1; i >= 0; i--)
+        {
+            for (var j = Samples - 1; j >= 0; j--)
+            {
+                if (depth[i, j] > 0)
+                {
+                    var down = i == Samples - 1 ? 0 : depth[i + 1, j];
+                    var right = j == Samples - 1 ? 0 : depth[i, j + 1];
+                    var diagonal = i == Samples - 1 || j == Samples - 1 ? 0 : depth[i + 1, j + 1];
+                    var anti = i == Samples - 1 || j == 0 ? 0 : depth[i + 1, j - 1];
+                    depth[i, j] = Math.Min(depth[i, j], 1 + Math.Min(Math.Min(down, right), Math.Min(diagonal, anti)));
+                }
+            }
+        }
+
+        // A refused tap rules out its neighbourhood: two sample steps, and at least two picture pixels.
+        var step = MathF.Max(r.width, r.height) / Samples;
+        var keepAway = MathF.Max(2f, 2f * step);
         Vector2? best = null;
+        var bestDepth = 0;
         var bestDistance = float.MaxValue;
         for (var i = 0; i < Samples; i++)
         {
             for (var j = 0; j < Samples; j++)
             {
-                var q = new Vector2(r.x + (r.width * (i + 0.5f) / Samples), r.y + (r.height * (j + 0.5f) / Samples));
-                var d = Vector2.DistanceSquared(q, r.center);
-                if (d < bestDistance && world.GetHogGroupAtWorld(q) == group)
+                var q = points[i, j];
+                var d = depth[i, j];
+                var centre = Vector2.DistanceSquared(q, r.center);
+                if (d == 0 || d < bestDepth || (d == bestDepth && centre >= bestDistance) || Near(q, avoid, keepAway))
                 {
-                    best = q;
-                    bestDistance = d;
+                    continue;
                 }
+
+                best = q;
+                bestDepth = d;
+                bestDistance = centre;
             }
         }
 
         return best;
+    }
+
+    private static bool Near(Vector2 q, IReadOnlyList<Vector2>? points, float distance)
+    {
+        if (points == null)
+        {
+            return false;
+        }
+
+        foreach (var p in points)
+        {
+            if (Vector2.Distance(p, q) < distance)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the view already meets the picture's edge on every side toward which <paramref name="screen"/> lies
+    /// outside <paramref name="inner"/>, so that no pan brings it further in.
+    /// </summary>
+    internal static bool AtLimit(Camera camera, Rect location, Vector2 screen, Rect inner)
+    {
+        const float Slack = 0.5f;
+        var centre = camera.Node.Position;
+        var halfHeight = camera.OrthographicSize;
+        var halfWidth = halfHeight * camera.Aspect;
+        var limited = true;
+        if (screen.Y < inner.yMin)
+        {
+            limited &= centre.Y - halfHeight <= location.yMin + Slack;
+        }
+        else if (screen.Y > inner.yMax)
+        {
+            limited &= centre.Y + halfHeight >= location.yMax - Slack;
+        }
+
+        if (screen.X < inner.xMin)
+        {
+            limited &= centre.X - halfWidth <= location.xMin + Slack;
+        }
+        else if (screen.X > inner.xMax)
+        {
+            limited &= centre.X + halfWidth >= location.xMax - Slack;
+        }
+
+        return limited;
     }
 
     /// <summary>A drag that brings a screen point toward the play area's centre (on a dark level: holding the light at the edge, which scrolls).</summary>

@@ -38,10 +38,13 @@ public sealed class BotTests : IDisposable
         Assert.True(host.RunUntil(() => Application.QuitRequested, 60 * 60 * 8), "the bot did not finish");
         Assert.Empty(EngineLoop.Exceptions);
         Assert.Equal(BotPlayer.Instance!.Lines, printed);
-        Assert.Equal(3, printed.Count);
+
+        // An advert watched on the way is a line of its own; the levels and the summary are the rest.
+        var report = printed.Where(l => !l.StartsWith("{\"advert\"", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, report.Count);
 
         // A won level opens the next: the run goes from level 1 to level 2 through the result and the map.
-        foreach (var (line, number) in printed.Take(2).Select((l, i) => (l, i + 1)))
+        foreach (var (line, number) in report.Take(2).Select((l, i) => (l, i + 1)))
         {
             using var json = JsonDocument.Parse(line);
             var level = json.RootElement;
@@ -61,7 +64,7 @@ public sealed class BotTests : IDisposable
             }
         }
 
-        using var summary = JsonDocument.Parse(printed[2]);
+        using var summary = JsonDocument.Parse(report[2]);
         Assert.True(summary.RootElement.GetProperty("summary").GetBoolean());
         Assert.Equal(2, summary.RootElement.GetProperty("levels").GetInt32());
         Assert.Equal("done", summary.RootElement.GetProperty("end").GetString());

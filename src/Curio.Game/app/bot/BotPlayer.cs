@@ -253,7 +253,8 @@ public sealed partial class BotPlayer : Behaviour
         if (LooseDialog.Instance is { IsVisible: true } loose)
         {
             // A continue for coins when the player can pay for it, as a person might; otherwise the level is given up.
-            var continued = Profile.Coins >= loose.Cost && Press(loose.Node, "Use");
+            // A player that can go no further on the level does not pay for more time on it.
+            var continued = _Strategy?.Stuck == null && Profile.Coins >= loose.Cost && Press(loose.Node, "Use");
             if (!continued && Press(loose.Node, "GiveUp"))
             {
                 ReportLoss();
@@ -382,7 +383,9 @@ public sealed partial class BotPlayer : Behaviour
         _Finds += finds;
         _Misses += misses;
         _Hints += hints;
-        Report(GameOptions.LevelIndex + 1, GameOptions.GameType, won ? "win" : "loose", game.Timer, stars, finds, misses, hints);
+        // A loss says why: the player was stuck (and on what), or the clock ran out on it.
+        var reason = won ? null : _Strategy?.Stuck ?? "time";
+        Report(GameOptions.LevelIndex + 1, GameOptions.GameType, won ? "win" : "loose", game.Timer, stars, finds, misses, hints, reason);
         _Strategy = null;
         Pause();
     }
@@ -415,7 +418,7 @@ public sealed partial class BotPlayer : Behaviour
         return 1 + (timeLeft >= level.TwoStarsTime ? 1 : 0) + (timeLeft >= level.ThreeStarsTime ? 1 : 0);
     }
 
-    private void Report(int level, LocationGameType type, string result, float timeLeft, int? stars, int finds, int misses, int hints)
+    private void Report(int level, LocationGameType type, string result, float timeLeft, int? stars, int finds, int misses, int hints, string? reason = null)
     {
         var line = new StringBuilder(160);
         line.Append(CultureInfo.InvariantCulture, $"{{\"level\":{level},\"type\":\"{type}\",\"result\":\"{result}\",\"time_left\":{timeLeft:0.##}");
@@ -424,7 +427,13 @@ public sealed partial class BotPlayer : Behaviour
             line.Append(CultureInfo.InvariantCulture, $",\"stars\":{s}");
         }
 
-        line.Append(CultureInfo.InvariantCulture, $",\"finds\":{finds},\"misses\":{misses},\"hints\":{hints}}}");
+        line.Append(CultureInfo.InvariantCulture, $",\"finds\":{finds},\"misses\":{misses},\"hints\":{hints}");
+        if (reason != null)
+        {
+            line.Append(CultureInfo.InvariantCulture, $",\"reason\":\"{reason}\"");
+        }
+
+        line.Append('}');
         Write(line.ToString());
         _Played++;
         _Stuck = 0f;

@@ -15,4 +15,7 @@ public interface IBotStrategy
 
     /// <summary>Hints used, for the bot's report.</summary>
     int Hints { get; }
+
+    /// <summary>Why the strategy can go no further on this level (null while it can): a loss then says so, and no continue is bought.</summary>
+    string? Stuck => null;
 }
