@@ -38,10 +38,14 @@ public sealed class BotTests : IDisposable
         Assert.True(host.RunUntil(() => Application.QuitRequested, 60 * 60 * 8), "the bot did not finish");
         Assert.Empty(EngineLoop.Exceptions);
         Assert.Equal(BotPlayer.Instance!.Lines, printed);
-        Assert.Equal(3, printed.Count);
+
+        // The map's rewards (the daily bonus, the zeppelin) and their videos have lines of their own between the levels.
+        var levels = printed.Where(l => !l.StartsWith("{\"reward\"", StringComparison.Ordinal) && !l.StartsWith("{\"advert\"", StringComparison.Ordinal)).ToList();
+        Assert.Contains(printed, l => l.StartsWith("{\"reward\":\"bonus\"", StringComparison.Ordinal));
+        Assert.Equal(3, levels.Count);
 
         // A won level opens the next: the run goes from level 1 to level 2 through the result and the map.
-        foreach (var (line, number) in printed.Take(2).Select((l, i) => (l, i + 1)))
+        foreach (var (line, number) in levels.Take(2).Select((l, i) => (l, i + 1)))
         {
             using var json = JsonDocument.Parse(line);
             var level = json.RootElement;
@@ -61,7 +65,7 @@ public sealed class BotTests : IDisposable
             }
         }
 
-        using var summary = JsonDocument.Parse(printed[2]);
+        using var summary = JsonDocument.Parse(levels[2]);
         Assert.True(summary.RootElement.GetProperty("summary").GetBoolean());
         Assert.Equal(2, summary.RootElement.GetProperty("levels").GetInt32());
         Assert.Equal("done", summary.RootElement.GetProperty("end").GetString());
