@@ -285,6 +285,14 @@ public enum StringName
     // End of live events (519).
 
     // The daily bonus, the star chest, the zeppelin and special offers: 520–569. Texts of this group live in their own file of the table (strings.<group>.json).
+    BonusTapToTake = 520,
+    BonusSecondGift = 521,
+    BonusButton = 522,
+    BonusReady = 523,
+    GoldGiftTitle = 524,
+    ChestReward = 525,
+    OfferButton = 526,
+    OfferNoAds = 527,
     // End of the daily bonus, the star chest, the zeppelin and special offers (569).
 
     // Sign-in and cloud save: 570–619. Texts of this group live in their own file of the table (strings.<group>.json).

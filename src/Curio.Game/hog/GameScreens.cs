@@ -64,6 +64,7 @@ public static partial class GameScreens
         AddTutorialScreens(game);
         AddChallengeScreens(game);
         AddOptionsScreens(game);
+        AddBonusScreens(game);
     }
 
     // What features add around a game, each in a file of its own (GameScreens.<Feature>.cs).
@@ -72,6 +73,8 @@ public static partial class GameScreens
     static partial void AddChallengeScreens(GameDialog game);
 
     static partial void AddOptionsScreens(GameDialog game);
+
+    static partial void AddBonusScreens(GameDialog game);
 
     /// <summary>The location's facade behind the screen; its effects go on <paramref name="canvas"/>.</summary>
     private static void MakeLocationAPI(Node root, Engine.UI.RectTransform? canvas)

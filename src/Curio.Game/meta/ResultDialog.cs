@@ -326,9 +326,17 @@ public sealed class ResultDialog : Dialog
         if (GiveGoldGift)
         {
             GiveGoldGift = false;
-            GoldGift();
+            if (GoldGiftThen(LeaveToLobby))
+            {
+                return;
+            }
         }
 
+        LeaveToLobby();
+    }
+
+    private static void LeaveToLobby()
+    {
         // The result is kept at once, whatever the synchronisation on the way does.
         Profile.Save(true);
         LevelLauncher.LeaveToLobby(save: true, ads: true);
@@ -346,7 +354,10 @@ public sealed class ResultDialog : Dialog
         if (GiveGoldGift)
         {
             GiveGoldGift = false;
-            GoldGift();
+            if (GoldGiftThen(OnPlayNext))
+            {
+                return;
+            }
         }
 
         GameOptions.ResetUsedResources();
@@ -358,7 +369,30 @@ public sealed class ResultDialog : Dialog
         }
     }
 
-    private static void GoldGift()
+    /// <summary>
+    /// Gives the gold gift and shows it in the chest; <paramref name="then"/> runs once the chest has closed. False
+    /// when the scene has no chest: the gift is given all the same and the caller goes on at once.
+    /// </summary>
+    private static bool GoldGiftThen(Action then)
+    {
+        var award = GoldGift();
+        if (LootboxPanel.Instance is not { } chest)
+        {
+            return false;
+        }
+
+        Action? once = null;
+        once = () =>
+        {
+            chest.HidedEvent -= once;
+            then();
+        };
+        chest.HidedEvent += once;
+        chest.Show(award, false);
+        return true;
+    }
+
+    private static VoyageAwardInstanceConfig GoldGift()
     {
         var award = DataBase.MetagameConfig.AwardConfig.GetCaseAward();
         Profile.ChangeCoins(award.Coins, "GoldenGift");
@@ -368,6 +402,7 @@ public sealed class ResultDialog : Dialog
         }
 
         Profile.TasksData.CheckTask(TaskType.TaskOpenGoldGift, 1);
+        return award;
     }
 
     private static int CurrentStars() =>

@@ -37,6 +37,20 @@ public sealed partial class Profile
         }
     }
 
+    /// <summary>Starts the daily bonus's countdown at <paramref name="seconds"/> and says so.</summary>
+    public static void SetBonusTimer(int seconds)
+    {
+        Data.NextBonusTimer = Math.Max(seconds, 0);
+        ChangedBonusTimerEvent?.Invoke(Data.NextBonusTimer);
+    }
+
+    /// <summary>Starts the zeppelin's countdown at <paramref name="seconds"/> and says so.</summary>
+    public static void SetZeppelinTimer(int seconds)
+    {
+        Data.NextZeppelinTimer = Math.Max(seconds, 0);
+        ChangedZeppelinTimerEvent?.Invoke(Data.NextZeppelinTimer);
+    }
+
     public static void UpdateFortuneTimer(int seconds)
     {
         if (CountDown(ref Data.NextFortuneTimer, seconds))

@@ -39,12 +39,13 @@ public sealed class BotTests : IDisposable
         Assert.Empty(EngineLoop.Exceptions);
         Assert.Equal(BotPlayer.Instance!.Lines, printed);
 
-        // An advert watched on the way is a line of its own; the levels and the summary are the rest.
-        var report = printed.Where(l => !l.StartsWith("{\"advert\"", StringComparison.Ordinal)).ToList();
-        Assert.Equal(3, report.Count);
+        // The map's rewards (the daily bonus, the zeppelin) and their videos have lines of their own between the levels.
+        var levels = printed.Where(l => !l.StartsWith("{\"reward\"", StringComparison.Ordinal) && !l.StartsWith("{\"advert\"", StringComparison.Ordinal)).ToList();
+        Assert.Contains(printed, l => l.StartsWith("{\"reward\":\"bonus\"", StringComparison.Ordinal));
+        Assert.Equal(3, levels.Count);
 
         // A won level opens the next: the run goes from level 1 to level 2 through the result and the map.
-        foreach (var (line, number) in report.Take(2).Select((l, i) => (l, i + 1)))
+        foreach (var (line, number) in levels.Take(2).Select((l, i) => (l, i + 1)))
         {
             using var json = JsonDocument.Parse(line);
             var level = json.RootElement;
@@ -64,7 +65,7 @@ public sealed class BotTests : IDisposable
             }
         }
 
-        using var summary = JsonDocument.Parse(report[2]);
+        using var summary = JsonDocument.Parse(levels[2]);
         Assert.True(summary.RootElement.GetProperty("summary").GetBoolean());
         Assert.Equal(2, summary.RootElement.GetProperty("levels").GetInt32());
         Assert.Equal("done", summary.RootElement.GetProperty("end").GetString());

@@ -41,6 +41,9 @@ internal static class TestGame
         var host = new HeadlessHost();
         GameApp.Start(LaunchOptions.Parse([], out _));
         Assert.True(host.RunUntil(() => Screens.Ready("Hog"), 900));
+
+        // No special offer pops up over the map of a test that moves the player far on; the offers' own tests ask for them.
+        SpecialOfferManager.Settings.LevelToStartFirst = int.MaxValue;
         if (!tutorial)
         {
             SkipTutorial();

@@ -47,6 +47,9 @@ public static class GalleryFixtures
 
         Profile.ChangeResourceAmount(VoyageResourceName.Star, (3 * MapLevel) - Profile.Stars, "gallery");
 
+        // The special offers wait in their pause, so no offer screen comes over the map's pictures by itself.
+        (data.CurrentSpecialOffer, data.NextSpecialOfferTimer) = (SpecialOfferManager.Settings.FirstSpecialOffer, SpecialOfferManager.Settings.DelayToNext);
+
         FillCounters();
     }
 
