@@ -48,10 +48,14 @@ public sealed partial class OptionsDialog : Dialog
 
         // The sounds and the text size.
         var comfort = Ui.Column(body, "Comfort", Place.Centre(new Vector2(RowSize.X, ColumnHeight)), SpacingSmall).Node;
-        _SoundToggle = Ui.Switch(comfort, "Sound", StringName.Sound, OnSoundChanged, Place.Centre(RowSize));
-        _EffectVolume = Caption(Ui.Button(comfort, "EffectVolume", LocalizedText.Empty, ButtonStyle.Secondary, OnEffectVolume, Place.Centre(RowSize)));
-        _MusicToggle = Ui.Switch(comfort, "Music", StringName.Music, OnMusicChanged, Place.Centre(RowSize));
-        _MusicVolume = Caption(Ui.Button(comfort, "MusicVolume", LocalizedText.Empty, ButtonStyle.Secondary, OnMusicVolume, Place.Centre(RowSize)));
+        // Each switch with its volume beside it, so the column keeps room for the accounts under them.
+        var half = new Vector2((RowSize.X - SpacingSmall) / 2f, RowSize.Y);
+        var effects = Ui.Row(comfort, "Effects", Place.Centre(RowSize), SpacingSmall).Node;
+        _SoundToggle = Ui.Switch(effects, "Sound", StringName.Sound, OnSoundChanged, Place.Centre(half));
+        _EffectVolume = Caption(Ui.Button(effects, "EffectVolume", LocalizedText.Empty, ButtonStyle.Secondary, OnEffectVolume, Place.Centre(half)));
+        var music = Ui.Row(comfort, "MusicRow", Place.Centre(RowSize), SpacingSmall).Node;
+        _MusicToggle = Ui.Switch(music, "Music", StringName.Music, OnMusicChanged, Place.Centre(half));
+        _MusicVolume = Caption(Ui.Button(music, "MusicVolume", LocalizedText.Empty, ButtonStyle.Secondary, OnMusicVolume, Place.Centre(half)));
         _TextSize = Caption(Ui.Button(comfort, "TextSize", LocalizedText.Empty, ButtonStyle.Secondary, OnTextSize, Place.Centre(RowSize)));
         BuildAnalyticsRow(comfort);
         BuildSocialPanel(comfort);

@@ -12,7 +12,7 @@ namespace Curio.Game.Meta;
 /// </summary>
 public sealed class UISocialPanel : Behaviour
 {
-    public static readonly Vector2 PanelSize = new(460f, 278f);
+    public static readonly Vector2 PanelSize = new(460f, 310f);
     private static readonly Vector2 ButtonSize = new(460f, 64f);
 
     private Text _Status = null!;
