@@ -39,7 +39,7 @@ public abstract partial class UserServiceSuite
         const int uploads = 40;
         for (var i = 0; i < uploads; i++)
         {
-            await SendPartAsync($"/user/{user.id}/progress", user.accessToken, TestKeys.ApiKey);
+            await SendPartAsync($"/user/{user.id}/progress", user.accessToken, TestKeys.ApiKey, settle: true);
             await SendPartAsync($"/user/{user.id}/progress", null, "wrong-key");
             await SendPartAsync("/user/auth", null, TestKeys.ApiKey);
         }
@@ -55,7 +55,7 @@ public abstract partial class UserServiceSuite
     }
 
     /// <summary>Announces a 20,000-byte body, sends 100 bytes of it, and resets the connection.</summary>
-    private async Task SendPartAsync(string path, string? bearer, string apiKey)
+    private async Task SendPartAsync(string path, string? bearer, string apiKey, bool settle = false)
     {
         var head = $"POST {path} HTTP/1.1\r\nHost: {Api.Address.Authority}\r\n{WireHeaders.ApiKey}: {apiKey}\r\n" +
             (bearer == null ? "" : $"{WireHeaders.Authorization}: Bearer {bearer}\r\n") +
@@ -63,8 +63,17 @@ public abstract partial class UserServiceSuite
         using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         await socket.ConnectAsync(Api.Address.Host, Api.Address.Port);
         await socket.SendAsync(Encoding.ASCII.GetBytes(head), SocketFlags.None);
-        // The server reads the head and waits for the rest before the client vanishes.
-        await Task.Yield();
+        // The server reads the head and waits for the rest before the client vanishes. For the signed-in upload the
+        // client gives it a moment to get past the checks into the body, so that at least some of them are cut off
+        // while the body is being read (on a loaded machine a reset at once can beat the server to every one).
+        if (settle)
+        {
+            await Task.Delay(25);
+        }
+        else
+        {
+            await Task.Yield();
+        }
         socket.LingerState = new LingerOption(true, 0);
         socket.Close();
     }
