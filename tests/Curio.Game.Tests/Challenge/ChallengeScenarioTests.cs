@@ -141,6 +141,32 @@ public sealed class ChallengeScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_video_watched_to_its_end_skips_a_stage_and_the_last_stage_skipped_opens_the_win_screen()
+    {
+        OnTheMapWithTheGardenOpen();
+        Assert.True(ChallengeLauncher.Start(Garden));
+        for (var stage = 0; stage < Config.Challenges.Count; stage++)
+        {
+            Progress();
+            var game = Stage(stage);
+            Assert.True(_Host.RunUntil(() => AdsManager.IsRewardedReady, 600), "no video was ready");
+            _Host.Click(game.Node.FindDeep("SkipChallenge")!);
+            Assert.True(_Host.RunUntil(() => AdvertDialog.Instance is { IsShown: true }, 120));
+
+            // Watched to its end, then closed: the stage counts as won.
+            _Host.Advance(AdvertDialog.RewardedLength + 0.1f);
+            _Host.Click(AdvertDialog.Instance!.Node.FindDeep("Close")!);
+            if (stage + 1 < Config.Challenges.Count)
+            {
+                Assert.True(_Host.RunUntil(() => GameOptions.ChallengeStage == stage + 1, 600), $"stage {stage} was not skipped");
+            }
+        }
+
+        Assert.True(_Host.RunUntil(() => ChallengeWinDialog.Instance is { IsShown: true }, 900));
+        Assert.Empty(EngineLoop.Exceptions);
+    }
+
+    [Fact]
     public void A_lost_stage_loses_the_challenge_and_its_life_and_a_retry_starts_again_with_the_whole_time()
     {
         OnTheMapWithTheGardenOpen();
