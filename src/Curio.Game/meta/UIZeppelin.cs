@@ -71,7 +71,9 @@ public sealed class UIZeppelin : Behaviour
         _Visual.AnchoredPosition = Vector2.Zero;
         if (visible)
         {
+            // It drifts for as long as it is there: motion of the map's, not a screen still opening.
             var visual = _Visual;
+            visual.Node.GetOrAddComponent<AmbientMotion>();
             Tweens.Vector2(visual.Node, new Vector2(-Drift, 0f), new Vector2(Drift, 0f), DriftTime, p => visual.AnchoredPosition = p, Ease.InOutQuad)
                 .SetLoops(-1, LoopMode.PingPong);
         }
