@@ -61,6 +61,8 @@ public sealed class LeaderboardDialog : Dialog
     /// <summary>Opens on the week and asks for it.</summary>
     public override void Show()
     {
+        // The bar would cover the window's title: it comes back when the window closes.
+        Lookup.Of(TopDialog.Instance)?.Hide();
         base.Show();
         _Caption.Value = Localization.Get(StringName.LeaderboardTitle);
         Choose(_Range);
@@ -68,6 +70,12 @@ public sealed class LeaderboardDialog : Dialog
     }
 
     public override void CloseDialog() => Close();
+
+    public override void Close()
+    {
+        Lookup.Of(TopDialog.Instance)?.Show();
+        base.Close();
+    }
 
     /// <summary>Shows a period and asks for its standings (when sending is allowed and the server can be reached).</summary>
     public void Choose(LeaderboardRangeName range)
