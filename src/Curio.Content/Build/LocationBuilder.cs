@@ -170,12 +170,22 @@ internal sealed partial class LocationBuilder
     {
         var bitmap = Picture.NewBitmap(SceneScript.Width, SceneScript.Height);
         using var canvas = new SKCanvas(bitmap);
-        canvas.Clear(SKColors.Black);
+        canvas.Clear(SKColors.Transparent);
         using var grade = _Script.Grade.ToFilter();
         using var layer = new SKPaint { ColorFilter = grade };
         canvas.SaveLayer(layer);
         _Script.Paint(new Painter(canvas, SceneScript.Width, SceneScript.Height, _Rng.Fork("paint"), _Icons));
         canvas.Restore();
+        canvas.Flush();
+
+        // Painted over transparency first, so a strip the script forgot is seen for what it is.
+        if (FlatBand.Find(bitmap) is { } band)
+        {
+            bitmap.Dispose();
+            throw new ContentException($"{_Script.Id}: the background has a flat band across its width at rows {band.Top}..{band.Top + band.Rows - 1}; paint something there");
+        }
+
+        canvas.DrawColor(SKColors.Black, SKBlendMode.DstOver);
         return bitmap;
     }
 

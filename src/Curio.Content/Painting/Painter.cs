@@ -271,6 +271,26 @@ internal sealed class Painter
         Fill(new SKRect(0, y - height, Width, y - height + 4), Shade(color, 0.3f));
     }
 
+    /// <summary>
+    /// A tall wooden board where the wall meets the floor: a lit top moulding, grain, joints every few
+    /// metres and the floor's contact shadow along its foot, so the strip reads as a thing and not a gap.
+    /// </summary>
+    public void Plinth(SKRect r, SKColor wood)
+    {
+        VGradient(r, Shade(wood, 0.08f), Shade(wood, -0.3f));
+        Texture(r, Shade(wood, -0.5f), 0.25f, 0.004f, 0.05f, 3);
+        var moulding = Math.Max(4, r.Height * 0.16f);
+        VGradient(new SKRect(r.Left, r.Top, r.Right, r.Top + moulding), Shade(wood, 0.35f), Shade(wood, 0.05f));
+        Fill(new SKRect(r.Left, r.Top + moulding, r.Right, r.Top + moulding + 2), Shade(wood, -0.45f));
+        using var joint = new SKPaint { Color = Shade(wood, -0.5f), StrokeWidth = 2 };
+        for (var x = r.Left + Rng.Range(120f, 300f); x < r.Right; x += Rng.Range(380f, 620f))
+        {
+            Canvas.DrawLine(x, r.Top + moulding, x, r.Bottom, joint);
+        }
+
+        VGradient(new SKRect(r.Left, r.Bottom - Math.Max(3, r.Height * 0.2f), r.Right, r.Bottom), SKColors.Black.WithAlpha(0), SKColors.Black.WithAlpha(110));
+    }
+
     /// <summary>A window with a view painted by the caller, a frame and cross bars.</summary>
     public void Window(SKRect r, SKColor frame, Action<SKRect> view, int columns = 2, int rows = 2)
     {

@@ -59,6 +59,6 @@ internal sealed class AtticScene : SceneScript
         l.Stand(1000, 1560, 780).Put("projector");
         l.Covers("fallen-leaf", "feather");
         l.Lie(360, 820, 2220, 1040).Put("bandage", "battery", "bulb", "calendar", "clipboard", "envelope", "eraser", "folder", "newspaper", "notebook", "pen", "pencil", "pin", "clip", "plug", "ruler", "scissors", "ticket", "mug", "yarn", "ring", "picture");
-        l.Clutter("package", "closed-book", "green-book", "blue-book", "orange-book", "ledger", "rolled-up-newspaper", "page-with-curl", "card-file-box", "thread", "womans-clothes", "dress", "necktie", "jeans", "kimono", "wastebasket", "roll-of-paper", "framed-picture", "chair", "bookmark-tabs");
+        l.Clutter("orange-book", "rolled-up-newspaper", "womans-clothes", "necktie", "wastebasket", "framed-picture", "dress");
     }
 }

@@ -13,6 +13,7 @@ internal sealed class BakeryScene : SceneScript
     public override void Paint(Painter p)
     {
         p.Stripes(new SKRect(0, 0, Width, 800), Painter.Hex(0xF4E4C8), Painter.Hex(0xEAD6B4), 40);
+        p.Plinth(new SKRect(0, 796, Width, 852), Painter.Hex(0x8A5E38));
         p.Bricks(new SKRect(1060, 80, 1500, 520), Painter.Hex(0xB0603A), Painter.Hex(0xD8C0A0), 70, 34);
         using (var mouth = new SKPaint { Color = Painter.Hex(0x2A1208), IsAntialias = true })
         {
@@ -43,6 +44,6 @@ internal sealed class BakeryScene : SceneScript
         l.Extras("cookie", 12, s1, s2, s3, s4, counter);
         l.Covers("sheaf-of-rice", "herb");
         l.Lie(360, 880, 2220, 1040).Put("carrot", "chili", "corn", "cucumber", "eggplant", "flatbread", "garlic", "hotdog", "kiwi", "mango", "melon", "mushroom", "onion", "peach", "pineapple", "potato", "pumpkin", "rice", "shrimp", "tangerine", "tomato");
-        l.Clutter("sheaf-of-rice", "fork-and-knife-with-plate", "shallow-pan-of-food", "tumbler-glass", "baby-bottle", "receipt", "package", "bento-box", "roll-of-paper", "leafy-green");
+        l.Clutter("sheaf-of-rice", "shallow-pan-of-food", "baby-bottle", "receipt", "roll-of-paper", "bento-box", "moon-cake", "rice-cracker");
     }
 }

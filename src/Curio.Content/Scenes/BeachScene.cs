@@ -48,6 +48,6 @@ internal sealed class BeachScene : SceneScript
         l.Extras("shell", 12, shore, sand);
         l.Covers("herb", "water-wave");
         l.Lie(360, 820, 2220, 1040).Put("shrimp", "squid", "penguin", "boot", "coat", "gloves", "hat", "scarf", "socks", "vest", "glasses", "crown", "umbrella", "backpack", "bags", "apple", "bagel", "bread", "butter", "cake", "candy");
-        l.Clutter("coral", "spiral-shell", "rock", "water-wave", "cup-with-straw", "beverage-box", "tropical-drink", "thong-sandal", "palm-tree", "herb", "seedling");
+        l.Clutter("coral", "spiral-shell", "water-wave", "tropical-drink", "thong-sandal", "palm-tree", "cup-with-straw");
     }
 }

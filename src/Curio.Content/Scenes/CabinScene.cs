@@ -50,6 +50,6 @@ internal sealed class CabinScene : SceneScript
             "fox", "rabbit", "chestnut", "fishingrod", "bucket", "broom", "penguin");
         l.Covers("snowflake", "wood");
         l.Lie(360, 850, 2220, 1040).Put("cap", "hat", "shorts", "tshirt", "vest", "sandal", "glasses", "sunglasses", "crown", "mask", "umbrella", "backpack", "bags", "bandage", "battery", "bulb", "calendar", "clipboard", "envelope", "eraser", "folder", "newspaper");
-        l.Clutter("wood", "rock", "maple-leaf", "snowflake", "ice", "thread", "kimono", "jeans", "dress", "closed-book", "green-book", "package", "evergreen-tree");
+        l.Clutter("wood", "snowflake", "ice", "kimono", "jeans", "thread", "evergreen-tree");
     }
 }

@@ -43,6 +43,6 @@ internal sealed class CampScene : SceneScript
         l.Extras("mushroom", 12, meadow, ground, log);
         l.Covers("fallen-leaf", "herb", "leaf-fluttering-in-wind");
         l.Lie(360, 620, 2220, 800).Put("bee", "blossom", "bug", "daisy", "duck", "lizard", "rose", "seedling", "sunflower", "tulip", "worm", "hyacinth", "chick", "rabbit", "hibiscus", "lotus", "spider", "cactus", "plant", "herb", "bolt");
-        l.Clutter("maple-leaf", "fallen-leaf", "rock", "wood", "shamrock", "herb", "seedling", "evergreen-tree", "sheaf-of-rice", "leafy-green");
+        l.Clutter("fallen-leaf", "evergreen-tree", "leaf-fluttering-in-wind", "maple-leaf", "herb", "leafy-green", "deciduous-tree", "droplet");
     }
 }

@@ -44,6 +44,6 @@ internal sealed class CellarScene : SceneScript
             "chest", "coin", "moneybag", "mousetrap", "boot", "umbrella", "basket", "pick", "owl", "cat");
         l.Covers("wood", "spider-web");
         l.Lie(360, 850, 2220, 1040).Put("bolt", "clamp", "hook", "magnet", "saw", "screwdriver", "toolbox", "wrench", "extinguisher", "helmet", "goggles", "gloves", "knot", "net", "wheel", "flashlight", "battery", "plug", "brick", "banana", "bagel", "bread");
-        l.Clutter("rock", "wood", "oil-drum", "package", "card-file-box", "bottle-with-popping-cork", "wine-glass", "rolled-up-newspaper", "spider-web", "sheaf-of-rice");
+        l.Clutter("bottle-with-popping-cork", "wine-glass", "spider-web", "card-file-box", "bone", "door", "package", "sake");
     }
 }

@@ -16,6 +16,7 @@ internal sealed class DiningScene : SceneScript
         p.Wallpaper(new SKRect(0, 0, Width, 800), Painter.Hex(0x7A9A7A), Painter.Hex(0x9AB89A), 70, 2);
         p.Fill(new SKRect(0, 520, Width, 800), Painter.Hex(0x5A3A24));
         p.Planks(new SKRect(0, 520, Width, 800), Painter.Hex(0x6A4A30), 90, horizontal: false);
+        p.Plinth(new SKRect(0, 800, Width, 850), Painter.Hex(0x4A2E1C));
         foreach (var y in new[] { 230f, 420f })
         {
             p.Shelf(380, 1000, y, Painter.Hex(0x5A3A24));
@@ -24,7 +25,7 @@ internal sealed class DiningScene : SceneScript
 
         p.Cabinet(new SKRect(1040, 520, 1520, 720), Painter.Hex(0x6A4026), Painter.Hex(0x8A5A36), 2);
         p.Table(360, 2220, 700, 900, Painter.Hex(0x6A4026), Painter.Hex(0xF4EEE0));
-        p.PerspectiveFloor(new SKRect(0, 900, Width, Height), Painter.Hex(0x5A3A24), 26, Width / 2f);
+        p.PerspectiveFloor(new SKRect(0, 850, Width, Height), Painter.Hex(0x5A3A24), 26, Width / 2f);
         p.Glow(1280, 200, 800, Painter.Hex(0xFFE8B8).WithAlpha(90));
         p.Vignette(0.4f);
     }
@@ -54,6 +55,6 @@ internal sealed class DiningScene : SceneScript
         l.Pair("pear", floor, floor);
         l.Pair("lemon", floor, floor);
         l.Covers("herb", "rose");
-        l.Clutter("fork-and-knife-with-plate", "tumbler-glass", "clinking-glasses", "shallow-pan-of-food", "bento-box", "leafy-green", "roll-of-paper", "receipt", "baby-bottle");
+        l.Clutter("clinking-glasses", "fork-and-knife-with-plate", "tumbler-glass", "shallow-pan-of-food", "wine-glass", "squeeze-bottle", "memo", "rice-ball", "dumpling", "sake");
     }
 }

@@ -54,6 +54,6 @@ internal sealed class GardenScene : SceneScript
         l.Extras("ladybug", 12, lawn, bed, table);
         l.Covers("herb", "fallen-leaf", "leaf-fluttering-in-wind");
         l.Lie(360, 820, 2220, 1040).Put("bug", "daisy", "lizard", "worm", "hyacinth", "fox", "lotus", "owl", "spider", "cactus", "axe", "bolt", "chain", "clamp", "gear", "hammer", "hook", "magnet", "pick", "saw", "screwdriver");
-        l.Clutter("maple-leaf", "fallen-leaf", "shamrock", "rock", "seedling", "potted-plant", "herb", "sheaf-of-rice", "white-flower", "wilted-flower", "leafy-green", "wood", "tanabata-tree");
+        l.Clutter("maple-leaf", "shamrock", "white-flower", "wilted-flower", "seedling", "potted-plant", "tanabata-tree", "deciduous-tree", "rock");
     }
 }

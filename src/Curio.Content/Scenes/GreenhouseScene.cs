@@ -46,6 +46,6 @@ internal sealed class GreenhouseScene : SceneScript
             "thermometer", "tomato", "pepper", "cucumber", "strawberry", "eggplant", "chili", "lemon", "basket", "broccoli");
         l.Covers("herb", "leaf-fluttering-in-wind", "seedling");
         l.Lie(360, 840, 2220, 1040).Put("duck", "hedgehog", "nest", "squirrel", "chick", "rabbit", "fox", "owl", "spider", "axe", "bolt", "chain", "clamp", "gear", "hammer", "hook", "ladder", "magnet", "pick", "saw", "screwdriver", "toolbox");
-        l.Clutter("potted-plant", "herb", "seedling", "maple-leaf", "shamrock", "leafy-green", "white-flower", "wilted-flower", "sheaf-of-rice", "rock", "tanabata-tree");
+        l.Clutter("potted-plant", "seedling", "herb", "white-flower", "wilted-flower", "tanabata-tree", "shamrock", "sheaf-of-rice", "leafy-green", "window");
     }
 }

@@ -70,6 +70,6 @@ internal sealed class HarbourScene : SceneScript
             "drum", "bucket", "wheel", "hammer", "wrench", "ladder", "envelope", "shell");
         l.Covers("water-wave", "herb");
         l.Lie(360, 820, 2220, 1040).Put("penguin", "flamingo", "axe", "bolt", "clamp", "gear", "magnet", "pick", "saw", "screwdriver", "shovel", "toolbox", "broom", "extinguisher", "gloves", "battery", "plug", "brick");
-        l.Clutter("package", "oil-drum", "rock", "wood", "coral", "chains", "water-wave", "label", "card-file-box", "roll-of-paper");
+        l.Clutter("chains", "oil-drum", "water-wave", "label", "bricks", "wood");
     }
 }

@@ -13,6 +13,7 @@ internal sealed class KitchenScene : SceneScript
     public override void Paint(Painter p)
     {
         p.Tiles(new SKRect(0, 0, Width, 820), Painter.Hex(0xF1EBDD), Painter.Hex(0xDCE9E4), 60);
+        p.Plinth(new SKRect(0, 814, Width, 832), Painter.Hex(0x9A7A5A));
         p.Window(new SKRect(1060, 90, 1500, 430), Painter.Hex(0xF7F4EE), r =>
         {
             p.VGradient(r, Painter.Hex(0x9BD3F2), Painter.Hex(0xDFF2FF));
@@ -39,6 +40,6 @@ internal sealed class KitchenScene : SceneScript
             "corn", "potato", "cherries", "sponge", "basket");
         l.Covers("herb", "leaf-fluttering-in-wind");
         l.Lie(360, 860, 2220, 1040).Put("bagel", "cake", "candy", "chestnut", "chocolate", "coconut", "cookie", "cucumber", "cupcake", "custard", "doughnut", "flatbread", "hotdog", "icecream", "kiwi", "lollipop", "mango", "melon", "mushroom", "pancakes", "peach", "peanuts");
-        l.Clutter("fork-and-knife-with-plate", "tumbler-glass", "baby-bottle", "beverage-box", "cup-with-straw", "bento-box", "shallow-pan-of-food", "squeeze-bottle", "soap", "bubbles", "roll-of-paper", "clinking-glasses", "leafy-green", "canned-food", "package", "receipt");
+        l.Clutter("fork-and-knife-with-plate", "squeeze-bottle", "soap", "bubbles", "canned-food", "green-salad", "baby-bottle");
     }
 }

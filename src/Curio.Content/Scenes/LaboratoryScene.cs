@@ -13,6 +13,7 @@ internal sealed class LaboratoryScene : SceneScript
     public override void Paint(Painter p)
     {
         p.Tiles(new SKRect(0, 0, Width, 800), Painter.Hex(0xE8F0F2), Painter.Hex(0xD8E6EA), 50);
+        p.Plinth(new SKRect(0, 798, Width, 822), Painter.Hex(0x8A969C));
         p.Fill(new SKRect(1040, 100, 1520, 420), Painter.Hex(0x2E4A3A));
         using (var chalk = new SKPaint { Color = SKColors.White.WithAlpha(170), StrokeWidth = 3, IsAntialias = true, Style = SKPaintStyle.Stroke })
         {
@@ -47,6 +48,6 @@ internal sealed class LaboratoryScene : SceneScript
         l.Extras("testtube", 12, s1, s2, b1, b2);
         l.Covers("page-facing-up", "herb");
         l.Lie(360, 860, 2220, 1040).Put("crystal", "gem", "calendar", "envelope", "eraser", "folder", "newspaper", "notebook", "pin", "clip", "scissors", "ticket", "mug", "yarn", "ring", "mirror", "picture", "headphones", "joystick", "medal", "trophy");
-        l.Clutter("petri-dish", "bubbles", "page-with-curl", "bookmark-tabs", "label", "card-file-box", "file-cabinet", "linked-paperclips", "round-pushpin", "closed-book", "ledger");
+        l.Clutter("bubbles", "petri-dish", "label", "bookmark-tabs", "ledger", "file-cabinet", "linked-paperclips", "round-pushpin");
     }
 }

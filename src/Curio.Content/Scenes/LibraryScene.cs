@@ -13,6 +13,7 @@ internal sealed class LibraryScene : SceneScript
     public override void Paint(Painter p)
     {
         p.Wallpaper(new SKRect(0, 0, Width, 780), Painter.Hex(0x5A2E2A), Painter.Hex(0x7A4438), 70, 2);
+        p.Plinth(new SKRect(0, 776, Width, 802), Painter.Hex(0x4A2A18));
         foreach (var x0 in new[] { 330f, 1650f })
         {
             p.Fill(new SKRect(x0, 60, x0 + 600, 800), Painter.Hex(0x4A2C1A));
@@ -52,6 +53,6 @@ internal sealed class LibraryScene : SceneScript
         l.Extras("feather", 12, shelfA, shelfB);
         l.Covers("scroll", "feather");
         l.Lie(360, 860, 2220, 1040).Put("bandage", "battery", "bulb", "pin", "clip", "plug", "scissors", "ticket", "mug", "yarn", "ring", "mirror", "pcmouse", "floppy", "headphones", "joystick", "medal", "wand", "chime", "dna", "flask");
-        l.Clutter("closed-book", "green-book", "blue-book", "orange-book", "ledger", "notebook-with-decorative-cover", "rolled-up-newspaper", "page-with-curl", "bookmark-tabs", "card-file-box", "label", "framed-picture", "file-cabinet", "roll-of-paper");
+        l.Clutter("green-book", "blue-book", "ledger", "notebook-with-decorative-cover", "card-index", "file-cabinet", "bookmark-tabs", "spiral-notepad", "memo", "placard", "page-with-curl");
     }
 }

@@ -50,6 +50,6 @@ internal sealed class LighthouseScene : SceneScript
             "chain", "ladder", "hammer", "wrench", "gear", "buoy");
         l.Covers("fishing-pole", "scroll");
         l.Lie(360, 850, 2220, 1040).Put("fishingrod", "lobster", "net", "octopus", "sailboat", "seal", "shrimp", "squid", "turtle", "penguin", "flamingo", "axe", "bolt", "clamp", "hook", "magnet", "pick", "saw", "screwdriver", "shovel", "toolbox", "bucket");
-        l.Clutter("rock", "coral", "spiral-shell", "oil-drum", "wood", "package", "rolled-up-newspaper", "page-with-curl", "card-file-box");
+        l.Clutter("coral", "spiral-shell", "rolled-up-newspaper", "oyster");
     }
 }

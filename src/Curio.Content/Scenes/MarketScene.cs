@@ -14,6 +14,10 @@ internal sealed class MarketScene : SceneScript
     {
         p.VGradient(new SKRect(0, 0, Width, 500), Painter.Hex(0x9CCFF0), Painter.Hex(0xF0E4D0));
         p.Bricks(new SKRect(0, 120, Width, 560), Painter.Hex(0xD8B890), Painter.Hex(0xEADCC4), 120, 50);
+        // The stalls' low back wall of dressed stone, between the brick wall and the cobbles.
+        p.Bricks(new SKRect(0, 560, Width, 640), Painter.Hex(0x9A8468), Painter.Hex(0x6E5E4C), 180, 40);
+        p.Fill(new SKRect(0, 556, Width, 566), Painter.Hex(0xC4AE8C));
+        p.VGradient(new SKRect(0, 612, Width, 640), SKColors.Black.WithAlpha(0), SKColors.Black.WithAlpha(120));
         foreach (var (x0, color) in new[] { (340f, Painter.Hex(0xD84A4A)), (1000f, Painter.Hex(0x3F8AC8)), (1640f, Painter.Hex(0x4AA86A)) })
         {
             for (var k = 0; k < 6; k++)
@@ -45,6 +49,6 @@ internal sealed class MarketScene : SceneScript
         l.Extras("apple", 12, s1, s2, s3, c1, c2, c3);
         l.Covers("leafy-green", "herb");
         l.Lie(360, 820, 2220, 1040).Put("bagel", "butter", "cake", "candy", "chocolate", "cookie", "croissant", "cupcake", "custard", "doughnut", "egg", "flatbread", "hotdog", "icecream", "lollipop", "milk", "pancakes", "pie", "pretzel", "pumpkin", "rice");
-        l.Clutter("package", "leafy-green", "shopping-bags", "receipt", "label", "card-file-box", "sheaf-of-rice", "bento-box", "canned-food", "roll-of-paper", "beverage-box");
+        l.Clutter("receipt", "bento-box", "beverage-box", "green-salad", "takeout-box", "dollar-banknote", "shopping-bags", "roll-of-paper");
     }
 }

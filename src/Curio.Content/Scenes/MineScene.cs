@@ -53,6 +53,6 @@ internal sealed class MineScene : SceneScript
             "brick", "bomb", "rat", "snail", "beetle", "boot", "gloves", "wrench", "gear", "bolt", "battery", "magnet", "dagger");
         l.Covers("rock", "wood");
         l.Lie(360, 820, 2220, 1040).Put("crystal", "lantern", "cart", "hammer", "clamp", "hook", "saw", "screwdriver", "toolbox", "broom", "extinguisher", "goggles", "net", "plug", "cap", "coat", "hat", "scarf", "shorts", "socks", "tshirt", "vest");
-        l.Clutter("rock", "wood", "oil-drum", "package", "chains", "nut-and-bolt", "brick", "card-file-box", "rolled-up-newspaper");
+        l.Clutter("rock", "chains", "nut-and-bolt", "bone", "door", "high-voltage");
     }
 }

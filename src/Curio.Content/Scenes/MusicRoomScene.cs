@@ -13,6 +13,7 @@ internal sealed class MusicRoomScene : SceneScript
     public override void Paint(Painter p)
     {
         p.Wallpaper(new SKRect(0, 0, Width, 780), Painter.Hex(0x2E3A5A), Painter.Hex(0x46547A), 80, 1);
+        p.Plinth(new SKRect(0, 776, Width, 802), Painter.Hex(0x3A2A20));
         foreach (var x in new[] { 0f, Width - 360f })
         {
             p.HGradient(new SKRect(x, 0, x + 360, 800), Painter.Hex(0x8A1E2E), Painter.Hex(0xB83A4A), Painter.Hex(0x7A1424));
@@ -39,6 +40,6 @@ internal sealed class MusicRoomScene : SceneScript
             "headphones", "rose", "glasses", "hat", "fan", "horn", "book", "harp", "notes", "score");
         l.Covers("musical-score", "rose");
         l.Lie(360, 840, 2220, 1040).Put("triangle", "bandage", "battery", "bulb", "calendar", "clipboard", "envelope", "eraser", "folder", "newspaper", "notebook", "pen", "pencil", "pin", "clip", "plug", "scissors", "mug", "yarn", "ring", "picture", "laptop");
-        l.Clutter("musical-note", "musical-score", "closed-book", "green-book", "ledger", "framed-picture", "rolled-up-newspaper", "page-with-curl", "card-file-box", "label", "chair", "roll-of-paper");
+        l.Clutter("musical-note", "musical-score", "framed-picture", "chair", "closed-book", "page-with-curl", "placard", "window");
     }
 }

@@ -49,6 +49,6 @@ internal sealed class NurseryScene : SceneScript
         }
 
         l.Covers("wrapped-gift", "ribbon");
-        l.Clutter("package", "wrapped-gift", "ribbon", "balloon", "closed-book", "green-book", "blue-book", "thread", "womans-clothes", "dress", "label", "star", "red-heart");
+        l.Clutter("wrapped-gift", "ribbon", "balloon", "star", "red-heart", "blue-book", "thread", "womans-clothes");
     }
 }

@@ -41,6 +41,6 @@ internal sealed class ToyShopScene : SceneScript
         l.Extras("balloon", 12, a1, a2, a3, a4);
         l.Covers("ribbon", "wrapped-gift");
         l.Lie(360, 840, 2220, 1040).Put("carousel", "alarm", "bandage", "battery", "bulb", "calendar", "clipboard", "envelope", "eraser", "folder", "magnifier", "newspaper", "notebook", "pen", "pencil", "pin", "clip", "plug", "ruler", "scissors", "mug");
-        l.Clutter("package", "wrapped-gift", "ribbon", "balloon", "label", "card-file-box", "framed-picture", "roll-of-paper", "star", "red-heart", "bookmark-tabs");
+        l.Clutter("wrapped-gift", "ribbon", "balloon", "star", "red-heart", "confetti-ball", "party-popper");
     }
 }

@@ -44,6 +44,6 @@ internal sealed class WorkshopScene : SceneScript
         l.Lie(360, 870, 1900, 1040).Put("axe", "ladder", "bucket", "brick", "flashlight", "pick", "wheel", "knot", "vest", "broom", "mousetrap", "drum", "clip");
         l.Covers("wood", "fallen-leaf");
         l.Lie(360, 870, 1900, 1040).Put("shovel", "gloves", "net", "lantern", "alarm", "bandage", "calendar", "clipboard", "envelope", "eraser", "folder", "magnifier", "newspaper", "notebook", "pen", "ticket", "mug", "yarn", "ring", "mirror", "picture", "laptop");
-        l.Clutter("package", "wood", "rock", "nut-and-bolt", "linked-paperclips", "round-pushpin", "oil-drum", "card-file-box", "roll-of-paper", "label", "straight-ruler", "triangular-ruler", "thread", "rolled-up-newspaper");
+        l.Clutter("@crate", "@planks", "nut-and-bolt", "linked-paperclips", "triangular-ruler", "straight-ruler", "oil-drum", "round-pushpin", "plunger", "high-voltage", "card-file-box", "package", "bricks");
     }
 }

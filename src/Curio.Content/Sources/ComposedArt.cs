@@ -6,7 +6,8 @@ namespace Curio.Content.Sources;
 /// <summary>Pictures that no icon set has, drawn from primitives and other icons in a 128 by 128 box.</summary>
 internal static class ComposedArt
 {
-    public static bool Has(string name) => name is "@dreamcatcher" or "@zeppelin" or "@brick" or "@map" or "@picture" or "@piano";
+    public static bool Has(string name) => name is "@dreamcatcher" or "@zeppelin" or "@brick" or "@map" or "@picture" or "@piano" or "@flask"
+        or "@floppy" or "@xray" or "@calendar" or "@crate" or "@planks";
 
     public static SKPicture Compose(string name, IconLibrary icons)
     {
@@ -31,6 +32,24 @@ internal static class ComposedArt
                 break;
             case "@piano":
                 UprightPiano(canvas);
+                break;
+            case "@flask":
+                Flask(canvas);
+                break;
+            case "@floppy":
+                LyingFloppy(canvas, icons);
+                break;
+            case "@xray":
+                ClippedXray(canvas, icons);
+                break;
+            case "@calendar":
+                HangingCalendar(canvas, icons);
+                break;
+            case "@crate":
+                Crate(canvas);
+                break;
+            case "@planks":
+                Planks(canvas);
                 break;
             default:
                 throw new ContentException($"no composed picture '{name}'");
@@ -165,6 +184,185 @@ internal static class ComposedArt
         {
             var cx = 36 + (i * 28);
             c.DrawOval(new SKRect(cx - 9, 36, cx + 9, 46), clear);
+        }
+    }
+
+    /// <summary>
+    /// A round-bottomed flask half full of bright liquid with a cork: the bold outline and the one round
+    /// bulb on a long neck still read as a flask at the list's slot size, where the emoji's thin retort did not.
+    /// </summary>
+    private static void Flask(SKCanvas c)
+    {
+        using var glass = new SKPaint { IsAntialias = true, Color = new SKColor(0xDC, 0xF0, 0xF4) };
+        using var liquid = new SKPaint { IsAntialias = true, Color = new SKColor(0x3C, 0xC8, 0x5A) };
+        using var surface = new SKPaint { IsAntialias = true, Color = new SKColor(0x8C, 0xE8, 0x8C) };
+        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = new SKColor(0x2E, 0x4A, 0x5A) };
+        using var shine = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, StrokeCap = SKStrokeCap.Round, Color = SKColors.White.WithAlpha(220) };
+        using var cork = new SKPaint { IsAntialias = true, Color = new SKColor(0xB0, 0x78, 0x44) };
+        using var bubble = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(200) };
+
+        const float cx = 64, cy = 84, r = 38;
+        using var bulb = new SKPathBuilder();
+        bulb.AddCircle(cx, cy, r);
+        using var bulbPath = bulb.Detach();
+        using var neck = new SKPathBuilder();
+        neck.AddRect(new SKRect(cx - 11, 12, cx + 11, cy - r + 12));
+        using var neckPath = neck.Detach();
+
+        // One outline round bulb and neck together, so no seam is drawn where they join.
+        using var shape = bulbPath.Op(neckPath, SKPathOp.Union) ?? throw new ContentException("@flask: its outline did not join");
+        c.DrawPath(shape, glass);
+
+        // The liquid: the bulb below a level line, with a lighter band at its surface.
+        c.Save();
+        c.ClipPath(shape, antialias: true);
+        c.DrawRect(new SKRect(0, cy - 6, 128, 128), liquid);
+        c.DrawRect(new SKRect(0, cy - 6, 128, cy), surface);
+        c.Restore();
+        c.DrawCircle(cx - 12, cy + 16, 5, bubble);
+        c.DrawCircle(cx + 10, cy + 8, 3.5f, bubble);
+        c.DrawCircle(cx + 2, cy + 24, 2.5f, bubble);
+
+        c.DrawPath(shape, rim);
+        c.DrawArc(new SKRect(cx - r + 9, cy - r + 9, cx + r - 9, cy + r - 9), 200, 50, false, shine);
+        var stopper = new SKRect(cx - 14, 4, cx + 14, 20);
+        c.DrawRoundRect(stopper, 4, 4, cork);
+        c.DrawRoundRect(stopper, 4, 4, rim);
+    }
+
+    /// <summary>
+    /// The disk lying at a slant with the case's edge showing under it: face on, it is a plain square that no
+    /// outline tells from a tile, while the slanted face and its edge say "a flat thing lying there".
+    /// </summary>
+    private static void LyingFloppy(SKCanvas c, IconLibrary icons)
+    {
+        using var edge = SKColorFilter.CreateBlendMode(new SKColor(0x2A, 0x2A, 0x30), SKBlendMode.SrcIn);
+        using var edgePaint = new SKPaint { ColorFilter = edge };
+        var face = new SKRect(-44, -44, 44, 44);
+        for (var drop = 7; drop >= 0; drop -= 7)
+        {
+            c.Save();
+            c.Translate(64, 60 + drop);
+            c.Scale(1, 0.62f);
+            c.RotateDegrees(-24);
+            icons.Draw(c, "floppy-disk", face, drop > 0 ? edgePaint : null);
+            c.Restore();
+        }
+    }
+
+    /// <summary>An X-ray film hanging from a clip on a ring, its bottom corner curled up: the clip and the curl break the rectangle.</summary>
+    private static void ClippedXray(SKCanvas c, IconLibrary icons)
+    {
+        using var flap = new SKPaint { IsAntialias = true, Color = new SKColor(0xC8, 0xE2, 0xF4) };
+        using var flapEdge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = new SKColor(0x4A, 0x6A, 0x88) };
+        using var metal = new SKPaint { IsAntialias = true, Color = new SKColor(0x60, 0x64, 0x6C) };
+        using var metalLight = new SKPaint { IsAntialias = true, Color = new SKColor(0xA8, 0xAC, 0xB4) };
+        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3.5f, Color = new SKColor(0x60, 0x64, 0x6C) };
+
+        const float left = 16, top = 32, right = 112, bottom = 124, curl = 30;
+        using var cut = Polygon((right - curl, bottom + 1), (right + 1, bottom + 1), (right + 1, bottom - curl));
+        c.Save();
+        c.ClipPath(cut, SKClipOperation.Difference, antialias: true);
+        icons.Draw(c, "x-ray", new SKRect(left, top, right, bottom));
+        c.Restore();
+
+        // The curled corner shows the film's pale back, folded over its front.
+        using var folded = Polygon((right - curl, bottom), (right, bottom - curl), (right - curl * 0.8f, bottom - curl * 0.8f));
+        c.DrawPath(folded, flap);
+        c.DrawPath(folded, flapEdge);
+
+        c.DrawCircle(64, 12, 8, ring);
+        c.DrawRoundRect(new SKRect(48, 20, 80, 40), 3, 3, metal);
+        c.DrawRect(new SKRect(52, 24, 76, 28), metalLight);
+    }
+
+    /// <summary>A wall calendar hanging from a nail on its string, the bottom page's corner curling up.</summary>
+    private static void HangingCalendar(SKCanvas c, IconLibrary icons)
+    {
+        using var cord = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, StrokeCap = SKStrokeCap.Round, Color = new SKColor(0x6A, 0x4A, 0x30) };
+        using var nail = new SKPaint { IsAntialias = true, Color = new SKColor(0x70, 0x70, 0x78) };
+        using var flap = new SKPaint { IsAntialias = true, Color = new SKColor(0xE6, 0xE6, 0xE6) };
+        using var flapEdge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = new SKColor(0x9E, 0x9E, 0x9E) };
+
+        const float left = 12, top = 30, right = 116, bottom = 126, curl = 32;
+        c.DrawLine(64, 8, 30, 40, cord);
+        c.DrawLine(64, 8, 98, 40, cord);
+        c.DrawCircle(64, 8, 5, nail);
+
+        using var cut = Polygon((right - curl, bottom + 1), (right + 1, bottom + 1), (right + 1, bottom - curl));
+        c.Save();
+        c.ClipPath(cut, SKClipOperation.Difference, antialias: true);
+        icons.Draw(c, "spiral-calendar", new SKRect(left, top, right, bottom));
+        c.Restore();
+
+        using var folded = Polygon((right - curl, bottom - 4), (right - 3, bottom - curl), (right - curl * 0.85f, bottom - curl * 0.85f));
+        c.DrawPath(folded, flap);
+        c.DrawPath(folded, flapEdge);
+    }
+
+    /// <summary>A slatted wooden crate seen from above one corner, a brace across its front.</summary>
+    private static void Crate(SKCanvas c)
+    {
+        using var front = new SKPaint { IsAntialias = true, Color = new SKColor(0xC8, 0x94, 0x5A) };
+        using var top = new SKPaint { IsAntialias = true, Color = new SKColor(0xDE, 0xB0, 0x74) };
+        using var side = new SKPaint { IsAntialias = true, Color = new SKColor(0xA0, 0x70, 0x40) };
+        using var seam = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2.5f, Color = new SKColor(0x6E, 0x48, 0x24) };
+        using var brace = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9, Color = new SKColor(0xB4, 0x80, 0x48) };
+        using var nail = new SKPaint { IsAntialias = true, Color = new SKColor(0x50, 0x48, 0x40) };
+
+        using var topFace = Polygon((8, 46), (34, 22), (120, 22), (94, 46));
+        using var frontFace = Polygon((8, 46), (94, 46), (94, 120), (8, 120));
+        using var sideFace = Polygon((94, 46), (120, 22), (120, 96), (94, 120));
+        c.DrawPath(frontFace, front);
+        c.DrawPath(sideFace, side);
+        c.DrawPath(topFace, top);
+
+        // Three slats a side, a diagonal brace nailed over the front.
+        c.Save();
+        c.ClipPath(frontFace, antialias: true);
+        c.DrawLine(8, 120, 94, 46, brace);
+        c.Restore();
+        for (var i = 1; i < 3; i++)
+        {
+            var y = 46 + (i * 74f / 3);
+            c.DrawLine(8, y, 94, y, seam);
+            c.DrawLine(94, y, 120, y - 24, seam);
+        }
+
+        c.DrawLine(21, 46, 47, 22, seam);
+        c.DrawLine(51, 46, 77, 22, seam);
+        c.DrawPath(frontFace, seam);
+        c.DrawPath(sideFace, seam);
+        c.DrawPath(topFace, seam);
+        foreach (var (x, y) in new[] { (14f, 52f), (88f, 52f), (14f, 114f), (88f, 114f) })
+        {
+            c.DrawCircle(x, y, 2.5f, nail);
+        }
+    }
+
+    /// <summary>A stack of sawn boards, their ends showing the rings of the wood.</summary>
+    private static void Planks(SKCanvas c)
+    {
+        SKColor[] woods = [new(0xD2, 0xA0, 0x64), new(0xBC, 0x88, 0x50), new(0xC8, 0x96, 0x5C), new(0xB0, 0x7C, 0x48)];
+        using var grain = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.5f, Color = new SKColor(0x8A, 0x5C, 0x30) };
+        using var endGrain = new SKPaint { IsAntialias = true, Color = new SKColor(0xE8, 0xC8, 0x90) };
+        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2.5f, Color = new SKColor(0x6E, 0x48, 0x24) };
+        using var board = new SKPaint { IsAntialias = true };
+
+        // Boards of unequal length, each laid a little off the one below.
+        (float Left, float Right)[] spans = [(4, 118), (14, 124), (8, 112), (20, 120)];
+        for (var i = 0; i < spans.Length; i++)
+        {
+            var (l, r) = spans[i];
+            var bottom = 118 - (i * 17f);
+            var rect = new SKRect(l, bottom - 17, r, bottom);
+            board.Color = woods[i];
+            c.DrawRect(rect, board);
+            c.DrawLine(l + 8, bottom - 9, r - 22, bottom - 10, grain);
+            var end = new SKRect(r - 10, rect.Top + 1, r, rect.Bottom - 1);
+            c.DrawRect(end, endGrain);
+            c.DrawOval(new SKRect(end.Left + 2, end.Top + 4, end.Right - 2, end.Bottom - 4), grain);
+            c.DrawRect(rect, edge);
         }
     }
 
