@@ -181,7 +181,10 @@ public sealed class LintTests
         {
             hog.Groups.Add(new PhotoshopHog.Group
             {
-                GroupType = GroupType.Item, Name = name, ID = name, Difficulty = 1,
+                GroupType = GroupType.Item,
+                Name = name,
+                ID = name,
+                Difficulty = 1,
                 Layers = [new PhotoshopHog.Layer { LayerType = LayerType.Image, Name = name + ".png", X = left, Y = top, Width = image.Width, Height = image.Height }],
             });
             drawn.Add(new Drawn(DrawnKind.Item, name, "rock", image, new SKRectI(left, top, left + image.Width, top + image.Height)));
