@@ -8,7 +8,8 @@ public sealed class OfflineNotice : Behaviour
     protected override void Update()
     {
         var manager = ProfileManager.Instance;
-        if (!manager.OfflineNoticeDue || UIManager.Instance is not { } ui || ui.Blocked || ui.TopDialog != null
+        // The map is itself an open dialog: the notice waits only for screens opened over it.
+        if (!manager.OfflineNoticeDue || UIManager.Instance is not { } ui || ui.Blocked || ui.TopDialog is not (null or LobbyDialog)
             || MessageBoxDialog.Instance is not { IsVisible: false } box)
         {
             return;

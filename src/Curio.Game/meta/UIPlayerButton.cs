@@ -11,6 +11,8 @@ namespace Curio.Game.Meta;
 /// </summary>
 public sealed class UIPlayerButton
 {
+    static UIPlayerButton() => Statics.Register(() => Avatar = null);
+
     private UIPlayerButton(Node column, float side, Action onClick)
     {
         var frame = Ui.Rect(column, "Player", Place.Centre(new Vector2(side, side))).Node.AddComponent<Image>();

@@ -35,7 +35,15 @@ public sealed class AvatarManager : SingletonBehaviour<AvatarManager>
     public void Logout()
     {
         AvatarSprite = null;
+        ShowOnMap();
         AvatarLoaded?.Invoke(null);
+    }
+
+    // The map's player button draws what the game holds for the player; a map already up is redrawn at once.
+    private void ShowOnMap()
+    {
+        UIPlayerButton.Avatar = AvatarSprite;
+        LobbyDialog.Instance?.PlayerButton?.Show();
     }
 
     private IEnumerator Download(string url)
@@ -60,6 +68,7 @@ public sealed class AvatarManager : SingletonBehaviour<AvatarManager>
         Log.Info("Avatar loaded <" + image.Width + ">");
         var texture = new Texture(image.Width, image.Height, image.Rgba);
         AvatarSprite = new Sprite(texture, new Rect(0, 0, image.Width, image.Height), new Vector2(0.5f, 0.5f));
+        ShowOnMap();
         AvatarLoaded?.Invoke(AvatarSprite);
     }
 }

@@ -31,6 +31,7 @@ public sealed class LoopbackServer : IAsyncLifetime
             ["Admin:ApiKey"] = AdminKey,
             ["Auth:SigningKey"] = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)),
             ["DevIdentity:Providers:0"] = "GOOGLE",
+            ["DevIdentity:Providers:1"] = "FACEBOOK",
             ["RateLimit:PerUser"] = "0",
             ["RateLimit:SignInsPerAddress"] = "0",
             ["RateLimit:GuestsPerAddress"] = "0",

@@ -35,6 +35,7 @@ public sealed partial class BotPlayer
         AddEventErrand(errands);
         AddChallengeErrand(errands);
         AddOptionsErrand(errands);
+        AddSocialErrand(errands);
         return errands;
     }
 
@@ -51,6 +52,8 @@ public sealed partial class BotPlayer
     static partial void AddChallengeErrand(List<IBotErrand> errands);
 
     static partial void AddOptionsErrand(List<IBotErrand> errands);
+
+    static partial void AddSocialErrand(List<IBotErrand> errands);
 }
 
 /// <summary>One errand of the built-in player: each method acts once when there is something to do and says whether it did.</summary>
