@@ -26,7 +26,7 @@ internal static class MemoryBench
         EngineLoop.Reset();
         PlatformServices.UseTestDoubles();
         using var host = new HeadlessHost();
-        GameApp.Start(LaunchOptions.Parse(["--autoplay", levels.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture)], out _));
+        GameApp.Start(LaunchOptions.Parse(["--autoplay", levels.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--bot-pace", "instant"], out _));
         var bot = BotPlayer.Instance;
         if (bot == null)
         {

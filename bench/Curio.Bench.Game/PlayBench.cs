@@ -89,7 +89,7 @@ internal static class PlayBench
             Reset();
             PlatformServices.UseTestDoubles();
             using var host = new HeadlessHost();
-            GameApp.Start(LaunchOptions.Parse(["--level", BotLevelNumber, "--autoplay", "1", "--seed", (i + 1).ToString(CultureInfo.InvariantCulture)], out _));
+            GameApp.Start(LaunchOptions.Parse(["--level", BotLevelNumber, "--autoplay", "1", "--seed", (i + 1).ToString(CultureInfo.InvariantCulture), "--bot-pace", "instant"], out _));
             BotPlayer.Instance!.Output = _ => { };
             host.Draw = draw;
             if (!host.RunUntil(() => GameHogDialog.Instance is { Subscribed: true }, 2000))

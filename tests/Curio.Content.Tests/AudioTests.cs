@@ -122,10 +122,48 @@ public sealed partial class AudioTests
                 Array.Sort(steps);
                 var seam = Math.Abs(c[0] - c[^1]);
                 Assert.True(seam <= steps[(int)(steps.Length * 0.999)], $"{song.Name}: a step of {seam} where the loop closes");
-                Assert.InRange(Math.Sqrt(c.Average(v => (double)v * v)), 0.05, 0.3);
+                Assert.InRange(Math.Sqrt(c.Average(v => (double)v * v)), 0.02, 0.3);
             }
         }
     }
+
+    [SkippableFact]
+    public void The_built_tracks_meet_their_own_start_at_one_loudness_and_sit_under_the_effects()
+    {
+        Skip.IfNot(Directory.Exists(Path.Combine(BuiltAudio, AudioBuilder.MusicFolder)), "the content is not built (build the desktop program first)");
+        var effects = EffectTable.All.Select(e => Db(Rms(Wav.Read(Path.Combine(BuiltAudio, e.Name + ".wav")), 0, int.MaxValue))).Order().ToArray();
+        var effect = effects[effects.Length / 2];
+        var five = Dsp.Samples(5);
+        foreach (var song in Song.All)
+        {
+            var channels = Wav.Read(Path.Combine(BuiltAudio, AudioBuilder.MusicFolder, song.Name + ".wav"));
+            var length = channels[0].Length;
+
+            // Where the loop closes, the last seconds run straight into the first: no step in loudness there.
+            var seam = Db(Rms(channels, length - five, length)) - Db(Rms(channels, 0, five));
+            Assert.True(Math.Abs(seam) <= 2.0, $"{song.Name}: the last 5 s are {seam:0.0} dB from the first");
+
+            var under = effect - Db(Rms(channels, 0, length));
+            Assert.True(under is >= 4.0 and <= 8.0, $"{song.Name}: {under:0.0} dB under the effects' median loudness ({effect:0.0} dBFS)");
+        }
+    }
+
+    private static double Rms(float[][] channels, int from, int to)
+    {
+        double sum = 0;
+        var n = 0;
+        foreach (var c in channels)
+        {
+            for (var i = Math.Max(0, from); i < Math.Min(c.Length, to); i++, n++)
+            {
+                sum += (double)c[i] * c[i];
+            }
+        }
+
+        return Math.Sqrt(sum / Math.Max(1, n));
+    }
+
+    private static double Db(double rms) => 20 * Math.Log10(Math.Max(rms, 1e-9));
 
     private static float LoudestRms(float[] x) => (float)Math.Sqrt(Dsp.LoudestMeanSquare(x));
 }

@@ -6,8 +6,12 @@ namespace Curio.Content.Audio;
 /// </summary>
 internal static class MusicRenderer
 {
-    /// <summary>The whole-track loudness (RMS) and the peak ceiling of the music.</summary>
-    public const float TargetRms = 0.14f;
+    /// <summary>
+    /// The whole-track loudness (RMS, about −25.5 dBFS) and the peak ceiling of the music. The effects average about
+    /// −19.5 dBFS over their length (their loudest 50 ms at <see cref="EffectTable.TargetRms"/>), so the music sits
+    /// some 6 dB under them and a find or a click is heard over it with both volumes at full.
+    /// </summary>
+    public const float TargetRms = 0.053f;
     public const float PeakCeiling = 0.89f;
 
     private const double Tail = 8.0;
@@ -55,6 +59,7 @@ internal static class MusicRenderer
         Dsp.HighPass(right, 25);
         var l = Fold(left, length);
         var r = Fold(right, length);
+        Even(l, r);
         Level(l, r);
         return (l, r);
     }
@@ -68,6 +73,70 @@ internal static class MusicRenderer
         }
 
         return y;
+    }
+
+    /// <summary>
+    /// Rides the level slowly round the loop so a quiet stretch (the sparse intro and outro, a tail) is lifted towards
+    /// the track's mean and a loud one lowered: the loop's end then meets its start at the same loudness. The gain is
+    /// read from a loudness smoothed over a few seconds and wraps round like the track, so nothing pumps and no seam
+    /// appears; the sections keep their shape in what plays, not in how loud it is.
+    /// </summary>
+    internal static void Even(float[] l, float[] r)
+    {
+        const double BlockSeconds = 0.5, SmoothSeconds = 1.5, Strength = 1.0, MaxDb = 8.0;
+        var block = Dsp.Samples(BlockSeconds);
+        var blocks = l.Length / block;
+        if (blocks < 4)
+        {
+            return;
+        }
+
+        var power = new double[blocks];
+        double total = 0;
+        for (var b = 0; b < blocks; b++)
+        {
+            var end = b == blocks - 1 ? l.Length : (b + 1) * block;
+            double sum = 0;
+            for (var i = b * block; i < end; i++)
+            {
+                sum += (l[i] * l[i]) + (r[i] * r[i]);
+            }
+
+            power[b] = sum / (end - (b * block));
+            total += sum;
+        }
+
+        var mean = total / l.Length;
+        if (mean <= 0)
+        {
+            return;
+        }
+
+        // Smoothed round the loop (the last blocks are neighbours of the first), then turned into a gain in dB.
+        var reach = (int)Math.Round(SmoothSeconds / BlockSeconds);
+        var gain = new double[blocks];
+        for (var b = 0; b < blocks; b++)
+        {
+            double sum = 0;
+            for (var k = -reach; k <= reach; k++)
+            {
+                sum += power[((b + k) % blocks + blocks) % blocks];
+            }
+
+            var db = 10 * Math.Log10(Math.Max(sum / ((2 * reach) + 1), 1e-12) / mean);
+            gain[b] = Math.Pow(10, Math.Clamp(-Strength * db, -MaxDb, MaxDb) / 20);
+        }
+
+        // Linear between block centres, wrapping from the last block to the first.
+        for (var i = 0; i < l.Length; i++)
+        {
+            var position = ((i + 0.5) / block) - 0.5;
+            var b0 = (int)Math.Floor(position);
+            var f = position - b0;
+            var g = (float)((gain[(b0 % blocks + blocks) % blocks] * (1 - f)) + (gain[(b0 + 1) % blocks] * f));
+            l[i] *= g;
+            r[i] *= g;
+        }
     }
 
     private static void Level(float[] l, float[] r)

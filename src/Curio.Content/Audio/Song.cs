@@ -44,7 +44,7 @@ internal sealed record Song(string Name, int Root, int[] Scale, double Bpm, int 
             new([0, 5, 3, 4, 0, 3, 4, 0], 'A'),
             new([5, 2, 3, 0, 1, 4, 5, 4], 'C', 0.95f),
             new([0, 5, 3, 4, 0, 3, 4, 0], 'A'),
-            new([3, 1, 4, 4], null, 0.8f),
+            new([3, 1, 4, 4], null),
         ], 7, 15),
         new("2_garden", 65, Major, 76, 3, SongStyle.Waltz,
         [
@@ -52,7 +52,7 @@ internal sealed record Song(string Name, int Root, int[] Scale, double Bpm, int 
             new([0, 5, 1, 4, 0, 5, 3, 4, 0, 5, 1, 4, 3, 4, 0, 0], 'A'),
             new([3, 0, 1, 5, 3, 0, 4, 4, 3, 0, 1, 5, 1, 4, 0, 0], 'B', 1.05f),
             new([0, 5, 1, 4, 0, 5, 3, 4, 0, 5, 1, 4, 3, 4, 0, 0], 'A'),
-            new([3, 1, 4, 4], null, 0.8f),
+            new([3, 1, 4, 4], null),
         ], 4, 12),
         new("3_night", 57, Minor, 66, 4, SongStyle.Night,
         [
@@ -62,7 +62,7 @@ internal sealed record Song(string Name, int Root, int[] Scale, double Bpm, int 
             new([0, 5, 2, 6, 3, 5, 6, 0], 'A'),
             new([3, 0, 5, 2, 3, 4, 6, 6], 'C', 0.95f),
             new([0, 5, 2, 6, 3, 5, 6, 0], 'A'),
-            new([5, 3, 6, 6], null, 0.8f),
+            new([5, 3, 6, 6], null),
         ], 7, 16),
     ];
 

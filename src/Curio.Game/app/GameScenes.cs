@@ -34,7 +34,7 @@ public static partial class GameScenes
         PlayerSettings.ApplyKeys();
         if (options.Autoplay > 0 && BotPlayer.Instance == null)
         {
-            BotPlayer.Create(options.Autoplay, options.Seed ?? 1, options.BotKeys);
+            BotPlayer.Create(options.Autoplay, options.Seed ?? 1, options.BotKeys).Pace = options.BotPace;
         }
 
         if (options.Gallery != null && ScreenGallery.Instance == null)

@@ -20,6 +20,7 @@ public sealed class LaunchOptions
           --challenge N         start daily challenge N (1-based) at once
           --autoplay N          a built-in player plays N levels and prints one JSON line per level and a summary
           --bot-keys            with --autoplay: the built-in player uses only key presses, never the mouse
+          --bot-pace PACE       with --autoplay: human (the default: searches as a person does) or instant
           --lang CODE           play in a language (en, ru, fr, pt, es, de, it) whatever the system's is
           --server URL          the backend's address (default: the settings file's)
           --sign-in PROVIDER:SUBJECT
@@ -85,6 +86,9 @@ public sealed class LaunchOptions
 
     /// <summary>The built-in player plays by key presses alone (<c>--bot-keys</c>).</summary>
     public bool BotKeys { get; private set; }
+
+    /// <summary>How fast the built-in player finds things (<c>--bot-pace</c>): a person's search by default.</summary>
+    public Bot.BotPace BotPace { get; private set; } = Bot.BotPace.Human;
 
     /// <summary>The backend's base address, or null for the settings file's.</summary>
     public string? ServerUrl { get; private set; }
@@ -273,6 +277,19 @@ public sealed class LaunchOptions
                 case "--bot-keys":
                     o.BotKeys = true;
                     break;
+                case "--bot-pace":
+                    {
+                        var v = Value()?.ToLowerInvariant();
+                        if (v is not ("human" or "instant"))
+                        {
+                            error = $"--bot-pace needs human or instant, not <{v ?? string.Empty}>";
+                            return o;
+                        }
+
+                        o.BotPace = v == "human" ? Bot.BotPace.Human : Bot.BotPace.Instant;
+                        break;
+                    }
+
                 case "--autoplay":
                     {
                         var v = Value();

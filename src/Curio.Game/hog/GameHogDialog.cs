@@ -67,7 +67,7 @@ public sealed partial class GameHogDialog : GameDialog
     /// <summary>The game types this screen plays: every item-list type and the pairs game.</summary>
     public static bool Plays(LocationGameType type) => GameOptions.IsHogGameType(type) || type == LocationGameType.Pairs;
 
-    public override IBotStrategy? CreateBot() => new HogBot(this);
+    public override IBotStrategy? CreateBot() => new HogBot(this, BotPlayer.Instance?.Pace ?? BotPace.Instant);
 
     /// <summary>The layout for a window of <paramref name="aspect"/>: ultra-wide from 1.8, wide from 16:9, else normal.</summary>
     public static string LayoutFor(float aspect, bool wideScreen) =>

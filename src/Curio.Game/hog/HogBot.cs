@@ -9,7 +9,10 @@ namespace Curio.Game.Hog;
 /// How the built-in player plays a hidden-object level. It reads the list and the location to know where a listed
 /// item is, and acts as a person would: it pans the camera by dragging when the item is out of view, zooms with the
 /// wheel on items too small to hit comfortably, brings the light over the item on a dark level, then clicks it; now
-/// and then it taps beside everything, and it takes a hint when it has found nothing for a while.
+/// and then it taps beside everything, and it takes a hint when it has found nothing for a while. At a person's pace
+/// (<see cref="BotPace.Human"/>) it clicks an item only once the time a person needs to find it has passed
+/// (<see cref="HumanSearch"/>, from the item's size, visible share and contrast and the clutter around it), and its
+/// wrong taps come with the clutter rather than at a fixed rate.
 /// </summary>
 public sealed class HogBot : IBotStrategy
 {
@@ -49,11 +52,21 @@ public sealed class HogBot : IBotStrategy
     private HogGroup? _Target;
     private readonly Dictionary<HogGroup, List<Vector2>> _Refused = new();
     private readonly HashSet<HogGroup> _GivenUp = new();
-    private (HogGroup Group, Vector2 World, int Remaining, HogGroup? First)? _Tapped;
+    private (HogGroup Group, Vector2 World, int Remaining, HogGroup? First, float At)? _Tapped;
     private (HogGroup Group, Vector2 Screen)? _Panned;
     private (HogGroup? Group, int Count) _Moves;
+    private readonly BotPace _Pace;
+    private (HogGroup Group, float Start, float Need, bool Miss)? _Search;
+    private readonly List<(string Item, float Seconds)> _FindTimes = new();
+    private float? _LastFoundAt;
 
-    public HogBot(GameHogDialog dialog) => _Dialog = dialog ?? throw new ArgumentNullException(nameof(dialog));
+    public HogBot(GameHogDialog dialog, BotPace pace = BotPace.Instant)
+    {
+        _Dialog = dialog ?? throw new ArgumentNullException(nameof(dialog));
+        _Pace = pace;
+    }
+
+    public IReadOnlyList<(string Item, float Seconds)> FindTimes => _FindTimes;
 
     public int Mistakes => _Mistakes;
 
@@ -82,8 +95,9 @@ public sealed class HogBot : IBotStrategy
             return false;
         }
 
-        CheckLastTap(world);
         var now = Time.TimeSinceStart;
+        _LastFoundAt ??= now;
+        CheckLastTap(world);
         if (_LastRemaining != _Dialog.Remaining)
         {
             _LastRemaining = _Dialog.Remaining;
@@ -99,7 +113,7 @@ public sealed class HogBot : IBotStrategy
             return true;
         }
 
-        if (_Dialog.FirstItem == null && input.NextFloat() < 1f / MissOneIn && TryMiss(input, world, area, light))
+        if (_Pace == BotPace.Instant && _Dialog.FirstItem == null && input.NextFloat() < 1f / MissOneIn && TryMiss(input, world, area, light))
         {
             return true;
         }
@@ -178,6 +192,10 @@ public sealed class HogBot : IBotStrategy
         }
 
         _Moves = (null, 0);
+        if (_Pace == BotPace.Human && Search(target, world, camera, controller.LocationRect, area, screen, light, input, now) is { } acted)
+        {
+            return acted;
+        }
 
         // On a dark level a press outside the light only brings the light there; the click after it counts.
         input.Click(screen);
@@ -186,7 +204,7 @@ public sealed class HogBot : IBotStrategy
             return true;
         }
 
-        _Tapped = (target, worldPoint, _Dialog.Remaining, _Dialog.FirstItem);
+        _Tapped = (target, worldPoint, _Dialog.Remaining, _Dialog.FirstItem, now);
         _Target = null;
         return true;
     }
@@ -204,7 +222,14 @@ public sealed class HogBot : IBotStrategy
         }
 
         _Tapped = null;
-        if (!tap.Group.EnableCollision || tap.Remaining != _Dialog.Remaining || !ReferenceEquals(tap.First, _Dialog.FirstItem))
+        if (tap.Remaining != _Dialog.Remaining)
+        {
+            _FindTimes.Add((tap.Group.Node.Name, tap.At - (_LastFoundAt ?? tap.At)));
+            _LastFoundAt = tap.At;
+            return;
+        }
+
+        if (!tap.Group.EnableCollision || !ReferenceEquals(tap.First, _Dialog.FirstItem))
         {
             return;
         }
@@ -221,6 +246,71 @@ public sealed class HogBot : IBotStrategy
         {
             _GivenUp.Add(tap.Group);
         }
+    }
+
+    /// <summary>
+    /// A person's search for <paramref name="target"/>, begun the first time it is the item to click: null once its
+    /// find time has passed (click it now), false while the person is still looking, true when they tapped a lookalike
+    /// instead (decided with the search, more likely the more clutter there is).
+    /// </summary>
+    private bool? Search(HogGroup target, HogWorld world, Camera camera, Rect location, Rect area, Vector2 screen, HogFlashlight? light, IBotInput input, float now)
+    {
+        if (_Search is not { } search || !ReferenceEquals(search.Group, target))
+        {
+            var look = Look(world, target, camera, location, area, screen);
+            var time = HumanSearch.Time(look, input.NextFloat(), input.NextFloat());
+            search = (target, now, time.Total, input.NextFloat() < HumanSearch.MissChance(look.Clutter));
+            _Search = search;
+        }
+
+        if (now - search.Start < search.Need)
+        {
+            return false;
+        }
+
+        if (search.Miss && _Dialog.FirstItem == null)
+        {
+            _Search = search with { Miss = false };
+            return TryMiss(input, world, area, light) ? true : null;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// What a person sees of <paramref name="target"/> now: its drawn size, the share of its own shape that nothing
+    /// covers, the location's contrast figure, and the clutter: the location's objects (merged clutter included, from
+    /// the content's report) in proportion to the part of the picture in view, with the groups crowding the item.
+    /// </summary>
+    internal static SearchLook Look(HogWorld world, HogGroup target, Camera camera, Rect location, Rect area, Vector2 screen)
+    {
+        var figures = LocationFigures.Of(GameOptions.LocationSceneName) ?? LocationFigures.Typical;
+        var pixels = area.height / (2f * camera.OrthographicSize);
+        var r = target.WorldRect;
+        var size = MathF.Min(r.width, r.height) * pixels;
+
+        const int Grid = 9;
+        int own = 0, shown = 0;
+        for (var i = 0; i < Grid; i++)
+        {
+            for (var j = 0; j < Grid; j++)
+            {
+                var q = new Vector2(r.x + (r.width * (i + 0.5f) / Grid), r.y + (r.height * (j + 0.5f) / Grid));
+                if (target.Check(q))
+                {
+                    own++;
+                    shown += world.GetHogGroupAtWorld(q) == target ? 1 : 0;
+                }
+            }
+        }
+
+        var viewArea = 4f * camera.OrthographicSize * camera.OrthographicSize * camera.Aspect;
+        var locationArea = MathF.Max(1f, location.width * location.height);
+        var inView = (int)MathF.Round(figures.Objects * Math.Clamp(viewArea / locationArea, 0f, 1f));
+        var near = new Rect(r.x - (r.width / 2f), r.y - (r.height / 2f), r.width * 2f, r.height * 2f);
+        var crowding = world.Groups.Count(g => !ReferenceEquals(g, target) && g.Node.ActiveInHierarchy && g.WorldRect.Overlaps(near));
+        var from = BotPlayer.Instance?.PointerPosition ?? area.center;
+        return new SearchLook(size, own == 0 ? 1f : shown / (float)own, figures.MinContrast, HumanSearch.Clutter(inView, crowding), Vector2.Distance(from, screen));
     }
 
     /// <summary>The item to go for: the partner of a chosen pair half, else the one already chosen, else a listed one at random.</summary>

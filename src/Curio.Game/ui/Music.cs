@@ -28,8 +28,11 @@ public sealed class Music : Behaviour
     /// <summary>Seconds of fade-in at the start and fade-out at the end of each track.</summary>
     public float FadeTime = 5f;
 
-    /// <summary>Volume between the fades.</summary>
-    public float MaxVolume = 0.2f;
+    /// <summary>
+    /// Volume between the fades. Full: the content renders the tracks some 6 dB under the effects, so the balance
+    /// the player hears is the one mixed there, and the music volume in the options lowers it from that.
+    /// </summary>
+    public float MaxVolume = 1f;
 
     private bool _MusicPaused;
     private int _CurrentTrack;

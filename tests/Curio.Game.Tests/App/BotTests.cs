@@ -32,7 +32,7 @@ public sealed class BotTests : IDisposable
     public void Autoplay_two_on_a_fresh_record_plays_two_levels_reports_each_and_a_summary_and_ends_the_program()
     {
         var printed = new List<string>();
-        using var host = Autoplay(printed, "--autoplay", "2", "--seed", "7");
+        using var host = Autoplay(printed, "--autoplay", "2", "--seed", "7", "--bot-pace", "instant");
 
         // Two short levels at most a few minutes of game time each.
         Assert.True(host.RunUntil(() => Application.QuitRequested, 60 * 60 * 8), "the bot did not finish");
@@ -84,7 +84,7 @@ public sealed class BotTests : IDisposable
     public void The_bot_wins_by_keys_alone(string from, string levels, string type)
     {
         var printed = new List<string>();
-        using var host = Autoplay(printed, "--autoplay", levels, "--bot-keys", "--seed", "3", "--reset", "--reset-to", from);
+        using var host = Autoplay(printed, "--autoplay", levels, "--bot-keys", "--seed", "3", "--reset", "--reset-to", from, "--bot-pace", "instant");
         var keys = Assert.IsType<KeyBotInput>(Input.Injector);
         Assert.True(host.RunUntil(() => Application.QuitRequested, 60 * 60 * 8), "the bot did not finish");
         Assert.Empty(EngineLoop.Exceptions);
@@ -99,10 +99,35 @@ public sealed class BotTests : IDisposable
     }
 
     [Fact]
+    public void By_default_the_bot_finds_at_a_person_s_pace_and_each_level_line_says_how_long_its_finds_took()
+    {
+        (string Pace, double Median, double Max, string Slowest) Level1(params string[] pace)
+        {
+            var printed = new List<string>();
+            using var host = Autoplay(printed, ["--autoplay", "1", "--seed", "7", "--reset", .. pace]);
+            Assert.True(host.RunUntil(() => Application.QuitRequested, 60 * 60 * 8), "the bot did not finish");
+            Assert.Empty(EngineLoop.Exceptions);
+            var level = JsonDocument.Parse(printed.First(l => l.StartsWith("{\"level\"", StringComparison.Ordinal))).RootElement;
+            var result = (level.GetProperty("pace").GetString()!, level.GetProperty("find_median").GetDouble(), level.GetProperty("find_max").GetDouble(), level.GetProperty("slowest").GetString()!);
+            Dispose();
+            return result;
+        }
+
+        var human = Level1();
+        var instant = Level1("--bot-pace", "instant");
+        Assert.Equal(("human", "instant"), (human.Pace, instant.Pace));
+        Assert.True(human.Median <= human.Max && instant.Median <= instant.Max);
+        Assert.False(string.IsNullOrEmpty(human.Slowest));
+
+        // A person looks for each item among the clutter: seconds, where the player that knows every place takes about one.
+        Assert.True(human.Median > 2 * instant.Median, $"human median {human.Median} s, instant {instant.Median} s");
+    }
+
+    [Fact]
     public void A_differences_level_reports_the_differences_found()
     {
         var printed = new List<string>();
-        using var host = Autoplay(printed, "--autoplay", "1", "--seed", "7", "--reset", "--reset-to", "19");
+        using var host = Autoplay(printed, "--autoplay", "1", "--seed", "7", "--reset", "--reset-to", "19", "--bot-pace", "instant");
         Assert.True(host.RunUntil(() => GameDifferencesDialog.Instance is { Subscribed: true } && HogScene.Instance != null, 60 * 60));
         var game = GameDifferencesDialog.Instance!;
         var total = HogScene.Instance!.TotalItems;

@@ -38,6 +38,8 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--frames", "-99999999999" }, "--frames needs a positive whole number, not <-99999999999>")]
     [InlineData(new[] { "--frames", "1e99" }, "--frames needs a positive whole number, not <1e99>")]
     [InlineData(new[] { "--clock", "2027-01-05 09:30", "--autoplay", "10" }, null)]
+    [InlineData(new[] { "--autoplay", "3", "--bot-pace", "instant" }, null)]
+    [InlineData(new[] { "--autoplay", "3", "--bot-pace", "slow" }, "--bot-pace needs human or instant, not <slow>")]
     [InlineData(new[] { "--clock", "2027-01-05" }, "--clock needs a local time of the form yyyy-MM-dd HH:mm (in quotes), not <2027-01-05>")]
     [InlineData(new[] { "--clock", "05.01.2027 09:30" }, "--clock needs a local time of the form yyyy-MM-dd HH:mm (in quotes), not <05.01.2027 09:30>")]
     [InlineData(new[] { "--clock" }, "--clock needs a local time of the form yyyy-MM-dd HH:mm (in quotes), not <>")]

@@ -119,7 +119,7 @@ public sealed class SoundAndMusicTests : IDisposable
         Assert.Equal("TrackB", stream.Clip!.Name);
 
         // Volume read against the track's own position, from the fade-in to the fade-out.
-        foreach (var (at, volume) in new[] { (2.5f, 0.1f), (5f, 0.2f), (30f, 0.2f), (55f, 0.2f), (57.5f, 0.1f) })
+        foreach (var (at, volume) in new[] { (2.5f, 0.5f), (5f, 1f), (30f, 1f), (55f, 1f), (57.5f, 0.5f) })
         {
             _Host.Advance(at - stream.Position);
             Assert.Equal(volume, stream.Volume, 2);
@@ -201,7 +201,7 @@ public sealed class SoundAndMusicTests : IDisposable
         Assert.True(stream.IsPlaying);
         _Host.Advance(1f);
         Assert.Equal(at + 1f, stream.Position, 1);
-        Assert.Equal(0.2f, stream.Volume, 2);
+        Assert.Equal(1f, stream.Volume, 2);
     }
 
     [Fact]

@@ -80,6 +80,45 @@ public sealed class HogBotTests : IDisposable
         Assert.False(HogBot.AtLimit(camera, controller.LocationRect, bottom, inner));
     }
 
+    [Fact]
+    public void At_a_person_s_pace_each_item_is_seen_as_it_is_drawn_and_clicked_only_after_a_search()
+    {
+        var game = GameHogDialog.Instance!;
+        var camera = World.CameraWorld!;
+        var controller = game.Layout.Controller!;
+        var area = camera.PixelRect;
+        // Every item of the picture as the one looked for, each with the others taking taps in front of it.
+        var items = World.Groups.Where(g => g.GroupType == GroupType.Item).ToList();
+        var listed = items.Where(g => g.EnableCollision).ToList();
+        items.ForEach(g => g.EnableCollision = true);
+        var looks = items.Select(i => HogBot.Look(World, i, camera, controller.LocationRect, area, area.center)).ToList();
+        items.ForEach(g => g.EnableCollision = listed.Contains(g));
+        Assert.All(looks, l =>
+        {
+            Assert.True(l.SizePixels > 0f);
+            Assert.InRange(l.VisibleShare, 0.01f, 1f);
+            Assert.True(l.Clutter > 0);
+        });
+
+        // Covers and other items lie in front of some items: a share computed from the item's own shape alone would read 1 everywhere.
+        Assert.Contains(looks, l => l.VisibleShare < 0.99f);
+
+        // The first look at the list clicks nothing; the click comes once the search time has passed.
+        var bot = new HogBot(game, BotPace.Human);
+        var input = new RecordingInput();
+        Assert.True(!bot.Act(input) || input.Clicks.Count == 0);
+        var waited = 0f;
+        while (input.Clicks.Count == 0 && waited < 60f)
+        {
+            _Host.Advance(0.1f);
+            waited += 0.1f;
+            bot.Act(input);
+        }
+
+        Assert.NotEmpty(input.Clicks);
+        Assert.True(waited >= HumanSearch.Reaction + HumanSearch.FittsA, $"clicked after {waited:0.0} s");
+    }
+
     private sealed class RecordingInput : IBotInput
     {
         private uint _State = 12345;

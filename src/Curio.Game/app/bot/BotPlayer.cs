@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using System.Text.Json;
 using Curio.Engine;
 using Curio.Engine.Logging;
 using Curio.Engine.UI;
@@ -68,6 +69,9 @@ public sealed partial class BotPlayer : Behaviour
 
     /// <summary>Why the run ended, as its summary says (<see cref="Done"/> when every level was played); null while it goes on.</summary>
     public string? End { get; private set; }
+
+    /// <summary>How fast it finds things: as a person searches (the default), or straight to each item (benchmarks, tests).</summary>
+    public BotPace Pace { get; set; } = BotPace.Human;
 
     /// <summary>How long the bot waits on a screen it cannot get past before it ends the run as blocked.</summary>
     public float StuckAfter { get; set; } = DefaultStuckAfter;
@@ -385,7 +389,7 @@ public sealed partial class BotPlayer : Behaviour
         _Hints += hints;
         // A loss says why: the player was stuck (and on what), or the clock ran out on it.
         var reason = won ? null : _Strategy?.Stuck ?? "time";
-        Report(GameOptions.LevelIndex + 1, GameOptions.GameType, won ? "win" : "loose", game.Timer, stars, finds, misses, hints, reason);
+        Report(GameOptions.LevelIndex + 1, GameOptions.GameType, won ? "win" : "loose", game.Timer, stars, finds, misses, hints, reason, _Strategy?.FindTimes);
         _Strategy = null;
         Pause();
     }
@@ -418,7 +422,8 @@ public sealed partial class BotPlayer : Behaviour
         return 1 + (timeLeft >= level.TwoStarsTime ? 1 : 0) + (timeLeft >= level.ThreeStarsTime ? 1 : 0);
     }
 
-    private void Report(int level, LocationGameType type, string result, float timeLeft, int? stars, int finds, int misses, int hints, string? reason = null)
+    private void Report(int level, LocationGameType type, string result, float timeLeft, int? stars, int finds, int misses, int hints, string? reason = null,
+        IReadOnlyList<(string Item, float Seconds)>? findTimes = null)
     {
         var line = new StringBuilder(160);
         line.Append(CultureInfo.InvariantCulture, $"{{\"level\":{level},\"type\":\"{type}\",\"result\":\"{result}\",\"time_left\":{timeLeft:0.##}");
@@ -428,6 +433,16 @@ public sealed partial class BotPlayer : Behaviour
         }
 
         line.Append(CultureInfo.InvariantCulture, $",\"finds\":{finds},\"misses\":{misses},\"hints\":{hints}");
+        line.Append(CultureInfo.InvariantCulture, $",\"pace\":\"{(Pace == BotPace.Human ? "human" : "instant")}\"");
+        if (findTimes is { Count: > 0 })
+        {
+            // The median and slowest find, and which item took longest: where a person would stall on this level.
+            var sorted = findTimes.Select(f => f.Seconds).Order().ToArray();
+            var median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2f;
+            var slowest = findTimes.MaxBy(f => f.Seconds);
+            line.Append(CultureInfo.InvariantCulture, $",\"find_median\":{median:0.##},\"find_max\":{slowest.Seconds:0.##},\"slowest\":{JsonSerializer.Serialize(slowest.Item)}");
+        }
+
         if (reason != null)
         {
             line.Append(CultureInfo.InvariantCulture, $",\"reason\":\"{reason}\"");

@@ -18,4 +18,7 @@ public interface IBotStrategy
 
     /// <summary>Why the strategy can go no further on this level (null while it can): a loss then says so, and no continue is bought.</summary>
     string? Stuck => null;
+
+    /// <summary>Each find by a tap so far: the item and the seconds since the find before it (or since play began), for the report.</summary>
+    IReadOnlyList<(string Item, float Seconds)> FindTimes => [];
 }
