@@ -37,19 +37,8 @@ public sealed class ChallengeWinDialog : Dialog
         var body = Ui.Column(parts.Window, "Body", Place.Stretch(50f, 40f, 50f, PanelFrame.TitleBarHeight + 30f), spacing: 20f, alignment: Anchor.Top);
         _Description = Ui.Label(body.Node, "Description", LocalizedText.Empty, Theme.Heading, Place.Centre(new Vector2(1000f, 80f)), wrap: true);
         Ui.Label(body.Node, "Reward", StringName.ChallengeReward, Theme.Body, Place.Centre(new Vector2(1000f, 50f)));
-        var prize = Ui.Rect(body.Node, "Prize", Place.Centre(new Vector2(1000f, UICardReward.Size.Y + 20f))).Node;
-        var cards = Ui.Row(prize, "Cards", Place.Stretch(), spacing: 40f);
-        _Cards = cards.Node;
-        for (var i = 0; i < _CardRewards.Length; i++)
-        {
-            _CardRewards[i] = UICardReward.Create(_Cards, "Card" + (i + 1));
-        }
-
-        _Chest = PanelFrame.Icon(prize, "Chest", UiIcons.Get("chest"), Theme.GoldDeep, Place.Centre(new Vector2(260f, 240f)));
-        var buttons = Ui.Rect(body.Node, "Buttons", Place.Centre(new Vector2(1000f, Theme.ButtonSizeDefault.Y + 10f))).Node;
-        var size = Place.Centre(new Vector2(400f, Theme.ButtonSizeDefault.Y));
-        _PlayButton = Ui.Button(buttons, "Open", StringName.Open, ButtonStyle.Primary, OnPlayAnimation, size);
-        _Claim = Ui.Button(buttons, "Claim", StringName.Claim, ButtonStyle.Primary, OnClose, size);
+        var chest = UICardReward.ChestWithCards(body.Node, _CardRewards, 20f, OnPlayAnimation, OnClose);
+        (_Cards, _Chest, _PlayButton, _Claim) = chest;
         _OkCaption = _PlayButton.Node.GetComponentInChildren<Text>(includeInactive: true)!;
         _ClaimCaption = _Claim.Node.GetComponentInChildren<Text>(includeInactive: true)!;
     }

@@ -41,18 +41,7 @@ public sealed class LootboxPanel : Dialog
         _Title = title;
         var body = Ui.Column(window, "Body", Place.Stretch(50f, 40f, 50f, PanelFrame.TitleBarHeight + 30f), spacing: 20f, alignment: Anchor.Top);
         Ui.Label(body.Node, "Reward", StringName.ChestReward, Theme.Heading, Place.Centre(new Vector2(1000f, 60f)));
-        var prize = Ui.Rect(body.Node, "Prize", Place.Centre(new Vector2(1000f, UICardReward.Size.Y + 40f))).Node;
-        _Cards = Ui.Row(prize, "Cards", Place.Stretch(), spacing: 40f).Node;
-        for (var i = 0; i < _CardRewards.Length; i++)
-        {
-            _CardRewards[i] = UICardReward.Create(_Cards, "Card" + (i + 1));
-        }
-
-        _Chest = PanelFrame.Icon(prize, "Chest", UiIcons.Get("chest"), Theme.GoldDeep, Place.Centre(new Vector2(260f, 240f)));
-        var buttons = Ui.Rect(body.Node, "Buttons", Place.Centre(new Vector2(1000f, Theme.ButtonSizeDefault.Y + 10f))).Node;
-        var size = Place.Centre(new Vector2(400f, Theme.ButtonSizeDefault.Y));
-        _PlayButton = Ui.Button(buttons, "Open", StringName.Open, ButtonStyle.Primary, OnPlayAnimation, size);
-        _Claim = Ui.Button(buttons, "Claim", StringName.Claim, ButtonStyle.Primary, ClosePanel, size);
+        (_Cards, _Chest, _PlayButton, _Claim) = UICardReward.ChestWithCards(body.Node, _CardRewards, 40f, OnPlayAnimation, ClosePanel);
     }
 
     public static LootboxPanel? Instance => Claimed<LootboxPanel>();

@@ -49,4 +49,30 @@ public sealed class UICardReward : Behaviour
 
         Node.SetActive(true);
     }
+
+    /// <summary>
+    /// A chest over a row of reward cards, with its Open and Claim buttons under them: what a screen that opens a chest
+    /// onto its rewards shows (the challenge's win, the star chest). The cards are built into <paramref name="cards"/>.
+    /// </summary>
+    public static ChestParts ChestWithCards(Node body, UICardReward[] cards, float prizeMargin, Action onOpen, Action onClaim)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ArgumentNullException.ThrowIfNull(cards);
+        var prize = Ui.Rect(body, "Prize", Place.Centre(new Vector2(1000f, Size.Y + prizeMargin))).Node;
+        var row = Ui.Row(prize, "Cards", Place.Stretch(), spacing: 40f).Node;
+        for (var i = 0; i < cards.Length; i++)
+        {
+            cards[i] = Create(row, "Card" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        var chest = PanelFrame.Icon(prize, "Chest", UiIcons.Get("chest"), Theme.GoldDeep, Place.Centre(new Vector2(260f, 240f)));
+        var buttons = Ui.Rect(body, "Buttons", Place.Centre(new Vector2(1000f, Theme.ButtonSizeDefault.Y + 10f))).Node;
+        var size = Place.Centre(new Vector2(400f, Theme.ButtonSizeDefault.Y));
+        var open = Ui.Button(buttons, "Open", StringName.Open, ButtonStyle.Primary, onOpen, size);
+        var claim = Ui.Button(buttons, "Claim", StringName.Claim, ButtonStyle.Primary, onClaim, size);
+        return new ChestParts(row, chest, open, claim);
+    }
+
+    /// <summary>The parts <see cref="ChestWithCards"/> builds.</summary>
+    public readonly record struct ChestParts(Node Cards, Image Chest, Button Open, Button Claim);
 }

@@ -11,7 +11,7 @@ public sealed class BackendClientsLoopbackTests : ServiceTestBase, IClassFixture
     private const int FrameBudget = 30;
 
     private readonly LoopbackServer _Server;
-    private readonly Recorded _Http = new(new HttpService());
+    private readonly RecordedHttp _Http = new(new HttpService());
     private readonly List<string> _Outcomes = [];
 
     public BackendClientsLoopbackTests(LoopbackServer server)
@@ -181,32 +181,5 @@ public sealed class BackendClientsLoopbackTests : ServiceTestBase, IClassFixture
         var line = Assert.Single(_Outcomes);
         _Outcomes.Clear();
         return line;
-    }
-
-    private sealed class Recorded(HttpService inner) : IHttpService, IDisposable
-    {
-        private readonly List<HttpOperation> _Sent = [];
-
-        public bool IsReachable => inner.IsReachable;
-
-        public HttpOperation Send(HttpRequest request)
-        {
-            var operation = inner.Send(request);
-            _Sent.Add(operation);
-            return operation;
-        }
-
-        /// <summary>Waits until every request sent so far has ended; each one ends by its own time limit at the latest.</summary>
-        public void LetEnd()
-        {
-            foreach (var operation in _Sent)
-            {
-                SpinWait.SpinUntil(() => operation.IsDone);
-            }
-
-            _Sent.Clear();
-        }
-
-        public void Dispose() => inner.Dispose();
     }
 }

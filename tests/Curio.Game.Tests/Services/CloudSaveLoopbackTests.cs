@@ -23,7 +23,7 @@ public sealed partial class CloudSaveLoopbackTests : IClassFixture<LoopbackServe
 
     private readonly LoopbackServer _Server;
     private HeadlessHost? _Host;
-    private SettledHttp? _Http;
+    private RecordedHttp? _Http;
 
     public CloudSaveLoopbackTests(LoopbackServer server)
     {
@@ -194,7 +194,7 @@ public sealed partial class CloudSaveLoopbackTests : IClassFixture<LoopbackServe
         doubles.Device.SetEnvironmentVariable(ServicesSettings.ApiKeyVariable, _Server.ApiKey);
         doubles.Device.SetEnvironmentVariable(ServicesSettings.TimeoutVariable, "1");
 #pragma warning disable CA2000 // The wrapper owns the service and disposes it.
-        _Http = new SettledHttp(new HttpService());
+        _Http = new RecordedHttp(new HttpService());
 #pragma warning restore CA2000
         PlatformServices.Http = _Http;
         _Host = new HeadlessHost();
@@ -297,34 +297,6 @@ public sealed partial class CloudSaveLoopbackTests : IClassFixture<LoopbackServe
             _Http!.LetEnd();
             Host.Step();
         }
-    }
-
-    /// <summary>The real HTTP service, remembering what was sent so a test can let it end.</summary>
-    private sealed class SettledHttp(HttpService inner) : IHttpService, IDisposable
-    {
-        private readonly List<HttpOperation> _Sent = new();
-
-        public bool IsReachable => inner.IsReachable;
-
-        public HttpOperation Send(HttpRequest request)
-        {
-            var operation = inner.Send(request);
-            _Sent.Add(operation);
-            return operation;
-        }
-
-        /// <summary>Waits until every request sent so far has ended; each one ends by its own time limit at the latest.</summary>
-        public void LetEnd()
-        {
-            foreach (var operation in _Sent)
-            {
-                SpinWait.SpinUntil(() => operation.IsDone);
-            }
-
-            _Sent.Clear();
-        }
-
-        public void Dispose() => inner.Dispose();
     }
 
     /// <summary>

@@ -15,7 +15,7 @@ public sealed class UserServiceLoopbackTests : ServiceTestBase, IClassFixture<Lo
     private const int FrameBudget = 30;
 
     private readonly LoopbackServer _Server;
-    private readonly SentRequests _Http = new(new HttpService());
+    private readonly RecordedHttp _Http = new(new HttpService());
 
     public UserServiceLoopbackTests(LoopbackServer server)
         : base(new ServicesSettings { UserServiceBaseUri = server.Address, UserServiceApiKey = server.ApiKey })
@@ -124,33 +124,5 @@ public sealed class UserServiceLoopbackTests : ServiceTestBase, IClassFixture<Lo
         }
 
         return outcomes.Take();
-    }
-
-    /// <summary>The real HTTP service, remembering what was sent so a test can let it end.</summary>
-    private sealed class SentRequests(HttpService inner) : IHttpService, IDisposable
-    {
-        private readonly List<HttpOperation> _Sent = new();
-
-        public bool IsReachable => inner.IsReachable;
-
-        public HttpOperation Send(HttpRequest request)
-        {
-            var operation = inner.Send(request);
-            _Sent.Add(operation);
-            return operation;
-        }
-
-        /// <summary>Waits until every request sent so far has ended; each one ends by its own time limit at the latest.</summary>
-        public void LetEnd()
-        {
-            foreach (var operation in _Sent)
-            {
-                SpinWait.SpinUntil(() => operation.IsDone);
-            }
-
-            _Sent.Clear();
-        }
-
-        public void Dispose() => inner.Dispose();
     }
 }
