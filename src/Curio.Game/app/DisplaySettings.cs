@@ -45,16 +45,23 @@ public static class DisplaySettings
     /// <summary>The text scale as a factor (1, 1.25 or 1.5).</summary>
     public static float TextScaleFactor => TextScale.Value / 100f;
 
-    /// <summary>Chooses a text scale (one of <see cref="TextScales"/>; anything else is refused) and keeps it.</summary>
-    public static bool SetTextScale(int percent)
+    /// <summary>
+    /// Chooses a text scale (one of <see cref="TextScales"/>; anything else is refused) and keeps it; with
+    /// <paramref name="store"/> false it holds for this run only and the stored choice stays as it was.
+    /// </summary>
+    public static bool SetTextScale(int percent, bool store = true)
     {
         if (Array.IndexOf(TextScales, percent) < 0)
         {
             return false;
         }
 
-        PlatformServices.Preferences.SetString(TextScaleKey, percent.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        PlatformServices.Preferences.Save();
+        if (store)
+        {
+            PlatformServices.Preferences.SetString(TextScaleKey, percent.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            PlatformServices.Preferences.Save();
+        }
+
         TextScale.Value = percent;
         return true;
     }

@@ -23,6 +23,11 @@ public static class GameApp
         // The size is the player's own only in a window they use: not headless, not a run that takes pictures or times frames.
         DisplaySettings.RememberSwitches(windowSize: !options.Headless && !options.IsToolRun);
         Globals.AllowAds = !options.NoAdverts;
+        if (options.TextScale is { } textScale)
+        {
+            // A look at the screens at another scale (the gallery, a try) must not change the player's own choice.
+            DisplaySettings.SetTextScale(textScale, store: false);
+        }
 
         if (GameContent.FindBuiltContent() is { } content)
         {

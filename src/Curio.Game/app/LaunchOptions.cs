@@ -35,6 +35,8 @@ public sealed class LaunchOptions
                                 any date); it runs on in real time from there
           --gallery DIR         open every screen in turn with fixture data, write DIR/<screen>.png (window only),
                                 print one JSON line of text checks per screen; exit 1 when any screen has a problem
+          --text-scale N        show the texts at N per cent (100, 125 or 150) for this run only; the player's own
+                                choice in the options is left as it is
           --no-adverts          switch the advert layer off: no advert is shown and no video is ever ready
           --verbose             show informational log lines on the console too (they always go to the log file)
           --help                show this text
@@ -69,6 +71,9 @@ public sealed class LaunchOptions
 
     /// <summary>The advert layer is off: no interstitial, and no rewarded video is ever ready.</summary>
     public bool NoAdverts { get; private set; }
+
+    /// <summary>The text scale in per cent for this run only (<c>--text-scale</c>), or null for the player's own.</summary>
+    public int? TextScale { get; private set; }
 
     /// <summary>1-based level to start at once, or null.</summary>
     public int? Level { get; private set; }
@@ -271,6 +276,19 @@ public sealed class LaunchOptions
                         }
 
                         o.Frames = n;
+                        break;
+                    }
+
+                case "--text-scale":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || Array.IndexOf(DisplaySettings.TextScales, n) < 0)
+                        {
+                            error = $"--text-scale needs one of {string.Join(", ", DisplaySettings.TextScales)}, not <{v ?? string.Empty}>";
+                            return o;
+                        }
+
+                        o.TextScale = n;
                         break;
                     }
 

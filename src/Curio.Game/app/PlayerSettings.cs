@@ -18,6 +18,7 @@ public static class PlayerSettings
     public const string EffectVolumeKey = "EffectVolume";
     public const string MusicVolumeKey = "MusicVolume";
     public const string SendAnalyticsKey = "SendAnalytics";
+    public const string RelaxedKey = "Relaxed";
 
     /// <summary>Storage key of an action's key: this prefix and the action's name.</summary>
     public const string KeyPrefix = "Key.";
@@ -29,6 +30,7 @@ public static class PlayerSettings
     private static Bindable<int>? _MusicVolume;
     private static Dictionary<string, Key>? _Keys;
     private static Bindable<bool>? _SendAnalytics;
+    private static Bindable<bool>? _Relaxed;
 
     /// <summary>The text scale in per cent (100, 125, 150); see <see cref="DisplaySettings.TextScale"/>.</summary>
     public static Bindable<int> TextScale => DisplaySettings.TextScale;
@@ -41,6 +43,12 @@ public static class PlayerSettings
 
     /// <summary>Usage data may go to the server (once the privacy notice is accepted); on unless the player turned it off.</summary>
     public static Bindable<bool> SendAnalytics => _SendAnalytics ??= new Bindable<bool>(Read(SendAnalyticsKey, "1") != "0");
+
+    /// <summary>
+    /// Relaxed play: hidden-object and mini-game levels run without a clock and without the miss penalty (no tap
+    /// block, no lost multiplier); a win earns the first star only, since no time is kept. Off unless chosen.
+    /// </summary>
+    public static Bindable<bool> Relaxed => _Relaxed ??= new Bindable<bool>(Read(RelaxedKey, "0") == "1");
 
     /// <summary>The key of each action of <see cref="KeyBindingRules.Actions"/>.</summary>
     public static IReadOnlyDictionary<string, Key> Keys => _Keys ??= ReadKeys();
@@ -67,6 +75,14 @@ public static class PlayerSettings
         PlatformServices.Preferences.SetString(SendAnalyticsKey, send ? "1" : "0");
         PlatformServices.Preferences.Save();
         SendAnalytics.Value = send;
+    }
+
+    /// <summary>Stores whether levels are played relaxed; a level already running keeps the way it started.</summary>
+    public static void SetRelaxed(bool relaxed)
+    {
+        PlatformServices.Preferences.SetString(RelaxedKey, relaxed ? "1" : "0");
+        PlatformServices.Preferences.Save();
+        Relaxed.Value = relaxed;
     }
 
     /// <summary>A volume one step on: up to 100, then back to 0.</summary>
@@ -125,6 +141,8 @@ public static class PlayerSettings
         _Keys = null;
         _SendAnalytics?.UnbindAll();
         _SendAnalytics = null;
+        _Relaxed?.UnbindAll();
+        _Relaxed = null;
     }
 
     private static void Store(Bindable<int> value, string key, int percent)

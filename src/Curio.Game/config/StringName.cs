@@ -352,6 +352,9 @@ public enum StringName
     KeyNameUp = 722,
     KeyNameDown = 723,
     KeyBinding = 724,
+    OptionsRelaxed = 760,
+    ResultRelaxed = 761,
+    StartRelaxed = 762,
     // End of options, rating, privacy and accessibility (799).
 
     /// <summary>One past the largest number: the interface table's length (numbers no member takes are empty slots).</summary>

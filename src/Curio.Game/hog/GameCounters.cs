@@ -115,15 +115,22 @@ public sealed class GameCounters
     /// A wrong tap: counted, and with <see cref="HogRules.ResetBonusIfMiss"/> the multiplier starts over. True when
     /// it is the <see cref="Globals.MissBlockCount"/>th miss close together: the screen then blocks taps for
     /// <see cref="Globals.MissBlockBan"/> seconds (the clock keeps running). The miss effect at the tap is the screen's.
+    /// Without <paramref name="penalty"/> (relaxed play) it is only counted: no multiplier lost, no block.
     /// </summary>
-    public bool Miss(bool visualEffect, float now)
+    public bool Miss(bool visualEffect, float now, bool penalty = true)
     {
         _MissclickCount++;
-        _Misses.Add(now);
         if (visualEffect)
         {
             Sound.Play(SoundName.Missclick);
         }
+
+        if (!penalty)
+        {
+            return false;
+        }
+
+        _Misses.Add(now);
 
         if (HogRules.ResetBonusIfMiss)
         {

@@ -32,6 +32,7 @@ public abstract partial class GameDialog : Dialog, IGamePause
     private GameCommonLayout _CommonLayout = new();
     private float _Timer;
     private bool _UseTimer;
+    private bool _Relaxed;
 
     /// <summary>The found share 0..1, kept by the screen.</summary>
     protected float _Progress;
@@ -79,6 +80,15 @@ public abstract partial class GameDialog : Dialog, IGamePause
     /// <summary>The game has a clock (set by <see cref="PrePlay"/>).</summary>
     public bool UseTimer => _UseTimer;
 
+    /// <summary>
+    /// This game is played relaxed (the player's setting when it started; never a daily challenge, whose stages race
+    /// a clock shared between them): no clock, no miss penalty, and no extra-time power-up, which would have nothing to add to.
+    /// </summary>
+    public bool Relaxed => _Relaxed;
+
+    /// <summary>Whether a game starting now is played relaxed (see <see cref="Relaxed"/>).</summary>
+    public static bool PlaysRelaxed => PlayerSettings.Relaxed.Value && !GameOptions.IsChallenge;
+
     public GameCounters Counters => _Counters;
 
     public int PowerUpUseCount => _Counters.PowerUpUseCount;
@@ -121,7 +131,9 @@ public abstract partial class GameDialog : Dialog, IGamePause
     public virtual void PrePlay()
     {
         _Counters.PrePlay();
-        _UseTimer = true;
+        _Relaxed = PlaysRelaxed;
+        _UseTimer = !_Relaxed;
+        _CommonLayout.ExtraTimeButton?.Node.SetActive(!_Relaxed);
         _State = StateName.Play;
         _Timer = MathF.Max(0f, GameOptions.RemainingTime);
         SetClockText(_Timer + 0.999f);
@@ -178,7 +190,11 @@ public abstract partial class GameDialog : Dialog, IGamePause
         var dt = Time.DeltaTime;
         if (!TutorialMode)
         {
-            _Timer = MathF.Max(_Timer - dt, 0f);
+            if (_UseTimer)
+            {
+                _Timer = MathF.Max(_Timer - dt, 0f);
+            }
+
             _GameTime += dt;
         }
 
@@ -274,7 +290,7 @@ public abstract partial class GameDialog : Dialog, IGamePause
     /// <summary>A wrong tap at <paramref name="pos"/> (canvas): counted, and the tap block after too many close together.</summary>
     public void Miss(Vector2 pos, bool visualEffect)
     {
-        if (_Counters.Miss(visualEffect, Time.TimeSinceStart))
+        if (_Counters.Miss(visualEffect, Time.TimeSinceStart, penalty: !_Relaxed))
         {
             Lookup.Of(BlockDialog.Instance)?.Show();
         }

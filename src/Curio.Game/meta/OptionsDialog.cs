@@ -57,6 +57,7 @@ public sealed partial class OptionsDialog : Dialog
         _MusicToggle = Ui.Switch(music, "Music", StringName.Music, OnMusicChanged, Place.Centre(half));
         _MusicVolume = Caption(Ui.Button(music, "MusicVolume", LocalizedText.Empty, ButtonStyle.Secondary, OnMusicVolume, Place.Centre(half)));
         _TextSize = Caption(Ui.Button(comfort, "TextSize", LocalizedText.Empty, ButtonStyle.Secondary, OnTextSize, Place.Centre(RowSize)));
+        BuildRelaxedRow(comfort);
         BuildAnalyticsRow(comfort);
         BuildSocialPanel(comfort);
 

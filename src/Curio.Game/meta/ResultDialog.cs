@@ -133,7 +133,9 @@ public sealed class ResultDialog : Dialog
         GameOptions.ExtraStarAd = false;
         var before = index < Profile.Data.Levels.Count ? Profile.Data.Levels[index].Stars : 0;
         var starsBefore = Profile.Stars;
-        var (slots, gift) = SettleStars(index, game?.Timer ?? 0f);
+        // A relaxed game kept no time, so it earns the stars of a win with none left: the first star only.
+        var relaxed = game?.Relaxed ?? false;
+        var (slots, gift) = SettleStars(index, relaxed ? 0f : game?.Timer ?? 0f);
         Stars.Clear();
         Stars.AddRange(slots);
         GiveGoldGift = gift;
@@ -147,7 +149,7 @@ public sealed class ResultDialog : Dialog
 
         _Title.Value = Localization.Get(StringName.LevelComplete);
         var left = Math.Max(0, (int)MathF.Ceiling(game?.Timer ?? 0f));
-        _TimeLeft.Value = Utils.TimeToStringMS(left);
+        _TimeLeft.Value = relaxed ? Localization.Get(StringName.ResultRelaxed) : Utils.TimeToStringMS(left);
         ShowStarTotal();
         _Buttons.SetActive(false);
         _Skip.Node.SetActive(false);

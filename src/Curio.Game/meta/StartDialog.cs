@@ -40,13 +40,15 @@ public sealed class StartDialog : Dialog
 
         // The banner is the dialog's sibling: the dialog leaves the screen stack when play opens (so the back key
         // and the keyboard reach the game at once) while the banner fades out on its own.
-        var banner = Ui.Panel(canvas, "Banner", Place.Centre(new Vector2(760f, 240f)), Theme.BackgroundDeep.WithAlpha(0.85f));
+        // The banner is as much taller as its large caption is at the player's text scale (it is built with each game).
+        var height = 240f + (Theme.Logo.ScaledSize - Theme.Logo.Size);
+        var banner = Ui.Panel(canvas, "Banner", Place.Centre(new Vector2(760f, height)), Theme.BackgroundDeep.WithAlpha(0.85f));
         banner.RaycastTarget = false;
         _Banner = banner.Node;
         _Group = _Banner.AddComponent<CanvasGroup>();
         _Group.BlocksRaycasts = false;
         _Banner.SetActive(false);
-        _Caption = CaptionComponent.Create(_Banner, "Caption", LocalizedText.Empty, Theme.Logo, Place.StretchTop(150f, 20f, 20f, 10f));
+        _Caption = CaptionComponent.Create(_Banner, "Caption", LocalizedText.Empty, Theme.Logo, Place.StretchTop(height - 90f, 20f, 20f, 10f));
         _Message = Ui.Label(_Banner, "Message", LocalizedText.Empty, Theme.Body.In(Theme.TextLight), Place.StretchBottom(70f, 20f, 20f, 10f));
     }
 
@@ -82,7 +84,8 @@ public sealed class StartDialog : Dialog
     {
         base.Show();
         _Caption.text = Localization.Get(StringName.Ready);
-        _Message.Value = Localization.Get(StringName.PressAnywhere);
+        // A relaxed game has no clock to announce.
+        _Message.Value = Localization.Get(GameDialog.PlaysRelaxed ? StringName.StartRelaxed : StringName.PressAnywhere);
         _Group.Alpha = 1f;
         _Banner.LocalScale = new Vector3(PopScale, PopScale, 1f);
         _Banner.SetActive(true);

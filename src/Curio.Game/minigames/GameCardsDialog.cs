@@ -146,7 +146,7 @@ public sealed class GameCardsDialog : MiniGameDialog
         _Compass.HideImmideatly();
         if (Layout.Common.Timer != null)
         {
-            Layout.Common.Timer.Value = Utils.TimeToStringMS(GameOptions.RemainingTime + 0.999f);
+            Layout.Common.Timer.Value = PlaysRelaxed ? string.Empty : Utils.TimeToStringMS(GameOptions.RemainingTime + 0.999f);
         }
 
         LayOutField();

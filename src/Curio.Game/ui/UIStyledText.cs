@@ -42,9 +42,17 @@ public sealed class UIStyledText : Behaviour
         _Text.Font = _Style.Bold ? Theme.BoldFont : Theme.Font;
         _Text.FontSize = size;
         _Text.FontSizeMax = size;
-        _Text.FontSizeMin = size * 0.6f;
+        // The floor is the plain size's, not the scaled one's: a text that fits its box at 100 % still fits it at
+        // any larger scale, shrinking as far as it must.
+        _Text.FontSizeMin = _Style.Size * 0.6f;
         _Text.Color = _Style.Color;
         _Text.OutlineColor = _Style.OutlineColor;
         _Text.OutlineWidth = _Style.OutlineWidth;
+
+        // A caption that shrinks to its width is fitted again, or the full size just set would run past it.
+        if (Node?.GetComponent<Curio.Game.Util.AutoscaleText>() is { TextMesh: not null } fit)
+        {
+            fit.Refit();
+        }
     }
 }

@@ -84,8 +84,9 @@ public static partial class Ui
 
     /// <summary>
     /// A button with a caption in a style; hover and keyboard focus lighten it, a press darkens it. A press plays the
-    /// click and then runs <paramref name="onClick"/>. Without a place it has the theme's button size; it grows in
-    /// height with the text scale.
+    /// click and then runs <paramref name="onClick"/>. Without a place it has the theme's button size. It keeps its
+    /// box at every text scale and its caption shrinks to fit it: rows, columns and windows are laid out for the
+    /// buttons' sizes, so a button that grew would spill over its neighbours.
     /// </summary>
     public static Button Button(Node parent, string name, LocalizedText caption, ButtonStyle style, Action onClick, Place? place = null)
     {
@@ -97,7 +98,6 @@ public static partial class Ui
         button.TargetGraphic = bg;
         Theme.PressColors(button);
         Label(bg.Node, "Caption", caption, Theme.ButtonText.In(ink), Engine.UI.Place.Stretch(20f, 8f, 20f, 8f));
-        bg.Node.AddComponent<UIScaledHeight>().BaseHeight = where.Size.Y;
         button.OnClick += () =>
         {
             Sound.Click();

@@ -30,6 +30,9 @@ public sealed class AutoscaleText : Behaviour
         return fit;
     }
 
+    /// <summary>Fits the font again to the text shown (after its style changed the size, at another text scale).</summary>
+    public void Refit() => text = text;
+
     /// <summary>The text; setting it refits the font.</summary>
     public string text
     {
@@ -51,9 +54,23 @@ public sealed class AutoscaleText : Behaviour
             TextMesh.Value = value;
             TextMesh.ForceMeshUpdate();
             var width = TextMesh.TextBounds.width;
+            var fit = 1f;
             if (width > DefaultTitleWidth && width > 0f)
             {
-                TextMesh.FontSize = DefaultTitleWidth / width * DefaultFontSize;
+                fit = DefaultTitleWidth / width;
+            }
+
+            // At a large text scale the line can also grow taller than its box: it shrinks for that too.
+            var height = TextMesh.TextBounds.height;
+            var room = TextMesh.RectTransform.Rect.height;
+            if (height > room && height > 0f && room > 0f)
+            {
+                fit = MathF.Min(fit, room / height);
+            }
+
+            if (fit < 1f)
+            {
+                TextMesh.FontSize = fit * DefaultFontSize;
             }
         }
     }

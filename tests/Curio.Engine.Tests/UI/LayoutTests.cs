@@ -98,6 +98,45 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void A_text_grows_to_its_lines_only_into_the_room_its_column_or_row_has()
+    {
+        var ui = new UiFixture();
+        var box = UiFixture.Box("Column", ui.Root, new Vector2(960, 540), new Vector2(400, 400));
+        box.Node.AddComponent<VerticalLayout>();
+        var label = UiFixture.Box("Label", box.Node, new Vector2(960, 540), new Vector2(400, 50));
+        var text = label.Node.AddComponent<Text>();
+        (text.WordWrap, text.Value) = (true, string.Join(' ', Enumerable.Repeat("words", 15)));
+        var element = label.Node.AddComponent<LayoutElement>();
+        (element.PreferredWidth, element.PreferredHeight, element.FitText) = (400, 50, true);
+        var below = Child(box, 400, 100);
+        ui.Frame(Vector2.Zero);
+        var lines = text.PreferredHeight;
+        Assert.InRange(lines, 101f, 299f);
+
+        // With room the text takes its lines' height and pushes its neighbour down.
+        Assert.Equal(new Vector4(0, 0, 400, MathF.Round(lines, 2)), Where(box, label));
+        Assert.Equal(MathF.Round(lines, 2), Where(box, below).Y);
+
+        // Without, it gives the growth back so the neighbour stays inside the column.
+        box.SizeDelta = new Vector2(400, 200);
+        ui.Frame(Vector2.Zero);
+        Assert.Equal(new Vector4(0, 0, 400, 100), Where(box, label));
+        Assert.Equal(new Vector4(0, 100, 400, 100), Where(box, below));
+
+        // Never below its own preferred height, however short the column.
+        box.SizeDelta = new Vector2(400, 120);
+        ui.Frame(Vector2.Zero);
+        Assert.Equal(50f, label.Rect.height);
+
+        // In a row it grows no taller than the row.
+        var row = UiFixture.Box("Row", ui.Root, new Vector2(960, 540), new Vector2(600, 80));
+        row.Node.AddComponent<HorizontalLayout>();
+        label.Node.SetParent(row.Node);
+        ui.Frame(Vector2.Zero);
+        Assert.Equal(80f, label.Rect.height);
+    }
+
+    [Fact]
     public void A_child_added_shown_or_grown_is_placed_at_the_end_of_its_frame()
     {
         var ui = new UiFixture();

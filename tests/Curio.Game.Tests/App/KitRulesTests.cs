@@ -9,7 +9,7 @@ public sealed class KitRulesTests
     // The only files that may write anchors and make colours and text styles: the theme, the kit's drawing and
     // placement helpers; and the developer tools' file access, which reach files a developer names. A screen that
     // turns the analyzer off for itself fails here.
-    private static readonly string[] _MayTurnOffTheBans = ["Theme.cs", "Theme.*.cs", "UiArt.cs", "UIScaledHeight.cs", "PlaceOnCanvas.cs", "DevelopmentFiles.cs"];
+    private static readonly string[] _MayTurnOffTheBans = ["Theme.cs", "Theme.*.cs", "UiArt.cs", "PlaceOnCanvas.cs", "DevelopmentFiles.cs"];
 
     [Fact]
     public void Only_the_theme_and_the_kit_turn_the_banned_api_check_off()

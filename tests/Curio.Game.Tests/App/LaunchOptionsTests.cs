@@ -24,6 +24,8 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--fullscreen", "--fullscreen" }, null)]
     [InlineData(new[] { "--headless", "--gallery", "out", "--size", "2560X1080", "--lang", "de" }, null)]
     [InlineData(new[] { "--gallery" }, "--gallery needs a folder")]
+    [InlineData(new[] { "--gallery", "out", "--text-scale", "150" }, null)]
+    [InlineData(new[] { "--text-scale", "130" }, "--text-scale needs one of 100, 125, 150, not <130>")]
     [InlineData(new[] { "--size", "1280" }, "--size needs WIDTHxHEIGHT in pixels (each from 1 to 7680), not <1280>")]
     [InlineData(new[] { "--size", "0x720" }, "--size needs WIDTHxHEIGHT in pixels (each from 1 to 7680), not <0x720>")]
     [InlineData(new[] { "--size", "7681x720" }, "--size <7681x720> is too large: each side is at most 7680 pixels")]

@@ -16,6 +16,7 @@ public sealed class PlayerSettingsTests : IDisposable
         PlayerSettings.SetMusicVolume(40);
         PlayerSettings.SetEffectVolume(130);
         PlayerSettings.SetTextScale(150);
+        PlayerSettings.SetRelaxed(true);
         Assert.True(PlayerSettings.Rebind(KeyBindingRules.Hint, Key.J));
 
         // A new start reads them back from the stored preferences.
@@ -23,6 +24,7 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(40, PlayerSettings.MusicVolume.Value);
         Assert.Equal(100, PlayerSettings.EffectVolume.Value);
         Assert.Equal(150, PlayerSettings.TextScale.Value);
+        Assert.True(PlayerSettings.Relaxed.Value);
         PlayerSettings.ApplyKeys();
         Assert.Equal([Key.J], Input.KeysOf(KeyBindingRules.Hint));
         Assert.Equal(Key.J, PlayerSettings.Keys[KeyBindingRules.Hint]);

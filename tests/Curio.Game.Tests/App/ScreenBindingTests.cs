@@ -48,7 +48,7 @@ public sealed class ScreenBindingTests : IDisposable
     }
 
     [Fact]
-    public void The_text_scale_is_kept_beside_the_record_restyles_labels_at_once_and_the_panel_grows_to_fit()
+    public void The_text_scale_is_kept_beside_the_record_restyles_labels_at_once_and_the_panel_grows_to_fit_round_buttons_that_keep_their_box()
     {
         var title = HeadlessHost.RequireNode("Canvas/Screen/Panel/Title").GetComponent<Text>()!;
         var panel = HeadlessHost.RequireNode("Canvas/Screen/Panel").GetComponent<RectTransform>()!;
@@ -62,7 +62,14 @@ public sealed class ScreenBindingTests : IDisposable
         _Kit.Host.Step();
         Assert.Equal(Theme.Title.Size * 1.5f, title.FontSize);
         Assert.True(panel.Rect.height > plain, $"the panel stayed {panel.Rect.height} high");
-        Assert.Equal(Theme.ButtonSizeDefault.Y * 1.3f, back.Rect.height, 2);
+        // A button keeps its box, which its rows and windows are laid out for; its caption shrinks into it.
+        Assert.Equal(Theme.ButtonSizeDefault.Y, back.Rect.height, 2);
+        Assert.False(TextAudit.IsCut(back.Node.Find("Caption")!.GetComponent<Text>()!));
+        Assert.Equal("150", _Kit.Doubles.Preferences.Saved[DisplaySettings.TextScaleKey]);
+
+        // A scale for one run only (the command line's) applies without replacing the stored choice.
+        Assert.True(DisplaySettings.SetTextScale(125, store: false));
+        Assert.Equal(125, DisplaySettings.TextScale.Value);
         Assert.Equal("150", _Kit.Doubles.Preferences.Saved[DisplaySettings.TextScaleKey]);
         Assert.DoesNotContain("TextScale", Profile.ToXml(Profile.Data), StringComparison.Ordinal);
 

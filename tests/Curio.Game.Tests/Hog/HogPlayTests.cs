@@ -168,6 +168,46 @@ public sealed class HogPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_relaxed_level_keeps_no_clock_blocks_no_taps_and_is_won_for_its_first_star_shown_as_relaxed()
+    {
+        PlayerSettings.SetRelaxed(true);
+        var game = Start(4, LocationGameType.Words);
+        Assert.True(game.Relaxed);
+        Assert.False(game.CommonLayout.ExtraTimeButton!.Node.ActiveSelf);
+        Assert.Equal(string.Empty, game.CommonLayout.Timer!.Value);
+
+        // Long past the level's time the game goes on, its clock where it started.
+        var time = game.Timer;
+        _Host.Advance(time + 5f);
+        Assert.Equal(StateName.Play, game.State);
+        Assert.Equal(time, game.Timer);
+
+        // Misses are counted but never block taps.
+        var empty = Background();
+        for (var i = 0; i < 5; i++)
+        {
+            _Host.Click(empty);
+        }
+
+        Assert.Equal(5, game.MissclickCount);
+        Assert.False(BlockDialog.Instance!.IsVisible);
+
+        for (var guard = 0; guard < 40 && game.Remaining > 0; guard++)
+        {
+            _Host.Click(ScreenPointOf(Listed().First(g => g.EnableCollision && !ReferenceEquals(g, game.FirstItem)), game));
+            _Host.Step(2);
+        }
+
+        Assert.True(_Host.RunUntil(() => _Ended.Count > 0, 300));
+        Assert.Equal([StateName.Win], _Ended);
+        Assert.True(_Host.RunUntil(() => ResultDialog.Instance is { IsVisible: true }, 600));
+        var result = ResultDialog.Instance!;
+        Assert.Equal([0], result.Stars);
+        Assert.Equal(1, Profile.Data.Levels[3].Stars);
+        Assert.Equal(Localization.Get(StringName.ResultRelaxed), result.Node.FindDeep("TimeLeft")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
     public void The_last_find_holds_input_through_the_closing_and_a_screen_gone_mid_way_gives_it_back()
     {
         var game = Start(4, LocationGameType.Words);

@@ -126,8 +126,11 @@ public abstract class LayoutGroup : Behaviour
         return true;
     }
 
-    /// <summary>A child's preferred size and its flexible shares.</summary>
-    protected static Vector2 PreferredOf(RectTransform child, out Vector2 flexible)
+    /// <summary>
+    /// A child's preferred size and its flexible shares; with <paramref name="fitText"/> false, the height its
+    /// element asks for before its text's lines are counted.
+    /// </summary>
+    protected static Vector2 PreferredOf(RectTransform child, out Vector2 flexible, bool fitText = true)
     {
         var node = child.Node;
         var element = node.GetComponent<LayoutElement>();
@@ -157,7 +160,7 @@ public abstract class LayoutGroup : Behaviour
             size.Y = element.PreferredHeight;
         }
 
-        if (element.FitText && node.GetComponent<Text>() is { } text)
+        if (fitText && element.FitText && node.GetComponent<Text>() is { } text)
         {
             size.Y = MathF.Max(size.Y, text.PreferredHeight + element.TextMargin.Y);
         }

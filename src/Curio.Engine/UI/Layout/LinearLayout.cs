@@ -81,6 +81,24 @@ public abstract class LinearLayout : LayoutGroup
         }
 
         used += Spacing * Math.Max(0, count - 1);
+
+        // Texts that grew past their preferred height to hold their lines (a larger text scale, a long translation)
+        // take only the room the column has: when it has too little they give the growth back in proportion, and
+        // each text then shrinks its font to its box instead of pushing its neighbours out of the column.
+        var growth = 0f;
+        if (vertical)
+        {
+            for (var i = 0; i < children.Count; i++)
+            {
+                if (Counts(children[i], out var rect))
+                {
+                    growth += TextGrowth(rect);
+                }
+            }
+        }
+
+        var giveBack = growth > 0f ? Math.Clamp((used - innerMain) / growth, 0f, 1f) : 0f;
+        used -= growth * giveBack;
         var spare = MathF.Max(0f, innerMain - used);
         var share = expandMain && count > 0 && spare > 0f;
         var pen = share ? 0f : spare * alignMain;
@@ -92,7 +110,7 @@ public abstract class LinearLayout : LayoutGroup
             }
 
             var p = PreferredOf(rect, out var flex);
-            var main = vertical ? p.Y : p.X;
+            var main = vertical ? p.Y - (TextGrowth(rect) * giveBack) : p.X;
             var cross = vertical ? p.X : p.Y;
             if (share)
             {
@@ -103,6 +121,11 @@ public abstract class LinearLayout : LayoutGroup
             if (expandCross)
             {
                 cross = innerCross;
+            }
+            else if (!vertical && cross > innerCross)
+            {
+                // A text in a row grows no taller than the row (nor shrinks below its own height): its font fits it.
+                cross = MathF.Max(innerCross, cross - TextGrowth(rect));
             }
 
             var crossPos = (innerCross - cross) * alignCross;
@@ -117,5 +140,16 @@ public abstract class LinearLayout : LayoutGroup
 
             pen += main + Spacing;
         }
+    }
+
+    /// <summary>How much taller than its preferred height a child asks to be to hold its text's lines (0 for any other child).</summary>
+    private static float TextGrowth(RectTransform child)
+    {
+        if (child.Node.GetComponent<LayoutElement>() is not { FitText: true } || child.Node.GetComponent<Text>() is null)
+        {
+            return 0f;
+        }
+
+        return MathF.Max(0f, PreferredOf(child, out _).Y - PreferredOf(child, out _, fitText: false).Y);
     }
 }

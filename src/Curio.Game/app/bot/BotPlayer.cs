@@ -374,7 +374,7 @@ public sealed partial class BotPlayer : Behaviour
         var finds = Finds(game);
         var misses = _Strategy?.Mistakes ?? 0;
         var hints = _Strategy?.Hints ?? 0;
-        int? stars = won ? Stars(game.Timer) : null;
+        int? stars = won ? Stars(game.Relaxed ? 0f : game.Timer) : null;
         if (won)
         {
             _Wins++;
