@@ -13,6 +13,7 @@ public sealed class UIBonusButton : Behaviour
 {
     private Image? _Back;
     private Node? _Pulse;
+    private UINotificationButton? _Badge;
     private Text? _Timer;
     private int _Time = -1;
 
@@ -34,6 +35,7 @@ public sealed class UIBonusButton : Behaviour
         self._Pulse = icon.Node;
         self._Back = back;
         self._Timer = Ui.Label(back.Node, "Timer", LocalizedText.Empty, Theme.BonusTimer, Place.StretchBottom(side * 0.26f, 4f, 4f, 4f));
+        self._Badge = UINotificationButton.On(back.Node);
         button.OnClick += self.OnClick;
         self.Setup(Profile.Data.NextBonusTimer);
         return self;
@@ -53,6 +55,7 @@ public sealed class UIBonusButton : Behaviour
         var ready = Ready;
         _Back!.Color = ready ? Theme.BonusOpen : Theme.BonusWaiting;
         _Timer!.Value = ready ? Localization.Get(StringName.BonusReady) : Utils.TimeToStringClever(time);
+        _Badge?.Setup(ready);
         if (ready && !wasReady)
         {
             Tweens.StopAll(_Pulse!);

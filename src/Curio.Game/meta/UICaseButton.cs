@@ -13,6 +13,7 @@ namespace Curio.Game.Meta;
 public sealed class UICaseButton : Behaviour
 {
     private Node? _Pulse;
+    private UINotificationButton? _Badge;
 
     public Text? ProgressText;
     public Text? CaptionCommonText;
@@ -40,6 +41,7 @@ public sealed class UICaseButton : Behaviour
         var open = Ui.Label(back.Node, "Open", StringName.Open, Theme.ButtonText, Place.Bottom(new Vector2(side - 12f, 44f), new Vector2(0f, 6f)));
         var self = back.Node.AddComponent<UICaseButton>();
         self._Pulse = icon.Node;
+        self._Badge = UINotificationButton.On(back.Node);
         self.BackImage = back;
         self.CaptionCommonText = common;
         self.CaptionOpenText = open;
@@ -93,6 +95,7 @@ public sealed class UICaseButton : Behaviour
         }
 
         IsOpen = open;
+        _Badge?.Setup(open);
     }
 
     /// <summary>With a chest's worth of stars, the chest is drawn and opens over the map.</summary>
