@@ -192,22 +192,37 @@ public static class ServerBenchmark
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The phases against a server at <paramref name="address"/>, printed under <paramref name="prefix"/>.</summary>
+    /// <summary>
+    /// The phases against a server at <paramref name="address"/>, printed under <paramref name="prefix"/>. The client
+    /// keeps its connections open (one or more per simulated player), sends bodies encoded once, and reads answers
+    /// into a buffer of its own, so what it measures is the server, not the cost of making and reading requests.
+    /// </summary>
     private static async Task RunClientsAsync(Uri address, string prefix, int clients, int seconds, int budget)
     {
-        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients * 2, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        using var http = new HttpClient(new SocketsHttpHandler
+        {
+            MaxConnectionsPerServer = clients * 2,
+            PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
+            PooledConnectionIdleTimeout = TimeSpan.FromMinutes(5),
+            UseCookies = false,
+            UseProxy = false,
+            AutomaticDecompression = System.Net.DecompressionMethods.None,
+        })
         {
             BaseAddress = address,
             Timeout = TimeSpan.FromSeconds(30),
         };
-        http.DefaultRequestHeaders.Add(WireHeaders.ApiKey, _ApiKey);
-        http.DefaultRequestHeaders.Add(WireHeaders.AbSegment, "");
+        http.DefaultRequestHeaders.TryAddWithoutValidation(WireHeaders.ApiKey, _ApiKey);
+        http.DefaultRequestHeaders.TryAddWithoutValidation(WireHeaders.AbSegment, "");
+        http.DefaultRequestHeaders.ConnectionClose = false;
         var duration = TimeSpan.FromSeconds(seconds);
+        var buffers = Enumerable.Range(0, clients).Select(_ => new byte[128 * 1024]).ToArray();
+        var guest = Encoding.UTF8.GetBytes("""{"id":null,"token":null,"provider":null}""");
 
-        async Task<bool> Authenticate(int _)
+        async Task<bool> Authenticate(int c)
         {
-            using var r = await http.PostAsync("/user/auth", Json("""{"id":null,"token":null,"provider":null}"""));
-            return r.IsSuccessStatusCode;
+            using var request = new HttpRequestMessage(HttpMethod.Post, "/user/auth") { Content = Json(guest) };
+            return await SendAsync(http, request, buffers[c]) is (true, > 0);
         }
         // A short unmeasured run first, so compiling and pool filling do not count.
         await RunPhaseAsync(prefix, "warmup", clients, TimeSpan.FromSeconds(1), budget, Authenticate, print: false);
@@ -217,49 +232,68 @@ public static class ServerBenchmark
         var progress = Convert.ToBase64String(RandomNumberGenerator.GetBytes(48 * 1024));
         var users = await Task.WhenAll(Enumerable.Range(0, clients).Select(async _ =>
         {
-            using var r = await http.PostAsync("/user/auth", Json("{}"));
+            using var r = await http.PostAsync("/user/auth", Json("{}"u8.ToArray()));
             var user = JsonSerializer.Deserialize(await r.Content.ReadAsStringAsync(), ContractsJsonContext.Default.UserAuthResponse)!;
             return new ClientUser(user.id, user.accessToken);
         }));
-        var body = JsonSerializer.Serialize(new SaveUserProgressRequest { progress = progress, version = 1 }, ContractsJsonContext.Default.SaveUserProgressRequest);
-        foreach (var user in users)
+        var body = JsonSerializer.SerializeToUtf8Bytes(new SaveUserProgressRequest { progress = progress, version = 1 }, ContractsJsonContext.Default.SaveUserProgressRequest);
+        for (var c = 0; c < clients; c++)
         {
-            user.UpdatedAt = await UploadAsync(http, user, body);
+            users[c].UpdatedAt = await UploadAsync(http, users[c], body, buffers[c]);
         }
 
         await RunPhaseAsync(prefix, "timestamp", clients, duration, budget, async c =>
         {
-            using var request = Request(HttpMethod.Get, $"/user/{users[c].Id}/progress?onlyUpdatedAt=true", users[c]);
-            using var r = await http.SendAsync(request);
-            return r.IsSuccessStatusCode;
+            using var request = Request(HttpMethod.Get, users[c].TimestampPath, users[c]);
+            return (await SendAsync(http, request, buffers[c])).Ok;
         });
         await RunPhaseAsync(prefix, "upload_64k", clients, duration, budget, async c =>
         {
-            var updatedAt = await UploadAsync(http, users[c], body);
+            var updatedAt = await UploadAsync(http, users[c], body, buffers[c]);
             users[c].UpdatedAt = updatedAt;
             return updatedAt > 0;
         });
         await RunPhaseAsync(prefix, "download_64k", clients, duration, budget, async c =>
         {
-            using var request = Request(HttpMethod.Get, $"/user/{users[c].Id}/progress", users[c]);
-            using var r = await http.SendAsync(request);
-            var text = await r.Content.ReadAsStringAsync();
-            return r.IsSuccessStatusCode && text.Length > 64 * 1024;
+            using var request = Request(HttpMethod.Get, users[c].ProgressPath, users[c]);
+            return await SendAsync(http, request, buffers[c]) is (true, > 64 * 1024);
         });
     }
 
     /// <summary>Uploads with the client's last timestamp as base, as the game does; 0 when refused.</summary>
-    private static async Task<long> UploadAsync(HttpClient http, ClientUser user, string body)
+    private static async Task<long> UploadAsync(HttpClient http, ClientUser user, byte[] body, byte[] buffer)
     {
-        using var request = Request(HttpMethod.Post, $"/user/{user.Id}/progress", user);
-        request.Headers.Add(WireHeaders.ProgressBase, user.UpdatedAt.ToString(CultureInfo.InvariantCulture));
+        using var request = Request(HttpMethod.Post, user.ProgressPath, user);
+        request.Headers.TryAddWithoutValidation(WireHeaders.ProgressBase, user.UpdatedAt.ToString(CultureInfo.InvariantCulture));
         request.Content = Json(body);
-        using var r = await http.SendAsync(request);
-        if (!r.IsSuccessStatusCode)
+        var (ok, length) = await SendAsync(http, request, buffer);
+        if (!ok)
         {
             return 0;
         }
-        return JsonSerializer.Deserialize(await r.Content.ReadAsStringAsync(), ContractsJsonContext.Default.UserProgressResponse)!.updatedAt;
+        var reader = new Utf8JsonReader(buffer.AsSpan(0, length));
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonTokenType.PropertyName && reader.ValueTextEquals("updatedAt"u8) && reader.Read())
+            {
+                return reader.GetInt64();
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>Sends and reads the whole answer into <paramref name="buffer"/> (what does not fit is read and dropped); the success and the answer's length.</summary>
+    private static async Task<(bool Ok, int Length)> SendAsync(HttpClient http, HttpRequestMessage request, byte[] buffer)
+    {
+        using var r = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
+        await using var stream = await r.Content.ReadAsStreamAsync();
+        var length = 0;
+        int read;
+        while ((read = await stream.ReadAsync(buffer.AsMemory(Math.Min(length, buffer.Length - 4096)))) > 0)
+        {
+            length += read;
+        }
+        return (r.IsSuccessStatusCode, length);
     }
 
     private static async Task RunPhaseAsync(string prefix, string name, int clients, TimeSpan duration, int budget, Func<int, Task<bool>> call, bool print = true)
@@ -336,11 +370,16 @@ public static class ServerBenchmark
     private static HttpRequestMessage Request(HttpMethod method, string path, ClientUser user)
     {
         var request = new HttpRequestMessage(method, path);
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", user.Token);
+        request.Headers.TryAddWithoutValidation("Authorization", user.Authorization);
         return request;
     }
 
-    private static StringContent Json(string text) => new(text, Encoding.UTF8, "application/json");
+    private static ByteArrayContent Json(byte[] utf8)
+    {
+        var content = new ByteArrayContent(utf8);
+        content.Headers.TryAddWithoutValidation("Content-Type", "application/json; charset=utf-8");
+        return content;
+    }
 
     private static async Task ExecutePostgresAsync(string connectionString, string sql)
     {
@@ -362,7 +401,9 @@ public static class ServerBenchmark
     private sealed class ClientUser(string id, string token)
     {
         public string Id { get; } = id;
-        public string Token { get; } = token;
+        public string Authorization { get; } = "Bearer " + token;
+        public string ProgressPath { get; } = $"/user/{Uri.EscapeDataString(id)}/progress";
+        public string TimestampPath { get; } = $"/user/{Uri.EscapeDataString(id)}/progress?onlyUpdatedAt=true";
         public long UpdatedAt { get; set; }
     }
 }

@@ -73,6 +73,111 @@ public sealed class LeaderboardStoreTests
         Assert.Equal(players, (await store.ReadAsync("m", "", "DAY", yesterday, "", 0, players + 10, 0, CancellationToken.None)).top.Count);
     }
 
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_counts_behind_a_place_follow_raises_ties_removals_concurrent_updates_and_a_new_day(bool postgres)
+    {
+        Skip.If(postgres && Storage.PostgresConnectionString == null, $"PostgreSQL tests need {Storage.PostgresVariable}");
+        await using var storage = await Storage.CreateAsync(postgres);
+        await using var db = new Database(postgres ? StorageProvider.Postgres : StorageProvider.Sqlite, storage.ConnectionString, "NORMAL");
+        await Migrations.ApplyAsync(db, CancellationToken.None);
+        var clock = new Clock();
+        var store = new LeaderboardStore(db, clock);
+
+        // Every count equals the players that hold the score, and every player's own place equals their place in the full page.
+        async Task Check(string period, params string[] expected)
+        {
+            const string counted = "SELECT metric_id, region, period, period_start, score, players FROM leaderboard_score_counts";
+            const string grouped = "SELECT metric_id, region, period, period_start, score, COUNT(*) FROM leaderboard_scores GROUP BY metric_id, region, period, period_start, score";
+            Assert.Equal(await Rows(db, grouped), await Rows(db, counted));
+            var page = (await store.ReadAsync("m", "", period, clock.Now, "", 0, 100, 0, CancellationToken.None)).top;
+            Assert.Equal(expected, page.Select(e => e.user.id));
+            foreach (var entry in page)
+            {
+                var mine = await store.ReadAsync("m", "", period, clock.Now, entry.user.id, 0, 0, 1, CancellationToken.None);
+                Assert.Equal((entry.place, entry.score), (mine.currentUserPlace, mine.currentUserScore));
+            }
+        }
+
+        async Task Send(string id, long score, string metric = "m")
+        {
+            await store.UpdateAsync(metric, "", id, score, CancellationToken.None);
+            clock.Now += TimeSpan.FromMilliseconds(1);
+        }
+        await Send("a", 10);
+        await Send("b", 20);
+        await Send("c", 10);
+        await Send("d", 5);
+        await Send("a", 10, "other");
+        await Check("DAY", "b", "a", "c", "d");
+        // a leaves the tie at 10 for 30; c's lower score and b's resend change nothing.
+        await Send("a", 30);
+        await Send("c", 3);
+        await Send("b", 20);
+        await Check("DAY", "a", "b", "c", "d");
+        // d reaches b's score after b, so stays behind b.
+        await Send("d", 20);
+        await Check("WEEK", "a", "b", "d", "c");
+        // One player's updates at once, beside new players': each raise moves them out of the count they were in.
+        await Task.WhenAll(Enumerable.Range(1, 40).Select(i => store.UpdateAsync("m", "", i % 2 == 0 ? "e" : $"n{i}", i, CancellationToken.None)));
+        // n39 … n31, in that order: the odd scores of the new players between two bounds.
+        static string[] N(int high, int low) => [.. Enumerable.Range(low, high - low + 1).Reverse().Where(i => i % 2 == 1).Select(i => $"n{i}")];
+        await Check("MONTH", ["e", .. N(39, 31), "a", .. N(29, 21), "b", "d", .. N(19, 11), "c", .. N(9, 1)]);
+        await store.RemoveUserAsync("m", "e", CancellationToken.None);
+        await store.RemoveUserAsync("m", "b", CancellationToken.None);
+        await Check("DAY", [.. N(39, 31), "a", .. N(29, 21), "d", .. N(19, 11), "c", .. N(9, 1)]);
+        // A new day counts afresh; the week goes on, where a's 31 comes after the 31 reached before it.
+        clock.Now = clock.Now.Date.AddDays(1).AddHours(1);
+        await Send("c", 1);
+        await Send("f", 1);
+        await Send("a", 31);
+        await Check("DAY", "a", "c", "f");
+        await Check("WEEK", [.. N(39, 31), "a", .. N(29, 21), "d", .. N(19, 11), "c", .. N(9, 1), "f"]);
+        await store.RemoveAllAsync(CancellationToken.None);
+        await Check("WEEK");
+    }
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Scores_stored_before_the_counts_existed_are_counted_once_however_often_the_schema_is_applied(bool postgres)
+    {
+        Skip.If(postgres && Storage.PostgresConnectionString == null, $"PostgreSQL tests need {Storage.PostgresVariable}");
+        await using var storage = await Storage.CreateAsync(postgres);
+        await using var db = new Database(postgres ? StorageProvider.Postgres : StorageProvider.Sqlite, storage.ConnectionString, "NORMAL");
+        await Migrations.ApplyAsync(db, CancellationToken.None);
+        var store = new LeaderboardStore(db, new Clock());
+        foreach (var (id, score) in new[] { ("a", 3L), ("b", 3L), ("c", 7L) })
+        {
+            await store.UpdateAsync("m", "", id, score, CancellationToken.None);
+        }
+        var counted = await Rows(db, "SELECT * FROM leaderboard_score_counts");
+        // As a database whose scores were written before the counts: the counts and their step are not there yet.
+        await db.WriteStatementAsync((c, t, token) => Database.ExecuteAsync(c, t, "DELETE FROM leaderboard_score_counts", token), CancellationToken.None);
+        await db.WriteStatementAsync((c, t, token) => Database.ExecuteAsync(c, t, "DELETE FROM schema_migrations WHERE version = 5", token), CancellationToken.None);
+        await Migrations.ApplyAsync(db, CancellationToken.None);
+        Assert.Equal(counted, await Rows(db, "SELECT * FROM leaderboard_score_counts"));
+        // A step applied again (a start that stopped before recording it) adds nothing.
+        await db.WriteStatementAsync((c, t, token) => Database.ExecuteAsync(c, t, "DELETE FROM schema_migrations WHERE version = 5", token), CancellationToken.None);
+        await Migrations.ApplyAsync(db, CancellationToken.None);
+        Assert.Equal(counted, await Rows(db, "SELECT * FROM leaderboard_score_counts"));
+        Assert.Equal(2, (int)(await store.ReadAsync("m", "", "DAY", new Clock().Now, "b", 0, 0, 0, CancellationToken.None)).currentUserPlace);
+    }
+
+    private static Task<List<string>> Rows(Database db, string sql) => db.ReadAsync(async c =>
+    {
+        var rows = new List<string>();
+        await using var command = Database.Command(c, null, sql);
+        await using var r = await command.ExecuteReaderAsync();
+        while (await r.ReadAsync())
+        {
+            rows.Add(string.Join('|', Enumerable.Range(0, r.FieldCount).Select(i => Convert.ToString(r.GetValue(i), System.Globalization.CultureInfo.InvariantCulture))));
+        }
+        rows.Sort(StringComparer.Ordinal);
+        return rows;
+    }, CancellationToken.None);
+
     [Theory]
     [InlineData("2031-01-15T23:00:00Z", "DAY", "2031-01-15", "2031-01-16")]
     [InlineData("2031-01-15T23:00:00Z", "WEEK", "2031-01-13", "2031-01-20")]

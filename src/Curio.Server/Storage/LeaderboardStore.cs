@@ -13,6 +13,9 @@ internal sealed class LeaderboardStore(Database db, TimeProvider time)
 {
     private const string _Board = "metric_id = @m AND region = @r AND period = @p AND period_start = @ps";
 
+    /// <summary>Locks the rows read for a change until the transaction ends; SQLite has one writer at a time and needs none.</summary>
+    private string _Lock => db.Provider == StorageProvider.Postgres ? " FOR UPDATE" : "";
+
     /// <summary>Records the score in the day, the week and the month that hold now.</summary>
     public Task UpdateAsync(string metric, string region, string userId, long score, CancellationToken cancel) =>
         db.WriteAsync(async (c, t, token) =>
@@ -21,14 +24,65 @@ internal sealed class LeaderboardStore(Database db, TimeProvider time)
             foreach (var period in LeaderboardPeriod.Names)
             {
                 var (start, _) = LeaderboardPeriod.Of(period, now);
-                await Database.ExecuteAsync(c, t,
-                    "INSERT INTO leaderboard_scores (metric_id, region, period, period_start, user_id, score, reached_at) " +
-                    "VALUES (@m, @r, @p, @ps, @u, @s, @t) ON CONFLICT (metric_id, region, period, period_start, user_id) " +
-                    "DO UPDATE SET score = excluded.score, reached_at = excluded.reached_at WHERE excluded.score > leaderboard_scores.score", token,
-                    ("@m", metric), ("@r", region), ("@p", period), ("@ps", start), ("@u", userId), ("@s", score), ("@t", now.ToUnixTimeMilliseconds()));
+                await UpdateOneAsync(c, t, [("@m", metric), ("@r", region), ("@p", period), ("@ps", start)], userId, score, now.ToUnixTimeMilliseconds(), token);
             }
             return true;
         }, cancel);
+
+    /// <summary>
+    /// Raises the player's score on one board and period, and moves them from the count of their old score to
+    /// the count of the new one. The player's row is locked first (PostgreSQL; SQLite writes one at a time), so
+    /// two updates of one player at once both see the score the other left.
+    /// </summary>
+    private async Task UpdateOneAsync(DbConnection c, DbTransaction t, (string, object?)[] key, string userId, long score, long now, CancellationToken cancel)
+    {
+        (string, object?)[] row = [.. key, ("@u", userId)];
+        for (var attempt = 0; ; attempt++)
+        {
+            var old = await Database.ScalarAsync(c, t, $"SELECT score FROM leaderboard_scores WHERE {_Board} AND user_id = @u{_Lock}", cancel, row);
+            if (old != null)
+            {
+                var previous = Convert.ToInt64(old, CultureInfo.InvariantCulture);
+                if (previous >= score)
+                {
+                    return;
+                }
+                // One round trip: the new score, then the counts, the lower score first in every transaction
+                // alike, so two of them never wait on each other's counts.
+                await Database.ExecuteAsync(c, t, _Raise, cancel, [.. row, ("@s", score), ("@t", now), ("@old", previous)]);
+                return;
+            }
+            var inserted = await Database.ExecuteAsync(c, t,
+                "INSERT INTO leaderboard_scores (metric_id, region, period, period_start, user_id, score, reached_at) " +
+                "VALUES (@m, @r, @p, @ps, @u, @s, @t) ON CONFLICT (metric_id, region, period, period_start, user_id) DO NOTHING", cancel,
+                [.. row, ("@s", score), ("@t", now)]);
+            if (inserted == 1)
+            {
+                await Database.ExecuteAsync(c, t, _Increment, cancel, [.. key, ("@s", score)]);
+                return;
+            }
+            if (attempt > 0)
+            {
+                throw new InvalidOperationException("the player's leaderboard row is neither there nor insertable");
+            }
+            // Another update of this player inserted the row since it was looked for: it is committed now, and locked next time.
+        }
+    }
+
+    /// <summary>The player's new score @s, reached at @t, and their move from the count of @old to the count of @s.</summary>
+    private static readonly string _Raise =
+        $"UPDATE leaderboard_scores SET score = @s, reached_at = @t WHERE {_Board} AND user_id = @u; " +
+        _Decrement.Replace("@s", "@old", StringComparison.Ordinal) + "; " + _Increment;
+
+    /// <summary>One more player at the score @s.</summary>
+    private const string _Increment =
+        "INSERT INTO leaderboard_score_counts (metric_id, region, period, period_start, score, players) VALUES (@m, @r, @p, @ps, @s, 1) " +
+        "ON CONFLICT (metric_id, region, period, period_start, score) DO UPDATE SET players = leaderboard_score_counts.players + 1";
+
+    /// <summary>One player fewer at the score @s; a score nobody holds any more leaves the counts, so the sums read only held scores.</summary>
+    private const string _Decrement =
+        $"UPDATE leaderboard_score_counts SET players = players - 1 WHERE {_Board} AND score = @s; " +
+        $"DELETE FROM leaderboard_score_counts WHERE {_Board} AND score = @s AND players <= 0";
 
     /// <summary>
     /// A page of the board of the period that holds <paramref name="at"/>: <paramref name="count"/> entries from
@@ -55,13 +109,34 @@ internal sealed class LeaderboardStore(Database db, TimeProvider time)
             return board;
         }, cancel);
 
-    /// <summary>Removes the player from every period of the board's metric.</summary>
+    /// <summary>Removes the player from every period of the board's metric, and from the counts of their scores.</summary>
     public Task<int> RemoveUserAsync(string metric, string userId, CancellationToken cancel) =>
-        db.WriteStatementAsync((c, t, token) => Database.ExecuteAsync(c, t,
-            "DELETE FROM leaderboard_scores WHERE user_id = @u AND metric_id = @m", token, ("@u", userId), ("@m", metric)), cancel);
+        db.WriteAsync(async (c, t, token) =>
+        {
+            var rows = new List<(string Region, string Period, long Start, long Score)>();
+            await using (var command = Database.Command(c, t,
+                $"SELECT region, period, period_start, score FROM leaderboard_scores WHERE user_id = @u AND metric_id = @m ORDER BY region, period, period_start{_Lock}",
+                ("@u", userId), ("@m", metric)))
+            await using (var r = await command.ExecuteReaderAsync(token))
+            {
+                while (await r.ReadAsync(token))
+                {
+                    rows.Add((r.GetString(0), r.GetString(1), r.GetInt64(2), r.GetInt64(3)));
+                }
+            }
+            foreach (var (region, period, start, score) in rows)
+            {
+                await Database.ExecuteAsync(c, t, _Decrement, token, ("@m", metric), ("@r", region), ("@p", period), ("@ps", start), ("@s", score));
+            }
+            return await Database.ExecuteAsync(c, t, "DELETE FROM leaderboard_scores WHERE user_id = @u AND metric_id = @m", token, ("@u", userId), ("@m", metric));
+        }, cancel);
 
     public Task<int> RemoveAllAsync(CancellationToken cancel) =>
-        db.WriteStatementAsync((c, t, token) => Database.ExecuteAsync(c, t, "DELETE FROM leaderboard_scores", token), cancel);
+        db.WriteAsync(async (c, t, token) =>
+        {
+            await Database.ExecuteAsync(c, t, "DELETE FROM leaderboard_score_counts", token);
+            return await Database.ExecuteAsync(c, t, "DELETE FROM leaderboard_scores", token);
+        }, cancel);
 
     private static async Task<List<LeaderboardEntryDTO>> PageAsync(DbConnection c, (string, object?)[] key, long offset, int count, CancellationToken cancel)
     {
@@ -180,9 +255,10 @@ internal sealed class LeaderboardStore(Database db, TimeProvider time)
             score = r.GetInt64(0);
             reached = r.GetInt64(1);
         }
-        // Those ahead in the board's order, each part a range of its index.
+        // Those ahead in the board's order: the players of every higher score from the counts, then the ties
+        // reached earlier, each part a range of an index.
         var ahead = await Database.ScalarAsync(c, null,
-            $"SELECT (SELECT COUNT(*) FROM leaderboard_scores WHERE {_Board} AND score > @s) + " +
+            $"SELECT (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM leaderboard_score_counts WHERE {_Board} AND score > @s) + " +
             $"(SELECT COUNT(*) FROM leaderboard_scores WHERE {_Board} AND score = @s AND reached_at < @t) + " +
             $"(SELECT COUNT(*) FROM leaderboard_scores WHERE {_Board} AND score = @s AND reached_at = @t AND user_id < @u)", cancel,
             [.. key, ("@s", score), ("@t", reached), ("@u", userId)]);

@@ -138,6 +138,32 @@ internal static class Migrations
             "CREATE INDEX IF NOT EXISTS ix_statistic_events_user ON statistic_events (user_id, event_time)",
             "CREATE INDEX IF NOT EXISTS ix_statistic_events_name ON statistic_events (name, event_time)",
         ]),
+        (5,
+        [
+            // How many players of a board and period hold each score, kept in the transaction that changes a
+            // score: a player's place is a sum over the distinct scores above theirs plus a count of their ties,
+            // not a count of everyone ahead.
+            """
+            CREATE TABLE IF NOT EXISTS leaderboard_score_counts (
+                metric_id TEXT NOT NULL,
+                region TEXT NOT NULL,
+                period TEXT NOT NULL,
+                period_start BIGINT NOT NULL,
+                score BIGINT NOT NULL,
+                players BIGINT NOT NULL,
+                PRIMARY KEY (metric_id, region, period, period_start, score)
+            )
+            """,
+            // The sum is read from this index alone.
+            "CREATE INDEX IF NOT EXISTS ix_leaderboard_score_counts_sum ON leaderboard_score_counts (metric_id, region, period, period_start, score, players)",
+            // The scores already stored; a group that is already counted is left as it is, so a second run adds nothing.
+            """
+            INSERT INTO leaderboard_score_counts (metric_id, region, period, period_start, score, players)
+            SELECT metric_id, region, period, period_start, score, COUNT(*) FROM leaderboard_scores WHERE TRUE
+            GROUP BY metric_id, region, period, period_start, score
+            ON CONFLICT (metric_id, region, period, period_start, score) DO NOTHING
+            """,
+        ]),
     ];
 
     public static int Latest => _Steps[^1].Version;
