@@ -18,10 +18,8 @@ public sealed class LeaderboardStoreTests
     [InlineData(true)]
     public async Task Ten_thousand_players_page_in_both_directions_without_a_gap_or_a_duplicate_and_each_place_matches_the_players_own(bool postgres)
     {
-        Skip.If(postgres && Storage.PostgresConnectionString == null, $"PostgreSQL tests need {Storage.PostgresVariable}");
-        await using var storage = await Storage.CreateAsync(postgres);
-        await using var db = new Database(postgres ? StorageProvider.Postgres : StorageProvider.Sqlite, storage.ConnectionString, "NORMAL");
-        await Migrations.ApplyAsync(db, CancellationToken.None);
+        await using var board = await Board.OpenAsync(postgres);
+        var db = board.Db;
         var clock = new Clock();
         var store = new LeaderboardStore(db, clock);
         const int players = 10_000;
@@ -78,10 +76,8 @@ public sealed class LeaderboardStoreTests
     [InlineData(true)]
     public async Task The_counts_behind_a_place_follow_raises_ties_removals_concurrent_updates_and_a_new_day(bool postgres)
     {
-        Skip.If(postgres && Storage.PostgresConnectionString == null, $"PostgreSQL tests need {Storage.PostgresVariable}");
-        await using var storage = await Storage.CreateAsync(postgres);
-        await using var db = new Database(postgres ? StorageProvider.Postgres : StorageProvider.Sqlite, storage.ConnectionString, "NORMAL");
-        await Migrations.ApplyAsync(db, CancellationToken.None);
+        await using var board = await Board.OpenAsync(postgres);
+        var db = board.Db;
         var clock = new Clock();
         var store = new LeaderboardStore(db, clock);
 
@@ -143,10 +139,8 @@ public sealed class LeaderboardStoreTests
     [InlineData(true)]
     public async Task Scores_stored_before_the_counts_existed_are_counted_once_however_often_the_schema_is_applied(bool postgres)
     {
-        Skip.If(postgres && Storage.PostgresConnectionString == null, $"PostgreSQL tests need {Storage.PostgresVariable}");
-        await using var storage = await Storage.CreateAsync(postgres);
-        await using var db = new Database(postgres ? StorageProvider.Postgres : StorageProvider.Sqlite, storage.ConnectionString, "NORMAL");
-        await Migrations.ApplyAsync(db, CancellationToken.None);
+        await using var board = await Board.OpenAsync(postgres);
+        var db = board.Db;
         var store = new LeaderboardStore(db, new Clock());
         foreach (var (id, score) in new[] { ("a", 3L), ("b", 3L), ("c", 7L) })
         {
@@ -163,6 +157,27 @@ public sealed class LeaderboardStoreTests
         await Migrations.ApplyAsync(db, CancellationToken.None);
         Assert.Equal(counted, await Rows(db, "SELECT * FROM leaderboard_score_counts"));
         Assert.Equal(2, (int)(await store.ReadAsync("m", "", "DAY", new Clock().Now, "b", 0, 0, 0, CancellationToken.None)).currentUserPlace);
+    }
+
+    /// <summary>A new database of the kind asked for, with the schema applied; skipped where PostgreSQL is not there.</summary>
+    private sealed class Board(Storage storage, Database db) : IAsyncDisposable
+    {
+        public Database Db => db;
+
+        public static async Task<Board> OpenAsync(bool postgres)
+        {
+            Skip.If(postgres && Storage.PostgresConnectionString == null, $"PostgreSQL tests need {Storage.PostgresVariable}");
+            var storage = await Storage.CreateAsync(postgres);
+            var db = new Database(postgres ? StorageProvider.Postgres : StorageProvider.Sqlite, storage.ConnectionString, "NORMAL");
+            await Migrations.ApplyAsync(db, CancellationToken.None);
+            return new Board(storage, db);
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await db.DisposeAsync();
+            await storage.DisposeAsync();
+        }
     }
 
     private static Task<List<string>> Rows(Database db, string sql) => db.ReadAsync(async c =>
