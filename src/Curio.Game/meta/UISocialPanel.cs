@@ -15,29 +15,37 @@ public sealed class UISocialPanel : Behaviour
     public static readonly Vector2 PanelSize = new(460f, 310f);
     private static readonly Vector2 ButtonSize = new(460f, 64f);
 
-    private Text _Status = null!;
-    private Text _Cloud = null!;
-    private Image _Avatar = null!;
-    private Node _Facebook = null!;
-    private Node _Google = null!;
-    private Node _Logout = null!;
+    private readonly Text _Status;
+    private readonly Text _Cloud;
+    private readonly Image _Avatar;
+    private readonly Node _Facebook;
+    private readonly Node _Google;
+    private readonly Node _Logout;
+
+    private UISocialPanel(Node column)
+        : base(column)
+    {
+        var account = Ui.Row(column, "Account", Place.Centre(new Vector2(PanelSize.X, 88f)), 10f).Node;
+        _Avatar = Ui.Icon(account, "Avatar", null, Theme.PanelShade, Place.Centre(new Vector2(64f, 64f)));
+        _Status = Ui.Label(account, "Status", LocalizedText.Empty, Theme.Caption, Place.Centre(new Vector2(PanelSize.X - 74f, 88f)), TextAlignment.Left, wrap: true);
+        // The sign-in buttons and the sign-out button take turns in one place.
+        var slot = new Node("Buttons", column);
+        Place.Centre(new Vector2(PanelSize.X, (2f * ButtonSize.Y) + 4f)).ApplyTo(slot.AddComponent<RectTransform>());
+        var signIn = Ui.Column(slot, "SignIn", Place.Centre(new Vector2(PanelSize.X, (2f * ButtonSize.Y) + 4f)), 4f).Node;
+        _Google = Ui.Button(signIn, "Google", StringName.SignInWithGoogle, ButtonStyle.Secondary, OnGoogle, Place.Centre(ButtonSize)).Node;
+        _Facebook = Ui.Button(signIn, "Facebook", StringName.SignInWithFacebook, ButtonStyle.Secondary, OnFacebook, Place.Centre(ButtonSize)).Node;
+        _Logout = Ui.Button(slot, "Logout", StringName.LogOutButton, ButtonStyle.Secondary, OnLogout, Place.Centre(ButtonSize)).Node;
+        _Cloud = Ui.Label(column, "Cloud", LocalizedText.Empty, Theme.Caption, Place.Centre(new Vector2(PanelSize.X, 74f)), wrap: true);
+    }
 
     /// <summary>Builds the panel as a column under <paramref name="parent"/>.</summary>
     public static UISocialPanel Build(Node parent)
     {
         var column = Ui.Column(parent, "Social", Place.Centre(PanelSize), 4f).Node;
-        var panel = column.AddComponent<UISocialPanel>();
-        var account = Ui.Row(column, "Account", Place.Centre(new Vector2(PanelSize.X, 88f)), 10f).Node;
-        panel._Avatar = Ui.Icon(account, "Avatar", null, Theme.PanelShade, Place.Centre(new Vector2(64f, 64f)));
-        panel._Status = Ui.Label(account, "Status", LocalizedText.Empty, Theme.Caption, Place.Centre(new Vector2(PanelSize.X - 74f, 88f)), TextAlignment.Left, wrap: true);
-        // The sign-in buttons and the sign-out button take turns in one place.
-        var slot = new Node("Buttons", column);
-        Place.Centre(new Vector2(PanelSize.X, (2f * ButtonSize.Y) + 4f)).ApplyTo(slot.AddComponent<RectTransform>());
-        var signIn = Ui.Column(slot, "SignIn", Place.Centre(new Vector2(PanelSize.X, (2f * ButtonSize.Y) + 4f)), 4f).Node;
-        panel._Google = Ui.Button(signIn, "Google", StringName.SignInWithGoogle, ButtonStyle.Secondary, panel.OnGoogle, Place.Centre(ButtonSize)).Node;
-        panel._Facebook = Ui.Button(signIn, "Facebook", StringName.SignInWithFacebook, ButtonStyle.Secondary, panel.OnFacebook, Place.Centre(ButtonSize)).Node;
-        panel._Logout = Ui.Button(slot, "Logout", StringName.LogOutButton, ButtonStyle.Secondary, panel.OnLogout, Place.Centre(ButtonSize)).Node;
-        panel._Cloud = Ui.Label(column, "Cloud", LocalizedText.Empty, Theme.Caption, Place.Centre(new Vector2(PanelSize.X, 74f)), wrap: true);
+        var live = column.ActiveSelf;
+        column.SetActive(false);
+        var panel = new UISocialPanel(column);
+        column.SetActive(live);
         panel.Setup();
         return panel;
     }
@@ -65,7 +73,7 @@ public sealed class UISocialPanel : Behaviour
     /// <summary>Shows the record's account and the buttons that fit it (also each time the options open).</summary>
     public void Setup()
     {
-        if (_Status == null || Profile.Instance == null)
+        if (Profile.Instance == null)
         {
             return;
         }
