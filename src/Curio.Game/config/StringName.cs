@@ -352,6 +352,7 @@ public enum StringName
     KeyNameUp = 722,
     KeyNameDown = 723,
     KeyBinding = 724,
+    OptionsNoPlayerID = 725,
     OptionsRelaxed = 760,
     ResultRelaxed = 761,
     StartRelaxed = 762,

@@ -35,6 +35,7 @@ public sealed partial class OptionsDialog : Dialog
     private readonly Dictionary<string, Text> _KeyCaptions = new(StringComparer.Ordinal);
 
     private string? _Capturing;
+    private string? _ShownPlayerID;
     private int _CaptureFrame = -1;
     private int _CaptureEndFrame = -1;
 
@@ -211,8 +212,12 @@ public sealed partial class OptionsDialog : Dialog
 
     protected override void Update()
     {
-        // The player's id may come from the backend while the screen is open.
-        _SupportID.Value = Localization.Format(StringName.SupportID, Profile.Data.PlayerID);
+        // The player's id may come from the backend while the screen is open: the line is written again when it does.
+        if (!string.Equals(_ShownPlayerID, Profile.Data.PlayerID, StringComparison.Ordinal))
+        {
+            ShowPlayerID();
+        }
+
         if (_Capturing is not { } action || _CaptureFrame == Time.FrameCount || !IsShown)
         {
             return;
@@ -244,6 +249,14 @@ public sealed partial class OptionsDialog : Dialog
         }
     }
 
+    private void ShowPlayerID()
+    {
+        // The record's marker for "no account yet" is not a word the player reads.
+        _ShownPlayerID = Profile.Data.PlayerID;
+        var id = string.IsNullOrEmpty(_ShownPlayerID) || _ShownPlayerID == Globals.Guest ? Localization.Get(StringName.OptionsNoPlayerID) : _ShownPlayerID;
+        _SupportID.Value = Localization.Format(StringName.SupportID, id);
+    }
+
     private void Refresh()
     {
         _Title.Value = Localization.Get(StringName.Options);
@@ -251,7 +264,7 @@ public sealed partial class OptionsDialog : Dialog
         _MusicVolume.Value = Localization.Format(StringName.OptionsMusicVolume, LanguageFormat.Number(PlayerSettings.MusicVolume.Value));
         _TextSize.Value = Localization.Format(StringName.OptionsTextSize, LanguageFormat.Number(PlayerSettings.TextScale.Value));
         _LanguageCaption.Value = Localization.Get(Localization.LanguageNameKey(CurrentLanguage));
-        _SupportID.Value = Localization.Format(StringName.SupportID, Profile.Data.PlayerID);
+        ShowPlayerID();
         _Version.Value = Localization.Format(StringName.OptionsVersion, VersionText);
         foreach (var (action, caption) in _KeyCaptions)
         {
